@@ -1,0 +1,8 @@
+namespace KestrelWay.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

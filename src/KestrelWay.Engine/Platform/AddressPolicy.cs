@@ -1,0 +1,48 @@
+namespace KestrelWay.Engine.Platform;
+
+/// <summary>
+/// Addresses come from remote configuration, so they are outside input: only http and https addresses
+/// and store addresses are opened; a store address becomes its web page.
+/// </summary>
+public static class AddressPolicy
+{
+    private const string StoreWebPage = "https://play.google.com/store/apps/details?id=";
+
+    /// <summary>The web address to open for <paramref name="address"/>, or null (with a reason) when it is refused.</summary>
+    public static string? ToOpenableAddress(string? address, out string reason)
+    {
+        reason = string.Empty;
+        if (string.IsNullOrWhiteSpace(address))
+        {
+            reason = "empty address";
+            return null;
+        }
+        var trimmed = address.Trim();
+        if (trimmed.StartsWith("market://details?id=", StringComparison.OrdinalIgnoreCase))
+        {
+            var id = trimmed["market://details?id=".Length..];
+            if (id.Length == 0 || !id.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_'))
+            {
+                reason = "store address with an invalid package identifier";
+                return null;
+            }
+            return StoreWebPage + id;
+        }
+        if (!Uri.TryCreate(trimmed, UriKind.Absolute, out var uri))
+        {
+            reason = "not an absolute address";
+            return null;
+        }
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+        {
+            reason = $"scheme \"{uri.Scheme}\" is not allowed";
+            return null;
+        }
+        if (string.IsNullOrEmpty(uri.Host))
+        {
+            reason = "no host";
+            return null;
+        }
+        return uri.AbsoluteUri;
+    }
+}

@@ -1,0 +1,32 @@
+using KestrelWay.Engine.Hosting;
+
+namespace KestrelWay.Engine.Platform;
+
+/// <summary>Application facts for game code.</summary>
+public static class Application
+{
+    private static ApplicationState State => EngineRuntime.Current.App;
+
+    public static string ProductName => State.ProductName;
+
+    public static string Version => State.Version;
+
+    /// <summary>The package identifier (used in store addresses).</summary>
+    public static string Identifier => State.Identifier;
+
+    public static string PersistentDataPath => State.DataFolder;
+
+    public static bool IsFocused => State.HasFocus;
+
+    public static int TargetFrameRate
+    {
+        get => State.TargetFrameRate;
+        set => State.TargetFrameRate = value;
+    }
+
+    /// <summary>Asks the host to end the program after this frame.</summary>
+    public static void Quit() => State.QuitRequested = true;
+
+    /// <summary>Opens an address in the system, if it is an allowed kind of address.</summary>
+    public static bool OpenURL(string address) => State.AddressOpener.Open(address);
+}

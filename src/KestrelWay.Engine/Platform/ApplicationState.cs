@@ -1,0 +1,31 @@
+namespace KestrelWay.Engine.Platform;
+
+/// <summary>Application and device facts of one runtime, set by the host (a window, or the headless host).</summary>
+public sealed class ApplicationState
+{
+    public int ScreenWidth { get; set; } = 1280;
+
+    public int ScreenHeight { get; set; } = 720;
+
+    public bool HasFocus { get; internal set; } = true;
+
+    public bool QuitRequested { get; set; }
+
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Seconds until the screen may sleep; negative: never.</summary>
+    public int SleepTimeoutSeconds { get; set; } = -1;
+
+    public string DataFolder { get; set; } = string.Empty;
+
+    public string ProductName { get; set; } = "Kestrel Way";
+
+    public string Version { get; set; } = "1.0";
+
+    public string Identifier { get; set; } = "org.kestrelway.game";
+
+    public string OperatingSystem { get; set; } = System.Runtime.InteropServices.RuntimeInformation.OSDescription;
+
+    /// <summary>Opens addresses in the system; the headless host records them instead.</summary>
+    public IAddressOpener AddressOpener { get; set; } = new RecordingAddressOpener();
+}

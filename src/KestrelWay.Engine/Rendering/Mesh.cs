@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace KestrelWay.Engine.Rendering;
+
+/// <summary>
+/// Triangle geometry in local coordinates: positions, normals, texture coordinates and indices
+/// (counter-clockwise front faces). Renderers upload a mesh once and again only when <see cref="Version"/> changes.
+/// </summary>
+public sealed class Mesh
+{
+    private Vector3[] _vertices = [];
+    private Vector3[] _normals = [];
+    private Vector2[] _uvs = [];
+    private int[] _indices = [];
+
+    public string Name { get; set; } = "Mesh";
+
+    public int Version { get; private set; }
+
+    public Vector3[] Vertices => _vertices;
+
+    public Vector3[] Normals => _normals;
+
+    public Vector2[] Uvs => _uvs;
+
+    public int[] Indices => _indices;
+
+    public int TriangleCount => _indices.Length / 3;
+
+    /// <summary>Axis-aligned bounds of the vertices.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds { get; private set; }
+
+    /// <summary>Replaces the geometry; missing normals are computed per face, missing UVs are zero.</summary>
+    public void Set(Vector3[] vertices, int[] indices, Vector3[]? normals = null, Vector2[]? uvs = null)
+    {
+        ArgumentNullException.ThrowIfNull(vertices);
+        ArgumentNullException.ThrowIfNull(indices);
+        if (indices.Length % 3 != 0)
+        {
+            throw new ArgumentException("Index count must be a multiple of 3.", nameof(indices));
+        }
+        foreach (var index in indices)
+        {
+            if ((uint)index >= (uint)vertices.Length)
+            {
+                throw new ArgumentException($"Index {index} is outside the {vertices.Length} vertices.", nameof(indices));
+            }
+        }
+        if (normals is not null && normals.Length != vertices.Length)
+        {
+            throw new ArgumentException("One normal per vertex.", nameof(normals));
+        }
+        if (uvs is not null && uvs.Length != vertices.Length)
+        {
+            throw new ArgumentException("One texture coordinate per vertex.", nameof(uvs));
+        }
+        _vertices = vertices;
+        _indices = indices;
+        _normals = normals ?? ComputeNormals(vertices, indices);
+        _uvs = uvs ?? new Vector2[vertices.Length];
+        Bounds = ComputeBounds(vertices);
+        Version++;
+    }
+
+    private static Vector3[] ComputeNormals(Vector3[] vertices, int[] indices)
+    {
+        var normals = new Vector3[vertices.Length];
+        for (var i = 0; i < indices.Length; i += 3)
+        {
+            var a = vertices[indices[i]];
+            var b = vertices[indices[i + 1]];
+            var c = vertices[indices[i + 2]];
+            var n = Vector3.Cross(b - a, c - a);
+            normals[indices[i]] += n;
+            normals[indices[i + 1]] += n;
+            normals[indices[i + 2]] += n;
+        }
+        for (var i = 0; i < normals.Length; i++)
+        {
+            normals[i] = normals[i].LengthSquared() > 0f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
+        }
+        return normals;
+    }
+
+    private static (Vector3, Vector3) ComputeBounds(Vector3[] vertices)
+    {
+        if (vertices.Length == 0)
+        {
+            return (Vector3.Zero, Vector3.Zero);
+        }
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        return (min, max);
+    }
+}

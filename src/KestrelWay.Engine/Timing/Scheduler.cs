@@ -1,0 +1,344 @@
+using System.Collections;
+using System.Reflection;
+using KestrelWay.Engine.Diagnostics;
+using KestrelWay.Engine.Scene;
+
+namespace KestrelWay.Engine.Timing;
+
+/// <summary>Runs timed sequences, delayed calls by operation name and delayed destroys for one runtime.</summary>
+public sealed class Scheduler
+{
+    private readonly Clock _clock;
+    private readonly List<Coroutine> _coroutines = new();
+    private readonly List<InvokeEntry> _invokes = new();
+    private readonly List<(SceneObject Target, double Due)> _destroys = new();
+    private int _fixedStepCount;
+    private bool _sweepCoroutines;
+    private bool _sweepInvokes;
+
+    internal Scheduler(Clock clock) => _clock = clock;
+
+    public int RunningSequenceCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var c in _coroutines)
+            {
+                if (c.IsRunning)
+                {
+                    n++;
+                }
+            }
+            return n;
+        }
+    }
+
+    internal Coroutine Start(Behaviour owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var coroutine = new Coroutine(owner, routine);
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
+        {
+            Log.Warning($"{owner.GameObject?.Name}: a timed sequence cannot start on an inactive or destroyed object.");
+            coroutine.Stop();
+            return coroutine;
+        }
+        _coroutines.Add(coroutine);
+        Step(coroutine);
+        return coroutine;
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        foreach (var c in _coroutines)
+        {
+            if (ReferenceEquals(c.Owner, owner))
+            {
+                c.Stop();
+                _sweepCoroutines = true;
+            }
+        }
+    }
+
+    internal void StopAllOn(GameObject go)
+    {
+        foreach (var c in _coroutines)
+        {
+            if (ReferenceEquals(c.Owner.GameObject, go))
+            {
+                c.Stop();
+                _sweepCoroutines = true;
+            }
+        }
+    }
+
+    internal void Invoke(Behaviour owner, string name, float delaySeconds, float repeatSeconds)
+    {
+        var method = Messaging.Find(owner.GetType(), name, 0);
+        if (method is null)
+        {
+            Log.Warning($"{owner.GameObject.Name}: no operation \"{name}\" on {owner.GetType().Name} for a delayed call.");
+            return;
+        }
+        _invokes.Add(new InvokeEntry(owner, name, method, _clock.GameSeconds + Math.Max(0f, delaySeconds), repeatSeconds));
+    }
+
+    internal void CancelInvoke(Behaviour owner, string? name)
+    {
+        foreach (var entry in _invokes)
+        {
+            if (ReferenceEquals(entry.Owner, owner) && (name is null || entry.Name == name))
+            {
+                entry.Cancelled = true;
+                _sweepInvokes = true;
+            }
+        }
+    }
+
+    internal bool IsInvoking(Behaviour owner, string name)
+    {
+        foreach (var entry in _invokes)
+        {
+            if (!entry.Cancelled && ReferenceEquals(entry.Owner, owner) && entry.Name == name)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    internal void ScheduleDestroy(SceneObject target, float delaySeconds) => _destroys.Add((target, _clock.GameSeconds + delaySeconds));
+
+    /// <summary>After Update: due delayed calls, then timed sequences whose wait is over, then due destroys.</summary>
+    internal void Tick()
+    {
+        RunInvokes();
+        ResumeWhere(static (c, clock) => c.Wait switch
+        {
+            WaitKind.NextFrame => c.SteppedOnFrame < clock.FrameCount,
+            WaitKind.GameSeconds => clock.GameSeconds >= c.ResumeAt,
+            WaitKind.RealSeconds => clock.RealSeconds >= c.ResumeAt,
+            WaitKind.Until => c.Condition!(),
+            WaitKind.While => !c.Condition!(),
+            WaitKind.Sequence => !c.Awaited!.IsRunning && c.SteppedOnFrame < clock.FrameCount,
+            _ => false,
+        });
+        RunDestroys();
+    }
+
+    internal void AfterFixedStep()
+    {
+        _fixedStepCount++;
+        ResumeWhere(static (c, _) => c.Wait == WaitKind.FixedStep);
+    }
+
+    internal void EndOfFrame()
+    {
+        ResumeWhere(static (c, _) => c.Wait == WaitKind.EndOfFrame);
+        Sweep();
+    }
+
+    internal void DropOrphans()
+    {
+        foreach (var c in _coroutines)
+        {
+            if (c.Owner.IsDestroyed)
+            {
+                c.Stop();
+            }
+        }
+        foreach (var e in _invokes)
+        {
+            if (e.Owner.IsDestroyed)
+            {
+                e.Cancelled = true;
+            }
+        }
+        _destroys.RemoveAll(static d => d.Target.IsDestroyed);
+        _sweepCoroutines = _sweepInvokes = true;
+        Sweep();
+    }
+
+    private void ResumeWhere(Func<Coroutine, Clock, bool> due)
+    {
+        var count = _coroutines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _coroutines[i];
+            if (!c.IsRunning)
+            {
+                _sweepCoroutines = true;
+                continue;
+            }
+            bool ready;
+            try
+            {
+                ready = due(c, _clock);
+            }
+#pragma warning disable CA1031 // a faulty wait condition ends that sequence only
+            catch (Exception ex)
+#pragma warning restore CA1031
+            {
+                Guard.Report(c.Owner, "wait condition", ex);
+                c.Stop();
+                continue;
+            }
+            if (ready)
+            {
+                Step(c);
+            }
+        }
+    }
+
+    private void Step(Coroutine c)
+    {
+        if (c.Owner.IsDestroyed || !c.Owner.GameObject.ActiveInHierarchy)
+        {
+            c.Stop();
+            _sweepCoroutines = true;
+            return;
+        }
+        bool moved;
+        try
+        {
+            moved = c.Routine.MoveNext();
+        }
+#pragma warning disable CA1031 // a faulty sequence ends itself only
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            Guard.Report(c.Owner, "timed sequence", ex);
+            moved = false;
+        }
+        c.SteppedOnFrame = _clock.FrameCount;
+        c.SteppedOnFixedStep = _fixedStepCount;
+        if (!moved || !c.IsRunning)
+        {
+            c.Stop();
+            _sweepCoroutines = true;
+            return;
+        }
+        switch (c.Routine.Current)
+        {
+            case null:
+                c.Wait = WaitKind.NextFrame;
+                break;
+            case WaitForSeconds w:
+                c.Wait = WaitKind.GameSeconds;
+                c.ResumeAt = _clock.GameSeconds + w.Seconds;
+                break;
+            case WaitForSecondsRealtime w:
+                c.Wait = WaitKind.RealSeconds;
+                c.ResumeAt = _clock.RealSeconds + w.Seconds;
+                break;
+            case WaitUntil w:
+                c.Wait = WaitKind.Until;
+                c.Condition = w.Condition;
+                break;
+            case WaitWhile w:
+                c.Wait = WaitKind.While;
+                c.Condition = w.Condition;
+                break;
+            case YieldInstruction y:
+                c.Wait = y.Kind;
+                break;
+            case Coroutine other:
+                c.Wait = WaitKind.Sequence;
+                c.Awaited = other;
+                break;
+            case IEnumerator nested:
+                c.Wait = WaitKind.Sequence;
+                c.Awaited = Start(c.Owner, nested);
+                break;
+            default:
+                c.Wait = WaitKind.NextFrame;
+                break;
+        }
+    }
+
+    private void RunInvokes()
+    {
+        var count = _invokes.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var entry = _invokes[i];
+            if (entry.Cancelled || entry.Owner.IsDestroyed)
+            {
+                entry.Cancelled = true;
+                _sweepInvokes = true;
+                continue;
+            }
+            if (_clock.GameSeconds + 1e-9 < entry.Due)
+            {
+                continue;
+            }
+            if (entry.RepeatSeconds > 0f)
+            {
+                entry.Due += entry.RepeatSeconds;
+            }
+            else
+            {
+                entry.Cancelled = true;
+                _sweepInvokes = true;
+            }
+            try
+            {
+                entry.Method.Invoke(entry.Owner, null);
+            }
+#pragma warning disable CA1031 // a faulty delayed call is logged, never propagated
+            catch (Exception ex)
+#pragma warning restore CA1031
+            {
+                Guard.Report(entry.Owner, entry.Name, ex.InnerException ?? ex);
+            }
+        }
+    }
+
+    private void RunDestroys()
+    {
+        if (_destroys.Count == 0)
+        {
+            return;
+        }
+        for (var i = 0; i < _destroys.Count; i++)
+        {
+            var (target, due) = _destroys[i];
+            if (_clock.GameSeconds + 1e-9 >= due)
+            {
+                _destroys.RemoveAt(i);
+                i--;
+                SceneObject.Destroy(target);
+            }
+        }
+    }
+
+    private void Sweep()
+    {
+        if (_sweepCoroutines)
+        {
+            _sweepCoroutines = false;
+            _coroutines.RemoveAll(static c => !c.IsRunning);
+        }
+        if (_sweepInvokes)
+        {
+            _sweepInvokes = false;
+            _invokes.RemoveAll(static e => e.Cancelled);
+        }
+    }
+
+    private sealed class InvokeEntry(Behaviour owner, string name, MethodInfo method, double due, float repeatSeconds)
+    {
+        public Behaviour Owner { get; } = owner;
+
+        public string Name { get; } = name;
+
+        public MethodInfo Method { get; } = method;
+
+        public double Due { get; set; } = due;
+
+        public float RepeatSeconds { get; } = repeatSeconds;
+
+        public bool Cancelled { get; set; }
+    }
+}

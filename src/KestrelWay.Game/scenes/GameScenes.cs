@@ -1,0 +1,24 @@
+using KestrelWay.Engine.Hosting;
+using KestrelWay.Engine.Scene;
+using KestrelWay.Game.State;
+
+namespace KestrelWay.Game.Scenes;
+
+/// <summary>Registers every scene of the game. Each scene carries the first-run set-up, so any scene can be opened first.</summary>
+public static class GameScenes
+{
+    /// <summary>The scene the program opens when none is named.</summary>
+    public const string StartScene = WelcomeScene.Name;
+
+    public static void RegisterAll(EngineRuntime runtime)
+    {
+        Register(runtime, WelcomeScene.Name, WelcomeScene.Build);
+    }
+
+    private static void Register(EngineRuntime runtime, string name, Action builder)
+        => runtime.Scenes.Register(name, () =>
+        {
+            new GameObject("PrefSetUp").AddComponent<PrefSetUpManager>();
+            builder();
+        });
+}
