@@ -1,0 +1,10 @@
+namespace KestrelWay.Bench;
+
+internal static class Program
+{
+    private static int Main()
+    {
+        CoreFrameBench.Run(Console.Out);
+        return 0;
+    }
+}

@@ -1,0 +1,62 @@
+using KestrelWay.Engine.Hosting;
+
+namespace KestrelWay.Engine.Input;
+
+/// <summary>
+/// Turns the frame's raw input into key and touch states. The host (or a test, or a replay) writes
+/// <see cref="Next"/> before each frame; at the start of the frame it becomes the current state.
+/// </summary>
+public sealed class InputSystem : IEngineSystem
+{
+    private readonly InputFrame _current = new();
+    private readonly InputFrame _previous = new();
+    private readonly List<Touch> _touches = new(1);
+
+    int IEngineSystem.Order => -1000;
+
+    /// <summary>What the next frame will see; hosts and tests write it.</summary>
+    public InputFrame Next { get; } = new();
+
+    /// <summary>Raised at the start of every frame with the state that frame uses (the recorder listens).</summary>
+    public event Action<InputFrame>? FrameRead;
+
+    public InputFrame Current => _current;
+
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    void IEngineSystem.EarlyUpdate()
+    {
+        _previous.CopyFrom(_current);
+        _current.CopyFrom(Next);
+        Next.WheelDelta = 0f;
+        FrameRead?.Invoke(_current);
+        _touches.Clear();
+        var wasHeld = _previous.PointerHeld;
+        var held = _current.PointerHeld;
+        var delta = _current.PointerPosition - _previous.PointerPosition;
+        if (held && !wasHeld)
+        {
+            _touches.Add(new Touch(0, _current.PointerPosition, default, TouchPhase.Began));
+        }
+        else if (held)
+        {
+            _touches.Add(new Touch(0, _current.PointerPosition, delta, delta.LengthSquared() > 0f ? TouchPhase.Moved : TouchPhase.Stationary));
+        }
+        else if (wasHeld)
+        {
+            _touches.Add(new Touch(0, _current.PointerPosition, delta, TouchPhase.Ended));
+        }
+    }
+
+    public bool IsHeld(KeyCode key) => _current.KeysHeld.Contains(key);
+
+    public bool WasPressed(KeyCode key) => _current.KeysHeld.Contains(key) && !_previous.KeysHeld.Contains(key);
+
+    public bool WasReleased(KeyCode key) => !_current.KeysHeld.Contains(key) && _previous.KeysHeld.Contains(key);
+
+    public bool PointerPressed => _current.PointerHeld && !_previous.PointerHeld;
+
+    public bool PointerReleased => !_current.PointerHeld && _previous.PointerHeld;
+
+    public static InputSystem Of(EngineRuntime runtime) => runtime.GetSystem<InputSystem>();
+}

@@ -1,0 +1,31 @@
+using KestrelWay.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace KestrelWay.Desktop.Audio;
+
+/// <summary>Opens the sound device; without one the game runs silent.</summary>
+internal sealed class AudioDevice : IDisposable
+{
+    private AudioDevice(bool ready) => IsReady = ready;
+
+    public bool IsReady { get; }
+
+    public static AudioDevice Open()
+    {
+        Raylib.InitAudioDevice();
+        var ready = Raylib.IsAudioDeviceReady();
+        if (!ready)
+        {
+            Log.Warning("No sound device could be opened; running silent.");
+        }
+        return new AudioDevice(ready);
+    }
+
+    public void Dispose()
+    {
+        if (IsReady)
+        {
+            Raylib.CloseAudioDevice();
+        }
+    }
+}

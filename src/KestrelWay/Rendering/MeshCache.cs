@@ -1,0 +1,119 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineMesh = KestrelWay.Engine.Rendering.Mesh;
+
+namespace KestrelWay.Desktop.Rendering;
+
+/// <summary>
+/// GPU copies of engine meshes, uploaded once and again only when a mesh's version changes. Meshes not
+/// drawn for a while are released.
+/// </summary>
+internal sealed unsafe class MeshCache : IDisposable
+{
+    private const int FramesBeforeRelease = 600;
+
+    private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> _stale = new();
+    private int _frame;
+
+    public int Count => _entries.Count;
+
+    public Mesh? Get(EngineMesh mesh)
+    {
+        if (mesh.Indices.Length == 0)
+        {
+            return null;
+        }
+        if (_entries.TryGetValue(mesh, out var entry))
+        {
+            if (entry.Version == mesh.Version)
+            {
+                entry.LastUsedFrame = _frame;
+                return entry.Gpu;
+            }
+            Raylib.UnloadMesh(entry.Gpu);
+            _entries.Remove(mesh);
+        }
+        var gpu = Upload(mesh);
+        _entries[mesh] = new Entry { Gpu = gpu, Version = mesh.Version, LastUsedFrame = _frame };
+        return gpu;
+    }
+
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0)
+        {
+            return;
+        }
+        _stale.Clear();
+        foreach (var (mesh, entry) in _entries)
+        {
+            if (_frame - entry.LastUsedFrame > FramesBeforeRelease)
+            {
+                _stale.Add(mesh);
+            }
+        }
+        foreach (var mesh in _stale)
+        {
+            Raylib.UnloadMesh(_entries[mesh].Gpu);
+            _entries.Remove(mesh);
+        }
+    }
+
+    private static Mesh Upload(EngineMesh source)
+    {
+        // Raylib indexes with 16 bits; larger meshes are expanded to plain triangles.
+        var indexed = source.Vertices.Length <= ushort.MaxValue;
+        var vertexCount = indexed ? source.Vertices.Length : source.Indices.Length;
+        var mesh = new Mesh(vertexCount, source.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        var vertices = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var uvs = mesh.TexCoordsAs<Vector2>();
+        if (indexed)
+        {
+            source.Vertices.CopyTo(vertices);
+            source.Normals.CopyTo(normals);
+            source.Uvs.CopyTo(uvs);
+            mesh.AllocIndices();
+            var indices = mesh.IndicesAs<ushort>();
+            for (var i = 0; i < source.Indices.Length; i++)
+            {
+                indices[i] = (ushort)source.Indices[i];
+            }
+        }
+        else
+        {
+            for (var i = 0; i < source.Indices.Length; i++)
+            {
+                var index = source.Indices[i];
+                vertices[i] = source.Vertices[index];
+                normals[i] = source.Normals[index];
+                uvs[i] = source.Uvs[index];
+            }
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values)
+        {
+            Raylib.UnloadMesh(entry.Gpu);
+        }
+        _entries.Clear();
+    }
+
+    private sealed class Entry
+    {
+        public Mesh Gpu { get; init; }
+
+        public int Version { get; init; }
+
+        public int LastUsedFrame { get; set; }
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using KestrelWay.Engine.Hosting;
+using KestrelWay.Engine.Rendering;
+using Raylib_cs;
+using EngineCamera = KestrelWay.Engine.Rendering.Camera;
+using EngineColor = KestrelWay.Engine.Rendering.Color;
+using RayColor = Raylib_cs.Color;
+
+namespace KestrelWay.Desktop.Rendering;
+
+/// <summary>
+/// Draws the running scene: sky gradient, every active mesh renderer through the main camera with the
+/// scene's light and fog (opaque first, then translucent back to front), then overlay text.
+/// </summary>
+internal sealed unsafe class RaylibRenderer : IDisposable
+{
+    private readonly LitShader _shader = new();
+    private readonly MeshCache _meshes = new();
+    private readonly List<(MeshRenderer Renderer, float Distance)> _translucent = new();
+    private readonly Raylib_cs.Material _material;
+    private Font _font;
+
+    public RaylibRenderer()
+    {
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _font = Raylib.GetFontDefault();
+    }
+
+    public int UploadedMeshCount => _meshes.Count;
+
+    public void Draw(EngineRuntime runtime)
+    {
+        var settings = FindSettings(runtime);
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Raylib.ClearBackground(ToRay(settings?.SkyHorizon ?? new EngineColor(0.78f, 0.87f, 0.96f)));
+        Raylib.DrawRectangleGradientV(0, 0, width, height,
+            ToRay(settings?.SkyTop ?? new EngineColor(0.36f, 0.58f, 0.9f)),
+            ToRay(settings?.SkyHorizon ?? new EngineColor(0.78f, 0.87f, 0.96f)));
+
+        var camera = EngineCamera.Main;
+        if (camera is not null)
+        {
+            DrawWorld(runtime, camera, settings);
+        }
+        DrawOverlayText(runtime);
+        _meshes.EndFrame();
+    }
+
+    private void DrawWorld(EngineRuntime runtime, EngineCamera camera, RenderSettings? settings)
+    {
+        var eye = camera.Transform.Position;
+        var view = new Camera3D
+        {
+            Position = eye,
+            Target = eye + camera.Transform.Forward,
+            Up = camera.Transform.Up,
+            FovY = camera.FieldOfViewDegrees,
+            Projection = CameraProjection.Perspective,
+        };
+        var light = FindLight(runtime);
+        var lightDirection = light?.Transform.Forward ?? Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+        var lightColor = light is null ? new Vector3(1f) : ToVector(light.Color) * light.Intensity;
+        var ambient = ToVector(light?.Ambient ?? new EngineColor(0.4f, 0.42f, 0.5f));
+        var fog = settings?.FogColor ?? new EngineColor(0.72f, 0.82f, 0.92f);
+        _shader.SetScene(lightDirection, lightColor, ambient, eye, ToVector(fog),
+            new Vector2(settings?.FogStart ?? 60f, settings?.FogEnd ?? 260f));
+
+        Raylib.BeginMode3D(view);
+        _translucent.Clear();
+        var objects = runtime.Objects.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.IsDestroyed || !go.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var components = go.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is not MeshRenderer { IsActiveAndEnabled: true, Mesh: not null, Material: not null } renderer)
+                {
+                    continue;
+                }
+                if (renderer.Material.IsTranslucent)
+                {
+                    _translucent.Add((renderer, Vector3.DistanceSquared(eye, go.Transform.Position)));
+                }
+                else
+                {
+                    DrawRenderer(renderer);
+                }
+            }
+        }
+        if (_translucent.Count > 0)
+        {
+            _translucent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+            Rlgl.DisableDepthMask();
+            foreach (var (renderer, _) in _translucent)
+            {
+                DrawRenderer(renderer);
+            }
+            Rlgl.EnableDepthMask();
+        }
+        Raylib.EndMode3D();
+    }
+
+    private void DrawRenderer(MeshRenderer renderer)
+    {
+        var gpu = _meshes.Get(renderer.Mesh!);
+        if (gpu is null)
+        {
+            return;
+        }
+        var material = renderer.Material!;
+        _shader.SetSurface(ToVector(material.Emission), material.Unlit);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRay(material.Color);
+        // Raylib's matrices are the transpose of System.Numerics' row-vector convention.
+        Raylib.DrawMesh(gpu.Value, _material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
+    }
+
+    private void DrawOverlayText(EngineRuntime runtime)
+    {
+        foreach (var go in runtime.Objects.Objects)
+        {
+            if (go.IsDestroyed || !go.ActiveInHierarchy || go.GetComponent<OverlayText>() is not { IsActiveAndEnabled: true } text
+                || string.IsNullOrEmpty(text.Text))
+            {
+                continue;
+            }
+            var size = Raylib.MeasureTextEx(_font, text.Text, text.SizePixels, text.SizePixels / 10f);
+            if (text.Backdrop)
+            {
+                var pad = text.SizePixels * 0.3f;
+                Raylib.DrawRectangleRounded(
+                    new Rectangle(text.PixelPosition.X - pad, text.PixelPosition.Y - (pad * 0.6f), size.X + (pad * 2f), size.Y + (pad * 1.2f)),
+                    0.3f, 6, new RayColor(12, 18, 30, 170));
+            }
+            Raylib.DrawTextEx(_font, text.Text, text.PixelPosition, text.SizePixels, text.SizePixels / 10f, ToRay(text.Color));
+        }
+    }
+
+    /// <summary>Uses a loaded font for overlay text instead of the built-in one.</summary>
+    public void UseFont(Font font) => _font = font;
+
+    private static RenderSettings? FindSettings(EngineRuntime runtime) => runtime.Objects.FindFirstComponent<RenderSettings>(false);
+
+    private static Light? FindLight(EngineRuntime runtime) => runtime.Objects.FindFirstComponent<Light>(false);
+
+    private static Vector3 ToVector(EngineColor c) => new(c.R, c.G, c.B);
+
+    private static RayColor ToRay(EngineColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RayColor(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+}

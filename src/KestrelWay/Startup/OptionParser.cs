@@ -1,0 +1,88 @@
+using System.Globalization;
+
+namespace KestrelWay.Desktop.Startup;
+
+/// <summary>Reads the command line. Unknown options, missing values and bad numbers are errors with a clear message.</summary>
+internal static class OptionParser
+{
+    public const string Usage = """
+        Usage: KestrelWay [options]
+
+          --data-dir DIR      folder for saves and the log (default: $KESTRELWAY_DATA_DIR, else $XDG_DATA_HOME/kestrel-way)
+          --scene NAME        open this scene first
+          --frames N          quit after N frames
+          --screenshot FILE   save the last frame as a PNG picture (window only)
+          --headless          no window: run frames of 1/60 s on a manual clock as fast as possible
+          --verbose           copy the development log to the console
+          --help              show this text
+        """;
+
+    public static ProgramOptions Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var options = new ProgramOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return null;
+                }
+                i++;
+                return args[i];
+            }
+            switch (arg)
+            {
+                case "--data-dir":
+                    options = options with { DataDir = Value() ?? Missing(arg, "a folder", ref error) };
+                    break;
+                case "--scene":
+                    options = options with { Scene = Value() ?? Missing(arg, "a scene name", ref error) };
+                    break;
+                case "--screenshot":
+                    options = options with { Screenshot = Value() ?? Missing(arg, "a file name", ref error) };
+                    break;
+                case "--frames":
+                    var text = Value();
+                    if (text is null)
+                    {
+                        Missing(arg, "a number of frames", ref error);
+                    }
+                    else if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                    {
+                        error ??= $"--frames needs a whole number of at least 1, not \"{text}\".";
+                    }
+                    else
+                    {
+                        options = options with { Frames = frames };
+                    }
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--verbose":
+                    options = options with { Verbose = true };
+                    break;
+                case "--help" or "-h":
+                    options = options with { ShowHelp = true };
+                    break;
+                default:
+                    error ??= $"Unknown option \"{arg}\".";
+                    break;
+            }
+        }
+        if (error is null && options.Headless && options.Screenshot is not null)
+        {
+            error = "--screenshot needs a window; it cannot be combined with --headless.";
+        }
+        return options;
+    }
+
+    private static string? Missing(string option, string what, ref string? error)
+    {
+        error ??= $"{option} needs {what}.";
+        return null;
+    }
+}
