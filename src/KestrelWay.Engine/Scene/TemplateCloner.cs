@@ -19,19 +19,19 @@ internal static class TemplateCloner
     {
         var runtime = Hosting.EngineRuntime.Current;
         var map = new Dictionary<SceneObject, SceneObject>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Source, Component Copy)>();
+        var pairs = new List<(Component Source, Component Copy, GameObject Owner)>();
         GameObject copyRoot;
         using (runtime.Objects.Build())
         {
             copyRoot = CopyObjects(template, map, pairs);
             copyRoot.Name = template.Name + "(Clone)";
-            foreach (var (source, copy) in pairs)
+            foreach (var (source, copy, _) in pairs)
             {
                 CopyFields(source, copy, map);
             }
-            foreach (var (_, copy) in pairs)
+            foreach (var (_, copy, owner) in pairs)
             {
-                copy.GameObject.AttachComponent(copy);
+                owner.AttachComponent(copy);
             }
             if (parent is not null)
             {
@@ -60,7 +60,7 @@ internal static class TemplateCloner
         return copyRoot.GetComponents<T>()[index];
     }
 
-    private static GameObject CopyObjects(GameObject source, Dictionary<SceneObject, SceneObject> map, List<(Component, Component)> pairs)
+    private static GameObject CopyObjects(GameObject source, Dictionary<SceneObject, SceneObject> map, List<(Component, Component, GameObject)> pairs)
     {
         var copy = new GameObject(source.Name) { Tag = source.Tag };
         if (!source.ActiveSelf)
@@ -79,7 +79,7 @@ internal static class TemplateCloner
             var clone = (Component)ShallowCopy(component);
             clone.ResetAfterCopy();
             map[component] = clone;
-            pairs.Add((component, clone));
+            pairs.Add((component, clone, copy));
         }
         foreach (var child in source.Transform.Children)
         {

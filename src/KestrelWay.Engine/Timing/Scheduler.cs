@@ -8,6 +8,9 @@ namespace KestrelWay.Engine.Timing;
 /// <summary>Runs timed sequences, delayed calls by operation name and delayed destroys for one runtime.</summary>
 public sealed class Scheduler
 {
+    /// <summary>Waits given in float seconds are due within this much, so 0.1 s frames reach a 0.3 s wait on the third frame.</summary>
+    private const double TimeTolerance = 1e-5;
+
     private readonly Clock _clock;
     private readonly List<Coroutine> _coroutines = new();
     private readonly List<InvokeEntry> _invokes = new();
@@ -117,8 +120,8 @@ public sealed class Scheduler
         ResumeWhere(static (c, clock) => c.Wait switch
         {
             WaitKind.NextFrame => c.SteppedOnFrame < clock.FrameCount,
-            WaitKind.GameSeconds => clock.GameSeconds >= c.ResumeAt,
-            WaitKind.RealSeconds => clock.RealSeconds >= c.ResumeAt,
+            WaitKind.GameSeconds => clock.GameSeconds + TimeTolerance >= c.ResumeAt,
+            WaitKind.RealSeconds => clock.RealSeconds + TimeTolerance >= c.ResumeAt,
             WaitKind.Until => c.Condition!(),
             WaitKind.While => !c.Condition!(),
             WaitKind.Sequence => !c.Awaited!.IsRunning && c.SteppedOnFrame < clock.FrameCount,
@@ -269,7 +272,7 @@ public sealed class Scheduler
                 _sweepInvokes = true;
                 continue;
             }
-            if (_clock.GameSeconds + 1e-9 < entry.Due)
+            if (_clock.GameSeconds + TimeTolerance < entry.Due)
             {
                 continue;
             }
@@ -304,7 +307,7 @@ public sealed class Scheduler
         for (var i = 0; i < _destroys.Count; i++)
         {
             var (target, due) = _destroys[i];
-            if (_clock.GameSeconds + 1e-9 >= due)
+            if (_clock.GameSeconds + TimeTolerance >= due)
             {
                 _destroys.RemoveAt(i);
                 i--;

@@ -13,6 +13,7 @@ public static class GameScenes
     public static void RegisterAll(EngineRuntime runtime)
     {
         Register(runtime, WelcomeScene.Name, WelcomeScene.Build);
+        Register(runtime, DepotScene.Name, DepotScene.Build);
     }
 
     private static void Register(EngineRuntime runtime, string name, Action builder)

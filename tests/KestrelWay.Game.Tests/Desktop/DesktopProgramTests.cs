@@ -1,0 +1,79 @@
+using System.Diagnostics;
+
+namespace KestrelWay.Game.Tests.Desktop;
+
+/// <summary>Starts the real program as a separate process: headless, and in a window under a virtual display.</summary>
+public sealed class DesktopProgramTests : IDisposable
+{
+    private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+    private readonly string _folder = Directory.CreateTempSubdirectory("kw-desktop-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "KestrelWay.dll");
+
+    private static async Task<(int ExitCode, string Output, string Errors)> Run(string fileName, IEnumerable<string> args, IDictionary<string, string>? environment = null)
+    {
+        var info = new ProcessStartInfo(fileName) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[key] = value;
+        }
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(3));
+        await process.WaitForExitAsync(timeout.Token);
+        return (process.ExitCode, await output, await errors);
+    }
+
+    [Fact]
+    public async Task Bad_options_exit_with_code_2_and_say_why()
+    {
+        var (code, _, errors) = await Run("dotnet", [ProgramPath, "--frames", "nine"]);
+        Assert.Equal(2, code);
+        Assert.Contains("--frames needs a whole number", errors, StringComparison.Ordinal);
+        Assert.Contains("Usage:", errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task An_unknown_scene_exits_with_code_2_and_lists_the_scenes()
+    {
+        var (code, _, errors) = await Run("dotnet", [ProgramPath, "--headless", "--data-dir", _folder, "--scene", "Nowhere"]);
+        Assert.Equal(2, code);
+        Assert.Contains("Welcome", errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_headless_run_plays_its_frames_and_starts_again_after_a_corrupt_save()
+    {
+        var data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(data);
+        await File.WriteAllTextAsync(Path.Combine(data, "prefs.db"), "not a database, just words long enough to fill a header page");
+        var (code, output, errors) = await Run("dotnet", [ProgramPath, "--headless", "--data-dir", data, "--frames", "120"]);
+        Assert.True(code == 0, errors);
+        Assert.Contains("Ran 120 frames", output, StringComparison.Ordinal);
+        Assert.Single(Directory.GetFiles(data, "prefs.db.unreadable-*"));
+        Assert.Contains("moved aside", await File.ReadAllTextAsync(Path.Combine(data, "dev.log")), StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public async Task The_window_opens_draws_frames_and_saves_a_screenshot()
+    {
+        Skip.IfNot(File.Exists("/usr/bin/xvfb-run"), "xvfb-run is not installed, so no virtual display can be started.");
+        var alsa = Path.Combine(_folder, "alsa.conf");
+        await File.WriteAllTextAsync(alsa, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        var shot = Path.Combine(_folder, "shot.png");
+        var (code, _, errors) = await Run("xvfb-run",
+            ["-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramPath, "--data-dir", Path.Combine(_folder, "data"), "--frames", "20", "--screenshot", shot],
+            new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa });
+        Assert.True(code == 0, $"exit {code}: {errors}");
+        var bytes = await File.ReadAllBytesAsync(shot);
+        Assert.Equal(PngSignature, bytes[..8]);
+        Assert.True(bytes.Length > 10_000, "the screenshot is suspiciously small for a drawn scene");
+    }
+}
