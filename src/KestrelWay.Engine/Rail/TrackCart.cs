@@ -30,6 +30,7 @@ public sealed class TrackCart : Behaviour
     private TrackCart? _leader;
     private float _spacing;
     private int _lastStep = -1;
+    private double _movedThisStep;
     private float _speed;
 
     /// <summary>The piece the cart runs on, or null when it has not been put on a track.</summary>
@@ -114,6 +115,7 @@ public sealed class TrackCart : Behaviour
             return;
         }
         _lastStep = step;
+        _movedThisStep = 0;
         if (!IsActiveAndEnabled || _piece is null)
         {
             return;
@@ -126,19 +128,23 @@ public sealed class TrackCart : Behaviour
         }
         var leader = CoupledCart();
         leader?.Step(step, dt);
+        double odometerBefore;
         if (leader is { IsRunning: true, _piece: not null })
         {
             if (!ReferenceEquals(leader, _leader))
             {
                 Couple(leader);
             }
+            odometerBefore = _odometer;
             Follow(leader);
         }
         else
         {
             _leader = null;
+            odometerBefore = _odometer;
             Drive(dt);
         }
+        _movedThisStep = _odometer - odometerBefore;
         ApplyPose();
         if (body is not null)
         {
@@ -187,8 +193,9 @@ public sealed class TrackCart : Behaviour
     private void Couple(TrackCart leader)
     {
         _leader = leader;
-        _spacing = MeasureGap(leader);
-        _odometer = leader._odometer - _spacing;
+        // The front cart has already made this step's move; the gap is what it was before that.
+        _spacing = Math.Max(0f, MeasureGap(leader) - (float)leader._movedThisStep);
+        _odometer = leader._odometer - leader._movedThisStep - _spacing;
         ResetTrail();
     }
 
@@ -308,8 +315,9 @@ public sealed class TrackCart : Behaviour
             PushTrail(piece, startOdometer);
         }
         _piece = piece;
-        _distance = distance;
         _odometer += moved;
+        // Distance follows from the odometer, so it agrees with the trail that coupled carts read.
+        _distance = Math.Clamp((float)(_odometer - startOdometer), 0f, piece.Length);
     }
 
     private void ApplyPose()
