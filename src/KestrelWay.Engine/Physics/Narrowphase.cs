@@ -8,8 +8,6 @@ namespace KestrelWay.Engine.Physics;
 /// </summary>
 internal sealed class Narrowphase(List<Contact> contacts)
 {
-    private const float CornerMargin = 0.02f;
-
     private ColliderEntry _a = null!;
     private ColliderEntry _b = null!;
     private bool _flip;
@@ -220,40 +218,99 @@ internal sealed class Narrowphase(List<Contact> contacts)
 
     private void BoxBox(in OrientedBox a, in OrientedBox b)
     {
-        if (!SeparatingAxis.BoxBox(a, b, out var n, out var depth, out var faceAxis))
+        if (!SeparatingAxis.BoxBox(a, b, out var n, out var depth, out var axis))
         {
             return;
         }
-        if (faceAxis)
+        if (axis < 3)
         {
-            var topOfB = Vector3.Dot(b.Center, n) + b.ProjectedRadius(n);
-            var bottomOfA = Vector3.Dot(a.Center, n) - a.ProjectedRadius(n);
-            for (var i = 0; i < 8; i++)
-            {
-                var corner = a.Corner(i);
-                var cornerDepth = topOfB - Vector3.Dot(corner, n);
-                if (cornerDepth > 0f && b.Contains(corner, CornerMargin))
-                {
-                    Emit(corner, n, Math.Min(cornerDepth, depth));
-                }
-            }
-            for (var i = 0; i < 8; i++)
-            {
-                var corner = b.Corner(i);
-                var cornerDepth = Vector3.Dot(corner, n) - bottomOfA;
-                if (cornerDepth > 0f && a.Contains(corner, CornerMargin))
-                {
-                    Emit(corner, n, Math.Min(cornerDepth, depth));
-                }
-            }
-            if (_added > 0)
-            {
-                return;
-            }
+            // A face of a is the reference: its outward normal points at b.
+            ClipIncidentFace(a, axis, -n, b, flipNormal: true);
+        }
+        else if (axis < 6)
+        {
+            ClipIncidentFace(b, axis - 3, n, a, flipNormal: false);
+        }
+        if (_added > 0)
+        {
+            return;
         }
         // Edge against edge: one contact between the boxes.
         var point = (a.ClosestPoint(b.Center) + b.ClosestPoint(a.Center)) * 0.5f;
         Emit(point, n, depth);
+    }
+
+    /// <summary>
+    /// Clips the face of <paramref name="incident"/> that looks most against <paramref name="faceNormal"/> by the
+    /// side planes of the reference face, and emits the clipped points below that face. Contact normals are
+    /// the face normal, turned round when the reference box is the first of the pair.
+    /// </summary>
+    private void ClipIncidentFace(in OrientedBox reference, int axis, Vector3 faceNormal, in OrientedBox incident, bool flipNormal)
+    {
+        var faceCentre = reference.Center + (faceNormal * reference.HalfAlong(axis));
+        var u = reference.Axis((axis + 1) % 3);
+        var v = reference.Axis((axis + 2) % 3);
+        var hu = reference.HalfAlong((axis + 1) % 3);
+        var hv = reference.HalfAlong((axis + 2) % 3);
+
+        var best = 0;
+        var bestDot = 0f;
+        for (var j = 0; j < 3; j++)
+        {
+            var d = Vector3.Dot(incident.Axis(j), faceNormal);
+            if (MathF.Abs(d) > MathF.Abs(bestDot))
+            {
+                bestDot = d;
+                best = j;
+            }
+        }
+        var incidentNormal = bestDot > 0f ? -incident.Axis(best) : incident.Axis(best);
+        var centre = incident.Center + (incidentNormal * incident.HalfAlong(best));
+        var iu = incident.Axis((best + 1) % 3) * incident.HalfAlong((best + 1) % 3);
+        var iv = incident.Axis((best + 2) % 3) * incident.HalfAlong((best + 2) % 3);
+
+        Span<Vector3> polygon = stackalloc Vector3[8];
+        Span<Vector3> scratch = stackalloc Vector3[8];
+        polygon[0] = centre + iu + iv;
+        polygon[1] = centre - iu + iv;
+        polygon[2] = centre - iu - iv;
+        polygon[3] = centre + iu - iv;
+        var count = 4;
+        count = Clip(polygon, count, scratch, u, Vector3.Dot(u, faceCentre) + hu);
+        count = Clip(scratch, count, polygon, -u, -Vector3.Dot(u, faceCentre) + hu);
+        count = Clip(polygon, count, scratch, v, Vector3.Dot(v, faceCentre) + hv);
+        count = Clip(scratch, count, polygon, -v, -Vector3.Dot(v, faceCentre) + hv);
+        var normal = flipNormal ? -faceNormal : faceNormal;
+        for (var i = 0; i < count; i++)
+        {
+            var separation = Vector3.Dot(polygon[i] - faceCentre, faceNormal);
+            if (separation < 0f)
+            {
+                Emit(polygon[i] - (faceNormal * (separation * 0.5f)), normal, -separation);
+            }
+        }
+    }
+
+    /// <summary>Keeps the part of a polygon where dot(p, n) ≤ offset (one Sutherland–Hodgman pass).</summary>
+    private static int Clip(Span<Vector3> input, int count, Span<Vector3> output, Vector3 n, float offset)
+    {
+        var written = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var p = input[i];
+            var q = input[(i + 1) % count];
+            var dp = Vector3.Dot(p, n) - offset;
+            var dq = Vector3.Dot(q, n) - offset;
+            if (dp <= 0f && written < output.Length)
+            {
+                output[written++] = p;
+            }
+            if ((dp <= 0f) != (dq <= 0f) && written < output.Length)
+            {
+                output[written++] = p + ((q - p) * (dp / (dp - dq)));
+            }
+        }
+        return written;
     }
 
     private void CapsuleMesh(ColliderEntry capsule, ColliderEntry mesh)

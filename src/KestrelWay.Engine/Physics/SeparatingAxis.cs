@@ -8,18 +8,19 @@ internal static class SeparatingAxis
     /// <summary>
     /// True when the boxes overlap; then <paramref name="normal"/> is the axis of least overlap, pointing
     /// from <paramref name="b"/> to <paramref name="a"/>, and <paramref name="depth"/> that overlap.
-    /// Face axes are preferred over edge axes of nearly the same overlap.
+    /// Face axes are preferred over edge axes of nearly the same overlap. <paramref name="axis"/> tells
+    /// which: 0–2 the axes of <paramref name="a"/>, 3–5 those of <paramref name="b"/>, 6 an edge pair.
     /// </summary>
-    public static bool BoxBox(in OrientedBox a, in OrientedBox b, out Vector3 normal, out float depth, out bool faceAxis)
+    public static bool BoxBox(in OrientedBox a, in OrientedBox b, out Vector3 normal, out float depth, out int axis)
     {
         normal = Vector3.UnitY;
         depth = float.MaxValue;
-        faceAxis = true;
+        axis = 0;
         var d = a.Center - b.Center;
         for (var i = 0; i < 3; i++)
         {
-            if (!TestAxis(a.Axis(i), a, b, d, true, ref normal, ref depth, ref faceAxis)
-                || !TestAxis(b.Axis(i), a, b, d, true, ref normal, ref depth, ref faceAxis))
+            if (!TestAxis(a.Axis(i), a, b, d, i, ref normal, ref depth, ref axis)
+                || !TestAxis(b.Axis(i), a, b, d, 3 + i, ref normal, ref depth, ref axis))
             {
                 return false;
             }
@@ -28,13 +29,13 @@ internal static class SeparatingAxis
         {
             for (var j = 0; j < 3; j++)
             {
-                var axis = Vector3.Cross(a.Axis(i), b.Axis(j));
-                var lengthSquared = axis.LengthSquared();
+                var edges = Vector3.Cross(a.Axis(i), b.Axis(j));
+                var lengthSquared = edges.LengthSquared();
                 if (lengthSquared < 1e-6f)
                 {
                     continue;
                 }
-                if (!TestAxis(axis / MathF.Sqrt(lengthSquared), a, b, d, false, ref normal, ref depth, ref faceAxis))
+                if (!TestAxis(edges / MathF.Sqrt(lengthSquared), a, b, d, 6, ref normal, ref depth, ref axis))
                 {
                     return false;
                 }
@@ -90,7 +91,7 @@ internal static class SeparatingAxis
         return min > centre + radius || max < centre - radius;
     }
 
-    private static bool TestAxis(Vector3 axis, in OrientedBox a, in OrientedBox b, Vector3 d, bool face, ref Vector3 normal, ref float depth, ref bool faceAxis)
+    private static bool TestAxis(Vector3 axis, in OrientedBox a, in OrientedBox b, Vector3 d, int index, ref Vector3 normal, ref float depth, ref int bestIndex)
     {
         var distance = Vector3.Dot(d, axis);
         var overlap = a.ProjectedRadius(axis) + b.ProjectedRadius(axis) - MathF.Abs(distance);
@@ -98,12 +99,12 @@ internal static class SeparatingAxis
         {
             return false;
         }
-        var better = face ? overlap < depth : overlap < (depth * 0.95f) - 1e-4f;
+        var better = index < 6 ? overlap < depth - 1e-5f : overlap < (depth * 0.95f) - 1e-4f;
         if (better)
         {
             depth = overlap;
             normal = distance >= 0f ? axis : -axis;
-            faceAxis = face;
+            bestIndex = index;
         }
         return true;
     }
