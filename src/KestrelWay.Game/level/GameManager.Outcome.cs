@@ -1,0 +1,408 @@
+using System.Collections;
+using System.Numerics;
+using KestrelWay.Engine.Animation;
+using KestrelWay.Engine.Audio;
+using KestrelWay.Engine.Physics;
+using KestrelWay.Engine.Rendering;
+using KestrelWay.Engine.Scene;
+using KestrelWay.Engine.Storage;
+using KestrelWay.Engine.Timing;
+using KestrelWay.Engine.Tweening;
+using KestrelWay.Engine.UI;
+using KestrelWay.Game.Frontend;
+using KestrelWay.Game.Services;
+using KestrelWay.Game.State;
+
+namespace KestrelWay.Game.Level;
+
+/// <summary>The end of the level: completion and its rewards, failure by crash, ghosts or time, the save-me offer and the end pages.</summary>
+public sealed partial class GameManager
+{
+    public Image? healthInt;
+    public float currentHealth = 100f;
+    public float reduceHealthBy = 10f;
+    public GameObject? levelCompletePage;
+    public Label? currentXpPoint_Com;
+    public Label? totalXpPoints;
+    public Label? coinsEarnTxt_Com;
+    public List<GameObject> stars = new();
+    public GameObject? playBtnLC;
+    public GameObject? levelFailedPage;
+    public GameObject? playBtnLF;
+    public GameObject? _trainCam;
+    public GameObject? bigCollider;
+    public GameObject? saveObj;
+    public Image? saveMeFillBar;
+    public GameObject? saveMeFade;
+    public Coroutine? saveMeRoutine;
+    public string rewardType = string.Empty;
+    public GameObject? RatePanel;
+    public GameObject? freecredit_Com;
+    public GameObject? youtubeSubs_Com;
+
+    public static readonly Color HealthLow = new(0.9f, 0.15f, 0.12f);
+
+    private static readonly Vector3 CrashCameraPosition = new(2.07f, 0f, 13.03f);
+    private static readonly Vector3 CrashCameraRotation = new(0f, -164.127f, 0f);
+    private static readonly WaitForSeconds CountdownStep = new(0.01f);
+
+    /// <summary>Completes the level unless a page is up.</summary>
+    public void OnLevelCompleteCheck()
+    {
+        if (isPageThere)
+        {
+            return;
+        }
+        LoadLevelComplete();
+    }
+
+    private void LoadLevelComplete()
+    {
+        var level = L;
+        var pageSound = levelCompletePage?.GetComponent<AudioSource>();
+        if (PlayerPrefs.GetString("Sound") != "On" && Exists(pageSound))
+        {
+            pageSound.Enabled = false;
+        }
+        SetEngineVolume(0f);
+        var achievement = level switch { 1 => 1, 2 => 2, 5 => 3, 10 => 4, 15 => 5, _ => 0 };
+        if (achievement > 0)
+        {
+            ServiceDirectory.Facade?.UnlockAchivments(achievement);
+        }
+        HideInGameContent();
+        GameData.SetStarted();
+        Invoke(nameof(ShowCBannerAds), 0.15f);
+        RequestAdvert("levelCom", 0.45f, 0.65f);
+        isPageThere = true;
+        SetTextForLevelComPanel();
+        SetActive(levelCompletePage, true);
+        if (Exists(pageSound) && pageSound.Enabled)
+        {
+            pageSound.Play();
+        }
+        GameData.UnLockLevel(level + 1);
+        Invoke(nameof(ShowLevelCompleteContinue), 3f);
+        Invoke(nameof(SubmitScore), 0.25f);
+        AnimatePage(levelCompletePage, true);
+        if (level < 20)
+        {
+            GameData.SetLevel(level + 1);
+        }
+    }
+
+    private void SetTextForLevelComPanel()
+    {
+        currentXp += 100;
+        SetText(currentXpPoint_Com, ": " + Decimal(currentXp));
+        GameData.SetTotalXp(GameData.GetTotalXp() + currentXp);
+        SetText(totalXpPoints, ": " + Decimal(GameData.GetTotalXp()));
+        var p = CompletionRewards.Percentage(currentXp, targetXpPoint);
+        var s = CompletionRewards.Stars(p);
+        for (var i = 0; i < s && i < stars.Count; i++)
+        {
+            SetActive(stars[i], true);
+        }
+        GameData.SetCoins(GameData.GetCoins() + (CompletionRewards.CoinsPerStar * s));
+        SetText(coinsEarnTxt_Com, ": " + Decimal(CompletionRewards.CoinsPerStar * s));
+    }
+
+    private void ShowLevelCompleteContinue() => SetActive(playBtnLC, true);
+
+    private void ShowLevelFailedReplay() => SetActive(playBtnLF, true);
+
+    private void ShowCBannerAds() => ServiceDirectory.Facade?.ShowCSmallBanner();
+
+    private void SubmitScore() => ServiceDirectory.Facade?.SubmitScore(GameData.GetTotalXp());
+
+    private void LoadLevelFailed()
+    {
+        if (isPageThere)
+        {
+            return;
+        }
+        HideInGameContent();
+        RequestAdvert("levelFail", 1.45f, 1.67f);
+        Invoke(nameof(ShowCBannerAds), 0.15f);
+        isPageThere = true;
+        SetActive(levelFailedPage, true);
+        Invoke(nameof(ShowLevelFailedReplay), 3f);
+        AnimatePage(levelFailedPage, true);
+    }
+
+    /// <summary>The train breaks apart: the big collider comes on, the camera stays behind and every part of the train falls freely.</summary>
+    public void EnableDummyCollider()
+    {
+        SetActive(bigCollider, true);
+        var main = Camera.Main;
+        if (main is not null)
+        {
+            main.Transform.SetParent(null);
+        }
+        var train = ItemAt(trainsObj, GameData.GetCurrentTrainNo());
+        if (!Exists(train))
+        {
+            return;
+        }
+        foreach (var collider in train.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            if (collider.GetComponent<Rigidbody>() is null)
+            {
+                collider.GameObject.AddComponent<Rigidbody>();
+            }
+        }
+    }
+
+    /// <summary>Crash sound, camera move, then the failed page.</summary>
+    public void LevelFailedByCrash()
+    {
+        if (PlayerPrefs.GetString("Sound") != "Off")
+        {
+            SoundObject.Create("CrashSource");
+        }
+        SetEngineVolume(0f);
+        stopTimer = false;
+        isPageThere = false;
+        _trainCam = GameObject.FindWithTag("TrainCam");
+        if (!Exists(_trainCam))
+        {
+            LoadLevelFailed();
+            return;
+        }
+        _trainCam.Transform.Parent?.SetParent(null);
+        Tween.MoveLocal(_trainCam, AuthoredAxes.Position(CrashCameraPosition), 2f).Ease(Easing.Linear).OnComplete(LoadLevelFailed);
+        Tween.RotateLocal(_trainCam, AuthoredAxes.Euler(CrashCameraRotation), 1f).AtSpeed(120f).Ease(Easing.Linear);
+    }
+
+    /// <summary>A ghost hit: health down; at 0 the level fails 0.1 s later.</summary>
+    public void ReduceHealth()
+    {
+        currentHealth -= reduceHealthBy;
+        var fill = currentHealth / 100f;
+        if (Exists(healthInt))
+        {
+            healthInt.FillAmount = fill;
+            if (healthInt.FillAmount <= 0.4f)
+            {
+                healthInt.Color = HealthLow;
+            }
+        }
+        if (currentHealth <= 0f)
+        {
+            Invoke(nameof(LevelFailedByGhost), 0.1f);
+        }
+    }
+
+    private void LevelFailedByGhost() => LoadLevelFailed();
+
+    /// <summary>Time is up: brake the train and offer to save the level.</summary>
+    public void LoadSaveMe()
+    {
+        if (isPageThere)
+        {
+            return;
+        }
+        if (trainRoutine is null)
+        {
+            StartCoroutine(StopTrain());
+        }
+        stopTimer = true;
+        isPageThere = true;
+        SetActive(saveObj, true);
+        AnimatePage(saveObj, true);
+        saveMeRoutine ??= StartCoroutine(SaveMeCountdown());
+    }
+
+    private IEnumerator SaveMeCountdown()
+    {
+        for (var i = 0; i < 100; i++)
+        {
+            yield return CountdownStep;
+            if (Exists(saveMeFillBar))
+            {
+                saveMeFillBar.FillAmount = i / 100f;
+            }
+        }
+        OnCloseSaveMe();
+    }
+
+    public void OnSaveByYes()
+    {
+        rewardType = "SaveTime";
+        ServiceDirectory.RewardedVideo?.GiveRewards();
+    }
+
+    private void SaveKnow()
+    {
+        StopCoroutine(saveMeRoutine);
+        saveMeRoutine = null;
+        StopCoroutine(trainRoutine);
+        trainRoutine = null;
+        AnimatePage(saveObj, false);
+        SetActive(saveMeFade, false);
+        stopTimer = false;
+        levelTime = 30f;
+        isPageThere = false;
+        StartTimer();
+        if (Exists(timerText))
+        {
+            timerText.Color = Color.White;
+        }
+    }
+
+    public void OnCloseSaveMe()
+    {
+        StopCoroutine(saveMeRoutine);
+        AnimatePage(saveObj, false);
+        isPageThere = false;
+        LoadLevelFailed();
+        SetActive(saveMeFade, false);
+        saveMeRoutine = null;
+    }
+
+    /// <summary>Asks for a rewarded video worth 250 coins.</summary>
+    public void ShowVendorReward()
+    {
+        rewardType = "Coins";
+        ServiceDirectory.RewardedVideo?.GiveRewards();
+    }
+
+    /// <summary>A rewarded video was watched to the end: pays what it was started for.</summary>
+    public void OnCallBackVideo()
+    {
+        switch (rewardType)
+        {
+            case "SaveTime":
+                SaveKnow();
+                break;
+            case "Coins":
+                ServiceDirectory.PopUps?.SetMessage(TypeOfButton.ok, TypeOfMessage.GetCoins_Succ);
+                GameData.SetCoins(GameData.GetCoins() + 250);
+                break;
+        }
+        rewardType = string.Empty;
+    }
+
+    public void OnRetryFailed()
+    {
+        AnimatePage(levelFailedPage, false);
+        OnClick();
+        ReLoadGame();
+    }
+
+    public void OnHomeLevelFailed()
+    {
+        AnimatePage(levelFailedPage, false);
+        GameData.SetIsFrom("Menu");
+        LoadMenu();
+    }
+
+    public void OnHomeLevelCom()
+    {
+        AnimatePage(levelCompletePage, false);
+        GameData.SetIsFrom("Menu");
+        LoadMenu();
+    }
+
+    public void OnPlayLevelCom()
+    {
+        rateCount += 1;
+        GameData.SetIsFrom("Com");
+        if (rateCount < 4)
+        {
+            LoadMenu();
+        }
+        else
+        {
+            SetActive(RatePanel, true);
+            rateCount = 0;
+        }
+        OnClick();
+    }
+
+    public void OnRateNow()
+    {
+        ServiceDirectory.Facade?.OnRate();
+        OnClick();
+        GameData.SetIsRated("true");
+    }
+
+    public void OnRateLater()
+    {
+        SetActive(RatePanel, false);
+        LoadMenu();
+        OnClick();
+    }
+
+    public void OnNeverRate()
+    {
+        SetActive(RatePanel, false);
+        GameData.SetIsRated("true");
+        OnClick();
+        LoadMenu();
+    }
+
+    public void OnShare() => ServiceDirectory.Share?.PostMsg();
+
+    public void OnLeaderBoard() => ServiceDirectory.Facade?.ShowLeaderboard();
+
+    public void OnAchievements() => ServiceDirectory.Facade?.ShowAchivements();
+
+    public void OnMoreGame() => ServiceDirectory.CrossPromotion?.ShowMoreGame();
+
+    public void FreeCredit() => ServiceDirectory.Facade?.ShowFreeCredit();
+
+    public void YouTubeScribeClick() => ServiceDirectory.Facade?.OnYoutubeSubscribeClick();
+
+    public void CallBackOnYouTubeSubscripe()
+    {
+        SetAvailablityList();
+        ServiceDirectory.PopUps?.SetMessage(TypeOfButton.ok, TypeOfMessage.youtubsubsSucc);
+    }
+
+    /// <summary>Shows the subscribe offer until the player has subscribed, the free-coins offer after.</summary>
+    public void SetAvailablityList()
+    {
+        var subscribed = ServiceDirectory.Facade?.IsSubscribeChannel() ?? false;
+        SetActive(youtubeSubs_Com, !subscribed);
+        SetActive(freecredit_Com, subscribed);
+    }
+
+    /// <summary>Sets the bool "In" on every animator of the page and below it.</summary>
+    private static void AnimatePage(GameObject? page, bool show)
+    {
+        if (!Exists(page))
+        {
+            return;
+        }
+        foreach (var animator in page.GetComponentsInChildren<Animator>(includeInactive: true))
+        {
+            animator.SetBool("In", show);
+        }
+    }
+
+    /// <summary>Asks the facade for the advert of a place one frame later.</summary>
+    private void RequestAdvert(string place, float xval, float yval) => StartCoroutine(AdvertNextFrame(place, xval, yval));
+
+    private static IEnumerator AdvertNextFrame(string place, float xval, float yval)
+    {
+        yield return null;
+        ServiceDirectory.Facade?.ShowAdAt(place, xval, yval);
+    }
+
+    private void SetEngineVolume(float volume)
+    {
+        if (Exists(trainSource))
+        {
+            trainSource.Volume = volume;
+        }
+    }
+
+    private static void SetActive(GameObject? go, bool active)
+    {
+        if (Exists(go))
+        {
+            go.SetActive(active);
+        }
+    }
+}

@@ -1,0 +1,9 @@
+using KestrelWay.Game.Frontend;
+
+namespace KestrelWay.Game.Services;
+
+/// <summary>The message pop-up box.</summary>
+public interface IPopUpManager
+{
+    void SetMessage(TypeOfButton tB, TypeOfMessage tm);
+}
