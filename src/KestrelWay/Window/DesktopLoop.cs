@@ -1,5 +1,6 @@
 using KestrelWay.Desktop.Audio;
 using KestrelWay.Desktop.Rendering;
+using KestrelWay.Engine.Audio;
 using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Input;
@@ -25,6 +26,10 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(runtime.App.TargetFrameRate);
         var audio = AudioDevice.Open();
+        if (audio.IsReady)
+        {
+            runtime.GetSystem<AudioSystem>().Backend = new RaylibAudioBackend();
+        }
         var renderer = new RaylibRenderer();
         try
         {
