@@ -1,5 +1,6 @@
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Scene;
+using KestrelWay.Game.Content.Sounds;
 using KestrelWay.Game.State;
 
 namespace KestrelWay.Game.Scenes;
@@ -12,6 +13,7 @@ public static class GameScenes
 
     public static void RegisterAll(EngineRuntime runtime)
     {
+        SoundBank.RegisterAll();
         Register(runtime, WelcomeScene.Name, WelcomeScene.Build);
         Register(runtime, DepotScene.Name, DepotScene.Build);
     }

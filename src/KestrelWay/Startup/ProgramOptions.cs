@@ -14,6 +14,12 @@ internal sealed record ProgramOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>File to write the run's input to.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Input recording to play back instead of reading the keyboard and mouse.</summary>
+    public string? Replay { get; init; }
+
     public bool Verbose { get; init; }
 
     public bool ShowHelp { get; init; }

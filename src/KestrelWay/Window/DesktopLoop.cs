@@ -1,14 +1,20 @@
 using KestrelWay.Desktop.Audio;
 using KestrelWay.Desktop.Rendering;
+using KestrelWay.Engine.Audio;
 using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Input;
+using KestrelWay.Game.Controls;
 using Raylib_cs;
 
 namespace KestrelWay.Desktop.Window;
 
-/// <summary>The windowed frame loop: size and focus into the runtime, one engine frame, draw, repeat.</summary>
-internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string? screenshotPath, bool verbose)
+/// <summary>
+/// The windowed frame loop: size, focus and input into the runtime, one engine frame, draw, repeat. With a
+/// replay the recorded window facts, input and frame times stand in for the real ones, and the loop ends
+/// with the recording.
+/// </summary>
+internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string? screenshotPath, bool verbose, InputReplay? replay = null)
 {
     public int Run(string firstScene)
     {
@@ -25,25 +31,43 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(runtime.App.TargetFrameRate);
         var audio = AudioDevice.Open();
+        if (audio.IsReady)
+        {
+            runtime.GetSystem<AudioSystem>().Backend = new RaylibAudioBackend();
+        }
         var renderer = new RaylibRenderer();
         try
         {
             UpdateWindowFacts();
             runtime.Scenes.LoadSceneNow(firstScene);
+            var input = InputSystem.Of(runtime);
             var frames = 0;
             var first = true;
             while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested)
             {
-                UpdateWindowFacts();
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                float delta;
+                if (replay is not null)
+                {
+                    if (!replay.TryApplyNext(runtime, out delta))
+                    {
+                        break;
+                    }
+                    MatchRecordedWindowSize();
+                }
+                else
+                {
+                    UpdateWindowFacts();
+                    RaylibInput.Read(input.Next);
+                    delta = first ? 0f : Raylib.GetFrameTime();
+                }
+                runtime.Tick(delta);
+                if (DesktopKeys.Map.WasPressed(input, DesktopKeys.Fullscreen))
                 {
                     Raylib.ToggleFullscreen();
                 }
-                RaylibInput.Read(InputSystem.Of(runtime).Next);
-                runtime.Tick(first ? 0f : Raylib.GetFrameTime());
                 first = false;
                 frames++;
-                var last = maxFrames is { } max && frames >= max;
+                var last = (maxFrames is { } max && frames >= max) || replay is { IsFinished: true };
                 Raylib.BeginDrawing();
                 renderer.Draw(runtime);
                 if (last && screenshotPath is not null)
@@ -65,6 +89,15 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    private void MatchRecordedWindowSize()
+    {
+        var app = runtime.App;
+        if (!Raylib.IsWindowFullscreen() && (Raylib.GetScreenWidth() != app.ScreenWidth || Raylib.GetScreenHeight() != app.ScreenHeight))
+        {
+            Raylib.SetWindowSize(app.ScreenWidth, app.ScreenHeight);
+        }
     }
 
     private void UpdateWindowFacts()

@@ -61,6 +61,32 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.Contains("moved aside", await File.ReadAllTextAsync(Path.Combine(data, "dev.log")), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public async Task A_headless_run_recorded_to_a_file_replays_frame_for_frame()
+    {
+        var recording = Path.Combine(_folder, "run.txt");
+        var (code, output, errors) = await Run("dotnet", [ProgramPath, "--headless", "--data-dir", Path.Combine(_folder, "a"), "--frames", "45", "--record", recording]);
+        Assert.True(code == 0, errors);
+        Assert.Contains("Ran 45 frames", output, StringComparison.Ordinal);
+        (code, output, errors) = await Run("dotnet", [ProgramPath, "--headless", "--data-dir", Path.Combine(_folder, "b"), "--replay", recording]);
+        Assert.True(code == 0, errors);
+        Assert.Contains("Ran 45 frames; scene Welcome", output, StringComparison.Ordinal);
+        Assert.Contains("Replayed 45 of 45 recorded frames.", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_corrupt_or_missing_replay_file_exits_with_code_2_and_says_why()
+    {
+        var corrupt = Path.Combine(_folder, "corrupt.txt");
+        await File.WriteAllTextAsync(corrupt, "kestrel-way-input 1\nf 0.016 1280 720 1 10 10 1 0 W,Fly\n");
+        var (code, _, errors) = await Run("dotnet", [ProgramPath, "--headless", "--data-dir", _folder, "--replay", corrupt]);
+        Assert.Equal(2, code);
+        Assert.Contains("is not a valid input recording: line 2: \"Fly\" is not a key name", errors, StringComparison.Ordinal);
+        (code, _, errors) = await Run("dotnet", [ProgramPath, "--headless", "--data-dir", _folder, "--replay", Path.Combine(_folder, "absent.txt")]);
+        Assert.Equal(2, code);
+        Assert.Contains("cannot be read", errors, StringComparison.Ordinal);
+    }
+
     [SkippableFact]
     public async Task The_window_opens_draws_frames_and_saves_a_screenshot()
     {

@@ -20,9 +20,21 @@ public sealed class OptionParserTests
     [InlineData("--scene --headless", "--scene needs a scene name.")]
     [InlineData("--fly", "Unknown option \"--fly\".")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window; it cannot be combined with --headless.")]
+    [InlineData("--record", "--record needs a file name.")]
+    [InlineData("--replay --headless", "--replay needs a file name.")]
+    [InlineData("--record a.txt --replay b.txt", "--record and --replay cannot be combined.")]
     public void Bad_command_lines_give_a_clear_message(string commandLine, string message)
     {
         OptionParser.Parse(commandLine.Split(' '), out var error);
         Assert.Equal(message, error);
+    }
+
+    [Fact]
+    public void Record_and_replay_take_a_file()
+    {
+        Assert.Equal("run.txt", OptionParser.Parse(["--record", "run.txt"], out var error).Record);
+        Assert.Null(error);
+        Assert.Equal("run.txt", OptionParser.Parse(["--headless", "--replay", "run.txt"], out error).Replay);
+        Assert.Null(error);
     }
 }

@@ -1,0 +1,65 @@
+using KestrelWay.Engine.Hosting;
+
+namespace KestrelWay.Engine.Input;
+
+/// <summary>
+/// Writes every frame's real duration, window facts and raw input as the frame reads them, so
+/// <see cref="InputReplay"/> can play the run again frame for frame. Disposing it flushes and closes the file.
+/// </summary>
+public sealed class InputRecorder : IDisposable
+{
+    private const int FlushEveryFrames = 60;
+
+    private readonly EngineRuntime _runtime;
+    private readonly InputSystem _input;
+    private readonly TextWriter _writer;
+    private bool _disposed;
+
+    public InputRecorder(EngineRuntime runtime, TextWriter writer, string sceneName)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(writer);
+        _runtime = runtime;
+        _writer = writer;
+        _writer.WriteLine(InputRecordingFormat.Header);
+        _writer.WriteLine($"scene {sceneName}");
+        _writer.WriteLine("# f delta width height focus x y button wheel keys");
+        _input = InputSystem.Of(runtime);
+        _input.FrameRead += OnFrameRead;
+    }
+
+    public int FramesWritten { get; private set; }
+
+    /// <summary>Starts a recording into a new file; throws IOException or UnauthorizedAccessException when it cannot be written.</summary>
+    public static InputRecorder Create(string path, EngineRuntime runtime, string sceneName)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        return new InputRecorder(runtime, new StreamWriter(path, append: false) { NewLine = "\n" }, sceneName);
+    }
+
+    private void OnFrameRead(InputFrame frame)
+    {
+        var app = _runtime.App;
+        _writer.WriteLine(InputRecordingFormat.FrameLine(_runtime.Clock.UnscaledDeltaSeconds, app.ScreenWidth, app.ScreenHeight, app.HasFocus, frame));
+        FramesWritten++;
+        if (FramesWritten % FlushEveryFrames == 0)
+        {
+            _writer.Flush();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        _input.FrameRead -= OnFrameRead;
+        _writer.Dispose();
+    }
+}

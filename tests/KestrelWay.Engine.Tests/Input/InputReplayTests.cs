@@ -1,0 +1,179 @@
+using System.Numerics;
+using KestrelWay.Engine.Hosting;
+using KestrelWay.Engine.Input;
+using KestrelWay.Engine.Platform;
+using KestrelWay.Engine.Scene;
+using KestrelWay.Engine.Timing;
+
+namespace KestrelWay.Engine.Tests.Input;
+
+public sealed class InputReplayTests
+{
+    private const string SceneName = "Yard";
+
+    /// <summary>Reacts to every kind of recorded input; what it ends with is the run's outcome.</summary>
+    private sealed class Driver : Behaviour
+    {
+        public float distance;
+        public int horns;
+        public int taps;
+        public Vector2 lastTap;
+        public float wheel;
+        public int focusChanges;
+        public int widthSeen;
+
+        protected override void Update()
+        {
+            if (KestrelWay.Engine.Input.Input.GetKey(KeyCode.W))
+            {
+                distance += 3f * Time.DeltaTime;
+            }
+            if (KestrelWay.Engine.Input.Input.GetKeyDown(KeyCode.H))
+            {
+                horns++;
+            }
+            if (KestrelWay.Engine.Input.Input.GetKeyDown(KeyCode.P))
+            {
+                Time.TimeScale = Time.TimeScale > 0f ? 0f : 1f;
+            }
+            for (var i = 0; i < KestrelWay.Engine.Input.Input.TouchCount; i++)
+            {
+                var touch = KestrelWay.Engine.Input.Input.GetTouch(i);
+                if (touch.Phase == TouchPhase.Began)
+                {
+                    taps++;
+                    lastTap = touch.Position;
+                }
+            }
+            wheel += KestrelWay.Engine.Input.Input.WheelDelta;
+            widthSeen = Math.Max(widthSeen, Screen.Width);
+        }
+
+        protected override void OnApplicationFocus(bool hasFocus) => focusChanges++;
+
+        public string Outcome() => $"{distance:R} {horns} {taps} {lastTap} {wheel:R} {focusChanges} {widthSeen} {Time.GameSeconds:R} {Time.FrameCount}";
+    }
+
+    private static HeadlessHost Start()
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Scenes.Register(SceneName, () => new GameObject("driver").AddComponent<Driver>());
+        host.Runtime.Scenes.LoadSceneNow(SceneName);
+        return host;
+    }
+
+    private static string Outcome() => SceneObject.FindObjectOfType<Driver>()!.Outcome();
+
+    /// <summary>A player's run: uneven frame times, keys, a pause, clicks, the wheel, a lost focus and a resize.</summary>
+    private static void Play(HeadlessHost host)
+    {
+        var next = InputSystem.Of(host.Runtime).Next;
+        for (var frame = 0; frame < 240; frame++)
+        {
+            host.FrameSeconds = frame % 7 == 0 ? 0.031f : 0.0167f;
+            next.KeysHeld.Clear();
+            if (frame is > 10 and < 150)
+            {
+                next.KeysHeld.Add(KeyCode.W);
+            }
+            if (frame is 40 or 41 or 90)
+            {
+                next.KeysHeld.Add(KeyCode.H);
+            }
+            if (frame is 60 or 100)
+            {
+                next.KeysHeld.Add(KeyCode.P);
+            }
+            next.PointerPosition = new Vector2(frame * 2.5f, 300f - frame);
+            next.PointerHeld = frame is (> 20 and < 25) or (> 170 and < 180);
+            if (frame == 120)
+            {
+                next.WheelDelta += 1.5f;
+            }
+            host.Runtime.SetFocus(frame is < 130 or > 140);
+            host.Runtime.App.ScreenWidth = frame < 200 ? 1280 : 1600;
+            host.Step();
+        }
+    }
+
+    [Fact]
+    public void A_recorded_run_replays_headless_to_the_same_outcome()
+    {
+        var recording = new StringWriter();
+        string recorded;
+        using (var host = Start())
+        {
+            using (new InputRecorder(host.Runtime, recording, SceneName))
+            {
+                Play(host);
+            }
+            recorded = Outcome();
+            var driver = SceneObject.FindObjectOfType<Driver>()!;
+            Assert.Equal((2, 2, 2, 1600), (driver.horns, driver.taps, driver.focusChanges, driver.widthSeen));
+            Assert.True(driver.distance > 1f);
+        }
+        Assert.True(InputReplay.TryParse(new StringReader(recording.ToString()), out var replay, out var error), error);
+        Assert.Equal(SceneName, replay!.SceneName);
+        Assert.Equal(240, replay.FrameCount);
+        using (var host = Start())
+        {
+            while (replay.TryApplyNext(host.Runtime, out var delta))
+            {
+                host.FrameSeconds = delta;
+                host.Step();
+            }
+            Assert.Equal(recorded, Outcome());
+        }
+    }
+
+    [Fact]
+    public void A_recording_round_trips_through_a_file()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"kw-replay-{Guid.NewGuid():N}", "run.txt");
+        try
+        {
+            using (var host = Start())
+            using (InputRecorder.Create(path, host.Runtime, SceneName))
+            {
+                Play(host);
+            }
+            Assert.True(InputReplay.TryLoad(path, out var replay, out var error), error);
+            Assert.Equal(240, replay!.FrameCount);
+            Assert.Equal(0.031f, replay.Frames[0].DeltaSeconds);
+            Assert.Contains(KeyCode.W, replay.Frames[11].Input.KeysHeld);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("", "line 1 must be \"kestrel-way-input 1\"")]
+    [InlineData("some other file\nf 0.1 1 1 1 0 0 0 0 -", "line 1 must be")]
+    [InlineData("kestrel-way-input 7\n", "format version \"7\" is not supported")]
+    [InlineData("kestrel-way-input 1\nscene Yard\n", "it holds no frames")]
+    [InlineData("kestrel-way-input 1\nf 0.1 1280 720 1 5 5 0 0\n", "line 2: a frame line has 10 fields")]
+    [InlineData("kestrel-way-input 1\n# c\nf x 1280 720 1 5 5 0 0 -\n", "line 3: the frame time \"x\"")]
+    [InlineData("kestrel-way-input 1\nf 2.5 1280 720 1 5 5 0 0 -\n", "the frame time \"2.5\"")]
+    [InlineData("kestrel-way-input 1\nf 0.1 0 720 1 5 5 0 0 -\n", "the window size")]
+    [InlineData("kestrel-way-input 1\nf 0.1 1280 720 2 5 5 0 0 -\n", "must be 0 or 1")]
+    [InlineData("kestrel-way-input 1\nf 0.1 1280 720 1 NaN 5 0 0 -\n", "must be numbers")]
+    [InlineData("kestrel-way-input 1\nf 0.1 1280 720 1 5 5 0 0 W,Jump\n", "\"Jump\" is not a key name")]
+    [InlineData("kestrel-way-input 1\nf 0.1 1280 720 1 5 5 0 0 W,12\n", "\"12\" is not a key name")]
+    public void A_corrupt_recording_is_rejected_with_the_fault_named(string text, string message)
+    {
+        Assert.False(InputReplay.TryParse(new StringReader(text), out var replay, out var error));
+        Assert.Null(replay);
+        Assert.Contains(message, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_missing_file_is_reported_by_name()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"kw-none-{Guid.NewGuid():N}.txt");
+        Assert.False(InputReplay.TryLoad(path, out _, out var error));
+        Assert.Contains(path, error, StringComparison.Ordinal);
+        Assert.Contains("cannot be read", error, StringComparison.Ordinal);
+    }
+}
