@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Scene;
 
@@ -46,12 +48,19 @@ public sealed class TrackBuilder
     public TrackPiece Arc(float radius, float turnDegrees, float rise = 0f)
         => Add(Math.Max(0.05f, radius * MathF.Abs(turnDegrees) * MathF.PI / 180f), turnDegrees, rise);
 
-    /// <summary>Links the last piece back to the first.</summary>
+    /// <summary>Links the last piece back to the first; logs a warning when the last does not end where the first starts.</summary>
     public void CloseLoop()
     {
-        if (_pieces.Count > 0)
+        if (_pieces.Count == 0)
         {
-            _pieces[^1].Next = _pieces[0];
+            return;
+        }
+        var last = _pieces[^1];
+        last.Next = _pieces[0];
+        var gap = Vector3.Distance(last.EndPosition, _pieces[0].Transform.Position);
+        if (gap > 0.05f)
+        {
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"Track loop \"{_namePrefix}\" does not close: its end is {gap:0.00} units from its start."));
         }
     }
 

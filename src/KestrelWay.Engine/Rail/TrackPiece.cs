@@ -24,7 +24,7 @@ public sealed class TrackPiece : Behaviour, ICurvePath
     private float _rise;
     private Mesh? _railMesh = TrackMeshes.Rail;
     private Mesh? _tieMesh = TrackMeshes.Tie;
-    private float _tieSpacing = 0.65f;
+    private float _tieSpacing = 0.45f;
     private MeshRenderer? _rails;
     private MeshRenderer? _ties;
     private MeshRenderer? _bed;
@@ -88,7 +88,7 @@ public sealed class TrackPiece : Behaviour, ICurvePath
     public float TieSpacing
     {
         get => _tieSpacing;
-        set => SetShape(ref _tieSpacing, float.IsFinite(value) ? Math.Max(0.1f, value) : 0.65f);
+        set => SetShape(ref _tieSpacing, float.IsFinite(value) ? Math.Max(0.1f, value) : 0.45f);
     }
 
     /// <summary>Shows the ballast bed under the ties.</summary>

@@ -7,9 +7,9 @@ namespace KestrelWay.Engine.Tests.Physics;
 /// <summary>Writes down every trigger and collision notice its object gets, with the physics step it came on.</summary>
 internal sealed class ContactRecorder : Behaviour
 {
-    public List<(string Kind, string Other, int Step)> Notices { get; } = new();
+    public List<(string Kind, string Other, int Step)> Notices { get; private set; } = new();
 
-    public List<Collision> Collisions { get; } = new();
+    public List<Collision> Collisions { get; private set; } = new();
 
     public int Count(string kind) => Notices.Count(n => n.Kind == kind);
 

@@ -108,6 +108,29 @@ public sealed class TriggerTests : IDisposable
         Assert.True(World.StepCount > 0);
     }
 
+    [Fact]
+    public void A_copy_of_an_inactive_template_has_physics_of_its_own()
+    {
+        var template = PhysicsFixture.Ball("Ghost", new Vector3(0f, 0f, -20f), 0.5f);
+        template.IsKinematic = true;
+        template.GameObject.AddComponent<ContactRecorder>();
+        template.GameObject.SetActive(false);
+        PhysicsFixture.Zone("Zone A", Vector3.Zero, new Vector3(3f, 3f, 3f));
+        PhysicsFixture.Zone("Zone B", new Vector3(10f, 0f, 0f), new Vector3(3f, 3f, 3f));
+
+        var first = SceneObject.Instantiate(template.GameObject);
+        first.Transform.Position = Vector3.Zero;
+        first.SetActive(true);
+        var second = SceneObject.Instantiate(template.GameObject);
+        second.Transform.Position = new Vector3(10f, 0f, 0f);
+        second.SetActive(true);
+        _host.RunSeconds(0.1);
+
+        Assert.Equal(["Zone A"], first.GetComponent<ContactRecorder>()!.Notices.Where(n => n.Kind == "enter").Select(n => n.Other));
+        Assert.Equal(["Zone B"], second.GetComponent<ContactRecorder>()!.Notices.Where(n => n.Kind == "enter").Select(n => n.Other));
+        Assert.Empty(template.GetComponent<ContactRecorder>()!.Notices);
+    }
+
     private sealed class ThrowingListener : Behaviour
     {
         protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");

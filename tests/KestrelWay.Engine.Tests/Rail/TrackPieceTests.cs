@@ -1,4 +1,5 @@
 using System.Numerics;
+using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Physics;
 using KestrelWay.Engine.Rail;
@@ -59,11 +60,11 @@ public sealed class TrackPieceTests : IDisposable
         Assert.Equal((int)(piece.Length / piece.TieSpacing) * TrackMeshes.Tie.TriangleCount, tiesBefore);
         Assert.NotNull(piece.Collider);
         Assert.True(piece.Collider!.Mesh!.TriangleCount > 0);
-        // The rails follow the curve: every rail vertex lies about half a unit from the centre line.
+        // The rails follow the curve: every rail vertex lies about half the gauge from the centre line.
         foreach (var v in piece.BuiltRails.Vertices)
         {
             var offset = Vector3.Distance(v, piece.GetPosition(piece.ClosestDistance(v)));
-            Assert.InRange(offset, 0.4f, 0.65f);
+            Assert.InRange(offset, 0.25f, 0.36f);
         }
 
         piece.TieMesh = null;
@@ -89,5 +90,31 @@ public sealed class TrackPieceTests : IDisposable
 
         piece.Collider!.Enabled = false;
         Assert.False(KestrelWay.Engine.Physics.Physics.Raycast(above, -Vector3.UnitY, out _));
+    }
+
+    [Fact]
+    public void Closing_a_loop_whose_end_misses_its_start_links_it_and_logs_how_far_off_it_is()
+    {
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            var closed = new TrackBuilder(null, Vector3.Zero, Quaternion.Identity, "Good");
+            closed.Arc(5f, 180f);
+            closed.Arc(5f, 180f);
+            closed.CloseLoop();
+            var open = new TrackBuilder(null, Vector3.Zero, Quaternion.Identity, "Bad");
+            open.Arc(5f, 180f);
+            open.Straight(3f);
+            open.CloseLoop();
+
+            Assert.Same(open.First, open.Last!.Next);
+            Assert.DoesNotContain(log.Lines, l => l.Line.Contains("\"Good\"", StringComparison.Ordinal));
+            Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Line.Contains("\"Bad\" does not close", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
     }
 }
