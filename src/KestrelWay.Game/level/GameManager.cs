@@ -244,7 +244,7 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
-    private static T? ItemAt<T>(List<T> list, int index) where T : class
+    private static T? ItemAt<T>(List<T> list, int index) where T : class?
         => index >= 0 && index < list.Count ? list[index] : null;
 
     private static void SetText(Label? label, string text)

@@ -6,6 +6,8 @@ using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Content.Models;
 using KestrelWay.Game.Content.Scenery;
 
+using KestrelWay.Game.Scenes.UI;
+
 namespace KestrelWay.Game.Scenes;
 
 /// <summary>
@@ -64,18 +66,13 @@ public static class RailYardScene
         BuildZone(farSide);
         BuildScenery(yard);
 
-        var title = new GameObject("Title").AddComponent<OverlayText>();
-        title.Text = "Rail Yard";
-        title.PixelPosition = new Vector2(28f, 24f);
-        title.SizePixels = 40f;
-        var status = new GameObject("Status").AddComponent<OverlayText>();
-        status.PixelPosition = new Vector2(28f, 80f);
-        status.SizePixels = 24f;
-        status.Color = new Color(1f, 0.93f, 0.6f);
-        var keys = new GameObject("Keys").AddComponent<OverlayText>();
-        keys.Text = "Up/Down throttle   Left/Right points   B drop crates   R reset   C camera";
-        keys.PixelPosition = new Vector2(28f, 670f);
-        keys.SizePixels = 22f;
+        var canvas = UiBuilder.Canvas("Hud").Transform;
+        UiBuilder.Panel(canvas, "TitlePanel", UiPlace.TopLeft(16f, 14f, 240f, 56f));
+        UiBuilder.Label(canvas, "Title", UiPlace.TopLeft(32f, 14f, 220f, 56f), "Rail Yard", 36f, bold: true);
+        UiBuilder.Panel(canvas, "StatusPanel", UiPlace.TopLeft(16f, 78f, 470f, 40f));
+        var status = UiBuilder.Label(canvas, "Status", UiPlace.TopLeft(32f, 78f, 450f, 40f), string.Empty, 22f, color: new Color(1f, 0.93f, 0.6f));
+        UiBuilder.Panel(canvas, "KeysPanel", UiPlace.BottomLeft(16f, 14f, 880f, 40f));
+        UiBuilder.Label(canvas, "Keys", UiPlace.BottomLeft(32f, 14f, 860f, 40f), "Up/Down throttle   Left/Right points   B drop crates   R reset   C camera", 21f);
 
         var driver = new GameObject("Driver").AddComponent<RailYardDriver>();
         driver.pieces = pieces;
