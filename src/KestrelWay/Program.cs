@@ -55,7 +55,7 @@ internal static class Program
             runtime.Dispose();
             return BadUsage;
         }
-        return new DesktopLoop(runtime, options.Frames, options.Screenshot, options.Verbose).Run(scene);
+        return new DesktopLoop(runtime, options.Frames, options.Screenshot, options.Verbose) { WindowSize = options.WindowSize }.Run(scene);
     }
 
     private static int RunHeadless(ProgramOptions options, IKeyValueStore store, string dataFolder)
