@@ -43,7 +43,7 @@ internal static class UiBench
             host.Step();
         }
 
-        var whole = FrameMeter.Measure(Frame, host.FrameSeconds, warmupFrames: 600, measuredFrames: 3000);
+        var whole = FrameMeter.Measure(Frame, host.FrameSeconds, warmupFrames: 3000, measuredFrames: 3000);
         var layout = FrameMeter.Measure(events.LayOut, host.FrameSeconds, warmupFrames: 200, measuredFrames: 3000);
         var probe = 0;
         void HitTest()
