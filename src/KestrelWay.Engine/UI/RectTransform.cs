@@ -9,7 +9,8 @@ namespace KestrelWay.Engine.UI;
 /// Transform holds the pivot's position relative to the parent's pivot, so moving, scaling or turning the
 /// Transform (a tween, say) moves, scales or turns the widget. The anchored position is the same position
 /// measured from the anchors' reference point; it is what stays put when the parent's rectangle changes
-/// size, for example when the window is resized.
+/// size, for example when the window is resized. Until an object's first layout its local position counts
+/// as its anchored position; after it is moved to another parent its local position is kept as it is.
 /// </summary>
 public sealed class RectTransform : Component
 {

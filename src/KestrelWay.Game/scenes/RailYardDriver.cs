@@ -7,6 +7,7 @@ using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.UI;
 using KestrelWay.Engine.Timing;
+using KestrelWay.Engine.UI;
 
 namespace KestrelWay.Game.Scenes;
 

@@ -5,7 +5,6 @@ using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Content.Models;
 using KestrelWay.Game.Content.Scenery;
-
 using KestrelWay.Game.Scenes.UI;
 
 namespace KestrelWay.Game.Scenes;
@@ -66,13 +65,13 @@ public static class RailYardScene
         BuildZone(farSide);
         BuildScenery(yard);
 
-        var canvas = UiBuilder.Canvas("Hud").Transform;
-        UiBuilder.Panel(canvas, "TitlePanel", UiPlace.TopLeft(16f, 14f, 240f, 56f));
-        UiBuilder.Label(canvas, "Title", UiPlace.TopLeft(32f, 14f, 220f, 56f), "Rail Yard", 36f, bold: true);
-        UiBuilder.Panel(canvas, "StatusPanel", UiPlace.TopLeft(16f, 78f, 470f, 40f));
-        var status = UiBuilder.Label(canvas, "Status", UiPlace.TopLeft(32f, 78f, 450f, 40f), string.Empty, 22f, color: new Color(1f, 0.93f, 0.6f));
-        UiBuilder.Panel(canvas, "KeysPanel", UiPlace.BottomLeft(16f, 14f, 880f, 40f));
-        UiBuilder.Label(canvas, "Keys", UiPlace.BottomLeft(32f, 14f, 860f, 40f), "Up/Down throttle   Left/Right points   B drop crates   R reset   C camera", 21f);
+        var canvas = UiBuilder.Canvas("Rail Yard Canvas").Transform;
+        var banner = UiBuilder.Panel(canvas, "Banner", UiPlace.TopLeft(24f, 20f, 560f, 104f));
+        UiBuilder.Label(banner.Transform, "Title", UiPlace.Row(8f, 50f, 20f, 20f), "Rail Yard", 42f, bold: true);
+        var status = UiBuilder.Label(banner.Transform, "Status", UiPlace.Row(62f, 32f, 20f, 20f), "", 24f, color: UiPalette.Accent);
+        var keysPanel = UiBuilder.Panel(canvas, "Keys Panel", UiPlace.BottomLeft(24f, 16f, 660f, 44f));
+        UiBuilder.Label(keysPanel.Transform, "Keys", UiPlace.Fill(18f, 0f, 18f, 0f),
+            "Up/Down throttle   Left/Right points   B drop crates   R reset   C camera", 22f);
 
         var driver = new GameObject("Driver").AddComponent<RailYardDriver>();
         driver.pieces = pieces;

@@ -63,20 +63,30 @@ internal sealed class UiRenderer(FontSet fonts, RaylibGlyphMetrics metrics, Text
         var gpu = image.Picture is { } picture ? textures.Get(picture) : null;
         var rect = rt.Rect;
         var toCanvas = rt.LocalToCanvas;
-        Rlgl.CheckRenderBatchLimit(_triangles.Count);
+        // Triangles go in as quads with the last corner doubled, as Raylib draws its own shapes: a change
+        // of drawing mode would start a batch entry with the default texture.
+        Rlgl.CheckRenderBatchLimit(_triangles.Count / 3 * 4);
         Rlgl.SetTexture(gpu?.Id ?? Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         var (r, g, b, a) = colour.ToBytes();
         Rlgl.Color4ub(r, g, b, a);
         for (var i = 0; i < _triangles.Count; i++)
         {
-            var local = _triangles[i];
-            Rlgl.TexCoord2f((local.X - rect.XMin) / rect.Width, (rect.YMax - local.Y) / rect.Height);
-            var screen = canvas.CanvasToScreen(Vector2.Transform(local, toCanvas));
-            Rlgl.Vertex2f(screen.X, screen.Y);
+            Corner(_triangles[i], rect, toCanvas, canvas);
+            if (i % 3 == 2)
+            {
+                Corner(_triangles[i], rect, toCanvas, canvas);
+            }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(Vector2 local, Rect rect, Matrix3x2 toCanvas, Canvas canvas)
+    {
+        Rlgl.TexCoord2f((local.X - rect.XMin) / rect.Width, (rect.YMax - local.Y) / rect.Height);
+        var screen = canvas.CanvasToScreen(Vector2.Transform(local, toCanvas));
+        Rlgl.Vertex2f(screen.X, screen.Y);
     }
 
     private void DrawLabel(Label label, Canvas canvas)

@@ -164,4 +164,21 @@ public sealed class ButtonTests : IDisposable
         Assert.Equal(["after"], _heard);
         Assert.Equal(1, _stage.Host.Runtime.FaultCount);
     }
+
+    [Fact]
+    public void A_copy_of_a_template_button_has_listeners_of_its_own()
+    {
+        var template = MakeButton("template");
+        template.OnClick.AddListener(() => _heard.Add("from the template"));
+        template.GameObject.SetActive(false);
+
+        var copy = SceneObject.Instantiate(template.GameObject, _stage.Canvas.Transform).GetComponent<Button>()!;
+        copy.GameObject.SetActive(true);
+        copy.OnClick.AddListener(() => _heard.Add("copy only"));
+        _stage.Click(150, 570);
+
+        Assert.Equal(["from the template", "copy only"], _heard);
+        Assert.Equal(1, template.OnClick.ListenerCount);
+        Assert.Equal(new Vector2(100, 100), copy.GetComponent<RectTransform>()!.CanvasBounds.Min);
+    }
 }

@@ -101,4 +101,19 @@ public sealed class TextLayoutTests
         stage.Settle();
         Assert.Equal(1, label.GetLayout(_metrics).LineCount);
     }
+
+    [Theory]
+    [InlineData(TextAnchor.MiddleCenter, -5f, -6f)]
+    [InlineData(TextAnchor.UpperLeft, 0f, 0f)]
+    [InlineData(TextAnchor.LowerRight, -10f, -12f)]
+    public void Text_in_the_world_is_laid_out_around_its_anchor(TextAnchor anchor, float x, float y)
+    {
+        using var stage = new UiStage();
+        var text = new KestrelWay.Engine.Scene.GameObject("sign").AddComponent<TextMesh3D>();
+        text.FontSize = 10f;
+        text.Anchor = anchor;
+        text.Text = "ab";
+        var segment = Assert.Single(text.GetLayout(_metrics).Segments);
+        Assert.Equal(new Vector2(x, y), segment.Position);
+    }
 }
