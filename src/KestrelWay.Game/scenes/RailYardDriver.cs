@@ -5,7 +5,6 @@ using KestrelWay.Engine.Physics;
 using KestrelWay.Engine.Rail;
 using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
-using KestrelWay.Engine.UI;
 using KestrelWay.Engine.Timing;
 using KestrelWay.Engine.UI;
 
