@@ -75,6 +75,12 @@ public sealed partial class GameManager
                 _brakeHint = StartCoroutine(ShowFor(brakeHande));
                 return;
         }
+        if (_typeOfMsg == "SpeedLimitEnd")
+        {
+            // The end zone's value (0) must not reach the running watch in the frame before the display ends it.
+            StopCoroutine(_limitWatch);
+            _limitWatch = null;
+        }
         StopCoroutine(msgRoutine);
         msgRoutine = StartCoroutine(MessageDisplay(_message));
         if (_typeOfMsg == "SpeedLimitEnd" && isLimitBreak)

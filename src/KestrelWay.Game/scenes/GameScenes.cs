@@ -9,11 +9,14 @@ namespace KestrelWay.Game.Scenes;
 public static class GameScenes
 {
     /// <summary>The scene the program opens when none is named.</summary>
-    public const string StartScene = WelcomeScene.Name;
+    public const string StartScene = MenuScene.Name;
 
     public static void RegisterAll(EngineRuntime runtime)
     {
         SoundBank.RegisterAll();
+        Services.ServiceDirectory.Clear();
+        Register(runtime, MenuScene.Name, MenuScene.Build);
+        Register(runtime, InGame.InGameScene.Name, InGame.InGameScene.Build);
         Register(runtime, WelcomeScene.Name, WelcomeScene.Build);
         Register(runtime, DepotScene.Name, DepotScene.Build);
         Register(runtime, RailYardScene.Name, RailYardScene.Build);

@@ -39,6 +39,9 @@ public static class SoundBank
     /// <summary>The names of the clips made to loop.</summary>
     public static IReadOnlyList<string> Loops { get; } = [EngineLoop, Horn, MenuMusic];
 
+    /// <summary>The registered clip of a sound of the bank, for audio sources placed in scenes; null if it is not registered.</summary>
+    public static AudioClip? Clip(string name) => SoundResources.TryGet(name, out var resource) ? resource.Clip : null;
+
     /// <summary>Registers every sound of the bank with the running game (clips are made when first played).</summary>
     public static void RegisterAll()
     {

@@ -1,0 +1,63 @@
+using KestrelWay.Engine.Audio;
+using KestrelWay.Engine.Hosting;
+using KestrelWay.Engine.Scene;
+using KestrelWay.Engine.Storage;
+using KestrelWay.Engine.Timing;
+using KestrelWay.Game.Level;
+using KestrelWay.Game.Scenes;
+using KestrelWay.Game.Scenes.InGame;
+using KestrelWay.Game.State;
+
+namespace KestrelWay.Game.Tests.Support;
+
+/// <summary>The real level scene on a manual clock, started the way the menu starts it.</summary>
+internal sealed class LevelFixture : IDisposable
+{
+    public LevelFixture(int level = 1, int train = 2, int topSpeed = 120, int mode = 0, Action? beforeLoad = null)
+    {
+        Store = new MemoryKeyValueStore();
+        Host = new HeadlessHost(Store);
+        GameScenes.RegisterAll(Host.Runtime);
+        PrefSetUpManager.WriteFirstRunValues();
+        GameData.SetLevel(level);
+        GameData.SetCurrentTrainNo(train);
+        GameData.SetTrainSpeed(train, topSpeed);
+        GameData.SetMode(mode);
+        GameManager.rateCount = 0;
+        beforeLoad?.Invoke();
+        // Past the first 0.55 s, so that the first click of a test counts.
+        Host.Step(40);
+        Host.LoadScene(InGameScene.Name);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public MemoryKeyValueStore Store { get; }
+
+    public GameManager Gm => GameManager.Live ?? throw new InvalidOperationException("No level controller is running.");
+
+    public float Throttle
+    {
+        get => Gm.speedSlider!.Value;
+        set => Gm.speedSlider!.Value = value;
+    }
+
+    public void Frames(int n) => Host.Step(n);
+
+    /// <summary>Runs frames for <paramref name="seconds"/> of game time at time scale 1.</summary>
+    public void Seconds(double seconds) => Host.RunSeconds(seconds);
+
+    public string Label(Engine.UI.Label? label) => label?.Text ?? throw new InvalidOperationException("missing label");
+
+    /// <summary>How many times a clip of that name was started since the fixture began.</summary>
+    public int Played(string clipName)
+        => ((SilentAudioBackend)Host.Runtime.GetSystem<AudioSystem>().Backend).History.Count(p => p.ClipName == clipName);
+
+    public float GameTime => Time.GameSeconds;
+
+    public void Dispose()
+    {
+        Time.TimeScale = 1f;
+        Host.Dispose();
+    }
+}
