@@ -5,6 +5,7 @@ internal static class Program
     private static int Main()
     {
         CoreFrameBench.Run(Console.Out);
+        PhysicsBench.Run(Console.Out);
         return 0;
     }
 }

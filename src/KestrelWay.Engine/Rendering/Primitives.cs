@@ -158,6 +158,56 @@ public static class Primitives
         return mesh;
     }
 
+    /// <summary>A cone (or a frustum when <paramref name="topRadius"/> is above 0) of the given height along y, centred on the origin.</summary>
+    public static Mesh Cone(float bottomRadius, float topRadius, float height, int segments)
+    {
+        segments = Math.Max(3, segments);
+        var vertices = new List<Vector3>();
+        var indices = new List<int>();
+        var hy = height / 2f;
+        for (var i = 0; i < segments; i++)
+        {
+            var a0 = MathF.Tau * i / segments;
+            var a1 = MathF.Tau * (i + 1) / segments;
+            var b0 = new Vector3(MathF.Cos(a0) * bottomRadius, -hy, -MathF.Sin(a0) * bottomRadius);
+            var b1 = new Vector3(MathF.Cos(a1) * bottomRadius, -hy, -MathF.Sin(a1) * bottomRadius);
+            var t0 = new Vector3(MathF.Cos(a0) * topRadius, hy, -MathF.Sin(a0) * topRadius);
+            var t1 = new Vector3(MathF.Cos(a1) * topRadius, hy, -MathF.Sin(a1) * topRadius);
+            var start = vertices.Count;
+            // Separate vertices per face give the flat-shaded low-poly look.
+            vertices.AddRange([b0, b1, t1, t0]);
+            indices.AddRange([start, start + 1, start + 2, start, start + 2, start + 3]);
+            var cap = vertices.Count;
+            vertices.AddRange([new Vector3(0f, -hy, 0f), b1, b0]);
+            indices.AddRange([cap, cap + 1, cap + 2]);
+            if (topRadius > 0f)
+            {
+                var top = vertices.Count;
+                vertices.AddRange([new Vector3(0f, hy, 0f), t0, t1]);
+                indices.AddRange([top, top + 1, top + 2]);
+            }
+        }
+        var mesh = new Mesh { Name = "Cone" };
+        mesh.Set([.. vertices], [.. indices]);
+        return mesh;
+    }
+
+    /// <summary>A triangular prism along z (a pitched roof): width along x, ridge height along y, length along z.</summary>
+    public static Mesh Prism(float width, float height, float length)
+    {
+        var hx = width / 2f;
+        var hz = length / 2f;
+        var hy = height / 2f;
+        Vector3 l0 = new(-hx, -hy, hz), r0 = new(hx, -hy, hz), t0 = new(0f, hy, hz);
+        Vector3 l1 = new(-hx, -hy, -hz), r1 = new(hx, -hy, -hz), t1 = new(0f, hy, -hz);
+        // Front and back gables, right and left slopes, bottom; each face has its own vertices (flat shading).
+        Vector3[] vertices = [l0, r0, t0, r1, l1, t1, r0, r1, t1, t0, l1, l0, t0, t1, l0, l1, r1, r0];
+        int[] indices = [0, 1, 2, 3, 4, 5, 6, 7, 8, 6, 8, 9, 10, 11, 12, 10, 12, 13, 14, 15, 16, 14, 16, 17];
+        var mesh = new Mesh { Name = "Prism" };
+        mesh.Set(vertices, indices);
+        return mesh;
+    }
+
     /// <summary>A new object showing <paramref name="mesh"/> in a plain colour.</summary>
     public static GameObject CreateObject(string name, Mesh mesh, Color color, Transform? parent = null)
     {

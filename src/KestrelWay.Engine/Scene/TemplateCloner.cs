@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 
 namespace KestrelWay.Engine.Scene;
 
@@ -199,10 +198,6 @@ internal static class TemplateCloner
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f.IsInitOnly && f.FieldType.IsValueType)
-                {
-                    continue;
-                }
-                if (f.GetCustomAttribute<CompilerGeneratedAttribute>() is not null && f.Name.Contains("k__BackingField", StringComparison.Ordinal) && f.IsInitOnly)
                 {
                     continue;
                 }

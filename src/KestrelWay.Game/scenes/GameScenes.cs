@@ -15,6 +15,8 @@ public static class GameScenes
     {
         SoundBank.RegisterAll();
         Register(runtime, WelcomeScene.Name, WelcomeScene.Build);
+        Register(runtime, DepotScene.Name, DepotScene.Build);
+        Register(runtime, RailYardScene.Name, RailYardScene.Build);
     }
 
     private static void Register(EngineRuntime runtime, string name, Action builder)

@@ -87,6 +87,23 @@ public sealed class InstantiateTests : IDisposable
         Assert.NotSame(second, copy);
     }
 
+    [Fact]
+    public void A_get_only_list_property_is_a_list_of_the_copys_own()
+    {
+        var template = new GameObject("t");
+        var holder = template.AddComponent<PropertyHolder>();
+        holder.Items.Add(1);
+        var copy = SceneObject.Instantiate(template).GetComponent<PropertyHolder>()!;
+        copy.Items.Add(2);
+        Assert.Equal([1], holder.Items);
+        Assert.Equal([1, 2], copy.Items);
+    }
+
+    private sealed class PropertyHolder : Behaviour
+    {
+        public List<int> Items { get; } = new();
+    }
+
     private sealed class Linker : Behaviour
     {
         public GameObject? inside;

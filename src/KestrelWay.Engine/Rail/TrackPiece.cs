@@ -1,0 +1,274 @@
+using System.Numerics;
+using KestrelWay.Engine.Hosting;
+using KestrelWay.Engine.Physics;
+using KestrelWay.Engine.Rendering;
+using KestrelWay.Engine.Scene;
+
+namespace KestrelWay.Engine.Rail;
+
+/// <summary>
+/// One piece of track: a curve of constant turn that starts at its object's pose and runs along the object's
+/// forward (−z) for <see cref="Length"/> units, turning by <see cref="TurnDegrees"/> (0: straight; positive
+/// turns left, counter-clockwise seen from above) and climbing <see cref="Rise"/> on the way. Pieces chain
+/// through <see cref="Next"/>; carts on the piece are driven towards its target speeds. The piece shows its
+/// rails (<see cref="RailMesh"/> bent along the curve), its ties (<see cref="TieMesh"/> repeated along it)
+/// and a ballast bed, and carries a mesh collider over the tie tops; <see cref="Rebuild"/> makes them anew
+/// from the curve, and happens by itself on the frame after a shape or mesh setting changes.
+/// </summary>
+public sealed class TrackPiece : Behaviour, ICurvePath
+{
+    private const float MinimumLength = 0.05f;
+
+    private float _length = 10f;
+    private float _turnDegrees;
+    private float _rise;
+    private Mesh? _railMesh = TrackMeshes.Rail;
+    private Mesh? _tieMesh = TrackMeshes.Tie;
+    private float _tieSpacing = 0.45f;
+    private MeshRenderer? _rails;
+    private MeshRenderer? _ties;
+    private MeshRenderer? _bed;
+    private MeshCollider? _collider;
+    private bool _dirty = true;
+
+    /// <summary>Length along the track, in units.</summary>
+    public float Length
+    {
+        get => _length;
+        set => SetShape(ref _length, float.IsFinite(value) ? Math.Max(MinimumLength, value) : MinimumLength);
+    }
+
+    /// <summary>Change of heading over the piece in degrees; positive turns left. 0 is a straight piece.</summary>
+    public float TurnDegrees
+    {
+        get => _turnDegrees;
+        set => SetShape(ref _turnDegrees, float.IsFinite(value) ? Math.Clamp(value, -359f, 359f) : 0f);
+    }
+
+    /// <summary>Height gained from start to end (negative: falls), at most 0.9 of the length.</summary>
+    public float Rise
+    {
+        get => _rise;
+        set => SetShape(ref _rise, float.IsFinite(value) ? value : 0f);
+    }
+
+    public bool IsStraight => MathF.Abs(_turnDegrees) < 1e-4f;
+
+    /// <summary>The piece a cart runs onto at this piece's end; null ends the chain (carts stop there).</summary>
+    public TrackPiece? Next { get; set; }
+
+    /// <summary>Carts slower than this on the piece gather speed towards it (units per second).</summary>
+    public float AccelerationTargetSpeed { get; set; }
+
+    /// <summary>Carts faster than this on the piece brake towards it (units per second).</summary>
+    public float BrakesTargetSpeed { get; set; }
+
+    /// <summary>A length of rails authored along −z from z = 0; bent and tiled along the piece. Null shows no rails.</summary>
+    public Mesh? RailMesh
+    {
+        get => _railMesh;
+        set
+        {
+            _railMesh = value;
+            _dirty = true;
+        }
+    }
+
+    /// <summary>One tie, centred on the origin; repeated every <see cref="TieSpacing"/> units. Null shows no ties.</summary>
+    public Mesh? TieMesh
+    {
+        get => _tieMesh;
+        set
+        {
+            _tieMesh = value;
+            _dirty = true;
+        }
+    }
+
+    public float TieSpacing
+    {
+        get => _tieSpacing;
+        set => SetShape(ref _tieSpacing, float.IsFinite(value) ? Math.Max(0.1f, value) : 0.45f);
+    }
+
+    /// <summary>Shows the ballast bed under the ties.</summary>
+    public bool ShowBed { get; set; } = true;
+
+    public Color RailColor { get; set; } = TrackMeshes.RailColor;
+
+    public Color TieColor { get; set; } = TrackMeshes.TieColor;
+
+    public Color BedColor { get; set; } = TrackMeshes.BedColor;
+
+    /// <summary>The piece's solid collider (the strip over its tie tops); made by the first rebuild.</summary>
+    public MeshCollider? Collider => _collider;
+
+    /// <summary>The built rail, tie and bed meshes of the last rebuild (empty where nothing is shown).</summary>
+    public Mesh? BuiltRails => _rails?.Mesh;
+
+    public Mesh? BuiltTies => _ties?.Mesh;
+
+    public Mesh? BuiltBed => _bed?.Mesh;
+
+    internal bool NeedsRebuild => _dirty;
+
+    /// <summary>World position at <paramref name="distance"/> along the piece (clamped to it).</summary>
+    public Vector3 GetPosition(float distance)
+    {
+        GetPose(distance, out var position, out _);
+        return position;
+    }
+
+    /// <summary>World pose at <paramref name="distance"/> along the piece (clamped to it): forward along the track, up off the rails.</summary>
+    public void GetPose(float distance, out Vector3 position, out Quaternion rotation)
+    {
+        Evaluate(distance, out var local, out var localRotation);
+        position = Transform.TransformPoint(local);
+        rotation = Transform.Rotation * localRotation;
+    }
+
+    /// <summary>World pose at a distance that may lie before the start or past the end: there the track runs straight on.</summary>
+    public void GetPoseExtended(float distance, out Vector3 position, out Quaternion rotation)
+    {
+        if (distance < 0f)
+        {
+            GetPose(0f, out position, out rotation);
+            position += Vector3.Transform(-Vector3.UnitZ, rotation) * distance;
+        }
+        else if (distance > _length)
+        {
+            GetPose(_length, out position, out rotation);
+            position += Vector3.Transform(-Vector3.UnitZ, rotation) * (distance - _length);
+        }
+        else
+        {
+            GetPose(distance, out position, out rotation);
+        }
+    }
+
+    public Vector3 EndPosition => GetPosition(_length);
+
+    public Quaternion EndRotation
+    {
+        get
+        {
+            GetPose(_length, out _, out var rotation);
+            return rotation;
+        }
+    }
+
+    /// <summary>The curve in the piece's own space (the start at the origin, heading along −z).</summary>
+    public void Evaluate(float distance, out Vector3 position, out Quaternion rotation)
+    {
+        var s = Math.Clamp(distance, 0f, _length);
+        var fraction = s / _length;
+        var rise = Math.Clamp(_rise, -0.9f * _length, 0.9f * _length);
+        var level = MathF.Sqrt(Math.Max((_length * _length) - (rise * rise), 1e-6f));
+        var turn = _turnDegrees * MathF.PI / 180f;
+        var heading = turn * fraction;
+        float x, z;
+        if (MathF.Abs(turn) < 1e-6f)
+        {
+            x = 0f;
+            z = -level * fraction;
+        }
+        else
+        {
+            var radius = level / turn;
+            x = -radius * (1f - MathF.Cos(heading));
+            z = -radius * MathF.Sin(heading);
+        }
+        position = new Vector3(x, rise * fraction, z);
+        rotation = Quaternion.CreateFromYawPitchRoll(heading, MathF.Atan2(rise, level), 0f);
+    }
+
+    /// <summary>Turn rate of the curve: radians of heading per unit of distance (positive to the left).</summary>
+    public float Curvature => _turnDegrees * MathF.PI / 180f / _length;
+
+    /// <summary>The distance along the piece of the point nearest to <paramref name="worldPoint"/>.</summary>
+    public float ClosestDistance(Vector3 worldPoint)
+    {
+        var samples = Math.Max(8, (int)MathF.Ceiling(_length / 0.5f));
+        var best = 0;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i <= samples; i++)
+        {
+            var d = Vector3.DistanceSquared(GetPosition(_length * i / samples), worldPoint);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = i;
+            }
+        }
+        var lo = _length * Math.Max(0, best - 1) / samples;
+        var hi = _length * Math.Min(samples, best + 1) / samples;
+        for (var i = 0; i < 30; i++)
+        {
+            var m1 = lo + ((hi - lo) / 3f);
+            var m2 = hi - ((hi - lo) / 3f);
+            if (Vector3.DistanceSquared(GetPosition(m1), worldPoint) <= Vector3.DistanceSquared(GetPosition(m2), worldPoint))
+            {
+                hi = m2;
+            }
+            else
+            {
+                lo = m1;
+            }
+        }
+        return (lo + hi) * 0.5f;
+    }
+
+    /// <summary>Builds the rail, tie and bed meshes and the collider's strip from the piece's curve and meshes.</summary>
+    public void Rebuild()
+    {
+        _dirty = false;
+        _rails = EnsureRenderer(_rails, "Rails");
+        _ties = EnsureRenderer(_ties, "Ties");
+        _bed = EnsureRenderer(_bed, "Bed");
+        _rails.Mesh = _railMesh is null || _railMesh.TriangleCount == 0 ? new Mesh { Name = "Rails" } : CurveMeshes.Bend(this, _railMesh, "Rails");
+        _ties.Mesh = _tieMesh is null || _tieMesh.TriangleCount == 0 ? new Mesh { Name = "Ties" } : CurveMeshes.Repeat(this, _tieMesh, _tieSpacing, "Ties");
+        _bed.Mesh = ShowBed ? CurveMeshes.Extrude(this, TrackMeshes.BedSection, SectionLength, "Bed") : new Mesh { Name = "Bed" };
+        _rails.Material = new Material(RailColor);
+        _ties.Material = new Material(TieColor);
+        _bed.Material = new Material(BedColor);
+        if (!SceneObject.Exists(_collider))
+        {
+            _collider = GetComponent<MeshCollider>() ?? GameObject.AddComponent<MeshCollider>();
+        }
+        _collider.Mesh = CurveMeshes.Extrude(this, TrackMeshes.ColliderSection, SectionLength, "Track bed");
+    }
+
+    protected override void Awake()
+    {
+        if (_dirty || !SceneObject.Exists(_rails))
+        {
+            Rebuild();
+        }
+    }
+
+    protected override void OnEnable() => EngineRuntime.Current.GetSystem<RailSystem>().Add(this);
+
+    protected override void OnDisable() => EngineRuntime.Current.GetSystem<RailSystem>().Remove(this);
+
+    private float SectionLength => IsStraight ? _length : Math.Clamp(_length / 24f, 0.25f, 1f);
+
+    private MeshRenderer EnsureRenderer(MeshRenderer? existing, string name)
+    {
+        if (SceneObject.Exists(existing))
+        {
+            return existing;
+        }
+        var child = new GameObject(name);
+        child.Transform.SetParent(Transform, false);
+        return child.AddComponent<MeshRenderer>();
+    }
+
+    private void SetShape(ref float field, float value)
+    {
+        if (field != value)
+        {
+            field = value;
+            _dirty = true;
+        }
+    }
+}

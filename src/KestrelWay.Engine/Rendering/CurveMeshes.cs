@@ -1,0 +1,140 @@
+using System.Numerics;
+
+namespace KestrelWay.Engine.Rendering;
+
+/// <summary>
+/// Builds meshes that follow a curve: a model bent and tiled along it, a model repeated at a spacing, and a
+/// cross-section extruded into a strip. Models are authored along −z from z = 0 (x right, y up).
+/// </summary>
+public static class CurveMeshes
+{
+    /// <summary>
+    /// Tiles <paramref name="model"/> along the path, stretched so a whole number of tiles covers it, and
+    /// bends every vertex onto the path's frame at its distance.
+    /// </summary>
+    public static Mesh Bend(ICurvePath path, Mesh model, string name = "Bent")
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(model);
+        var (min, max) = model.Bounds;
+        var modelLength = Math.Max(max.Z - min.Z, 1e-4f);
+        var length = Math.Max(path.Length, 1e-4f);
+        var tiles = Math.Max(1, (int)MathF.Round(length / modelLength));
+        var tileLength = length / tiles;
+        var source = model.Vertices;
+        var sourceNormals = model.Normals;
+        var sourceUvs = model.Uvs;
+        var sourceIndices = model.Indices;
+        var vertices = new Vector3[source.Length * tiles];
+        var normals = new Vector3[vertices.Length];
+        var uvs = new Vector2[vertices.Length];
+        var indices = new int[sourceIndices.Length * tiles];
+        for (var t = 0; t < tiles; t++)
+        {
+            var offset = t * source.Length;
+            for (var i = 0; i < source.Length; i++)
+            {
+                var v = source[i];
+                var along = (max.Z - v.Z) / modelLength;
+                path.Evaluate((t + along) * tileLength, out var position, out var rotation);
+                vertices[offset + i] = position + Vector3.Transform(new Vector3(v.X, v.Y, 0f), rotation);
+                normals[offset + i] = Vector3.Normalize(Vector3.Transform(sourceNormals[i], rotation));
+                uvs[offset + i] = sourceUvs[i];
+            }
+            var indexOffset = t * sourceIndices.Length;
+            for (var i = 0; i < sourceIndices.Length; i++)
+            {
+                indices[indexOffset + i] = sourceIndices[i] + offset;
+            }
+        }
+        var mesh = new Mesh { Name = name };
+        mesh.Set(vertices, indices, normals, uvs);
+        return mesh;
+    }
+
+    /// <summary>Places a copy of <paramref name="model"/> every <paramref name="spacing"/> units, centred in its slot.</summary>
+    public static Mesh Repeat(ICurvePath path, Mesh model, float spacing, string name = "Repeated")
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(model);
+        var count = Math.Max(1, (int)MathF.Floor(path.Length / Math.Max(spacing, 0.01f)));
+        var slot = path.Length / count;
+        var source = model.Vertices;
+        var sourceNormals = model.Normals;
+        var sourceIndices = model.Indices;
+        var vertices = new Vector3[source.Length * count];
+        var normals = new Vector3[vertices.Length];
+        var uvs = new Vector2[vertices.Length];
+        var indices = new int[sourceIndices.Length * count];
+        for (var c = 0; c < count; c++)
+        {
+            path.Evaluate((c + 0.5f) * slot, out var position, out var rotation);
+            var offset = c * source.Length;
+            for (var i = 0; i < source.Length; i++)
+            {
+                vertices[offset + i] = position + Vector3.Transform(source[i], rotation);
+                normals[offset + i] = Vector3.Transform(sourceNormals[i], rotation);
+                uvs[offset + i] = model.Uvs[i];
+            }
+            var indexOffset = c * sourceIndices.Length;
+            for (var i = 0; i < sourceIndices.Length; i++)
+            {
+                indices[indexOffset + i] = sourceIndices[i] + offset;
+            }
+        }
+        var mesh = new Mesh { Name = name };
+        mesh.Set(vertices, indices, normals, uvs);
+        return mesh;
+    }
+
+    /// <summary>
+    /// Sweeps an open cross-section (points in x right, y up, listed left to right over the top so the faces
+    /// look up and out) along the path, in sections of at most <paramref name="sectionLength"/> units.
+    /// Each edge of the section gets its own vertices, so creases stay sharp.
+    /// </summary>
+    public static Mesh Extrude(ICurvePath path, ReadOnlySpan<Vector2> section, float sectionLength, string name = "Extruded")
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (section.Length < 2)
+        {
+            throw new ArgumentException("A cross-section needs at least two points.", nameof(section));
+        }
+        var rings = Math.Max(1, (int)MathF.Ceiling(path.Length / Math.Max(sectionLength, 0.01f))) + 1;
+        var edges = section.Length - 1;
+        var vertices = new Vector3[rings * edges * 2];
+        var uvs = new Vector2[vertices.Length];
+        var indices = new int[(rings - 1) * edges * 6];
+        for (var r = 0; r < rings; r++)
+        {
+            var distance = path.Length * r / (rings - 1);
+            path.Evaluate(distance, out var position, out var rotation);
+            for (var e = 0; e < edges; e++)
+            {
+                var baseIndex = ((r * edges) + e) * 2;
+                vertices[baseIndex] = position + Vector3.Transform(new Vector3(section[e].X, section[e].Y, 0f), rotation);
+                vertices[baseIndex + 1] = position + Vector3.Transform(new Vector3(section[e + 1].X, section[e + 1].Y, 0f), rotation);
+                uvs[baseIndex] = new Vector2(0f, distance);
+                uvs[baseIndex + 1] = new Vector2(1f, distance);
+            }
+        }
+        var k = 0;
+        for (var r = 0; r < rings - 1; r++)
+        {
+            for (var e = 0; e < edges; e++)
+            {
+                var a = ((r * edges) + e) * 2;
+                var b = (((r + 1) * edges) + e) * 2;
+                // a, a+1 are this ring's left and right points; b, b+1 the next ring's (further along −z).
+                indices[k++] = a;
+                indices[k++] = a + 1;
+                indices[k++] = b + 1;
+                indices[k++] = a;
+                indices[k++] = b + 1;
+                indices[k++] = b;
+            }
+        }
+        var mesh = new Mesh { Name = name };
+        mesh.Set(vertices, indices, null, uvs);
+        return mesh;
+    }
+}

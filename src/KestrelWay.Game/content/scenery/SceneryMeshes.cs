@@ -1,0 +1,23 @@
+using KestrelWay.Engine.Rendering;
+
+namespace KestrelWay.Game.Content.Scenery;
+
+/// <summary>Scenery meshes built once and shared by every placed copy.</summary>
+internal static class SceneryMeshes
+{
+    private static readonly Lazy<Mesh> LazyPine = new(() => Primitives.Cone(0.5f, 0f, 1f, 7));
+    private static readonly Lazy<Mesh> LazyRoof = new(() => Primitives.Prism(1f, 1f, 1f));
+    private static readonly Lazy<Mesh> LazyHill = new(() => Primitives.Cone(0.5f, 0.18f, 1f, 9));
+    private static readonly Lazy<Mesh> LazyRock = new(() => Primitives.Sphere(0.5f, 3, 5));
+    private static readonly Lazy<Mesh> LazyCrown = new(() => Primitives.Sphere(0.5f, 4, 7));
+
+    public static Mesh Pine => LazyPine.Value;
+
+    public static Mesh Roof => LazyRoof.Value;
+
+    public static Mesh Hill => LazyHill.Value;
+
+    public static Mesh Rock => LazyRock.Value;
+
+    public static Mesh Crown => LazyCrown.Value;
+}
