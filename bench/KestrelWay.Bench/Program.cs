@@ -6,6 +6,7 @@ internal static class Program
     {
         CoreFrameBench.Run(Console.Out);
         PhysicsBench.Run(Console.Out);
+        UiBench.Run(Console.Out);
         return 0;
     }
 }

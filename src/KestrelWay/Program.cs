@@ -70,7 +70,7 @@ internal static class Program
         }
         using (recorder)
         {
-            var code = new DesktopLoop(runtime, options.Frames, options.Screenshot, options.Verbose, replay).Run(scene);
+            var code = new DesktopLoop(runtime, options.Frames, options.Screenshot, options.Verbose, replay) { WindowSize = options.WindowSize }.Run(scene);
             ReportReplay(replay);
             return code;
         }

@@ -17,6 +17,7 @@ public static class GameScenes
         Register(runtime, WelcomeScene.Name, WelcomeScene.Build);
         Register(runtime, DepotScene.Name, DepotScene.Build);
         Register(runtime, RailYardScene.Name, RailYardScene.Build);
+        Register(runtime, Gallery.GalleryScene.Name, Gallery.GalleryScene.Build);
     }
 
     private static void Register(EngineRuntime runtime, string name, Action builder)

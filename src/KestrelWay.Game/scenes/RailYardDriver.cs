@@ -6,6 +6,7 @@ using KestrelWay.Engine.Rail;
 using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
+using KestrelWay.Engine.UI;
 
 namespace KestrelWay.Game.Scenes;
 
@@ -26,7 +27,7 @@ public sealed class RailYardDriver : Behaviour
     public TrackPiece? branch;
     public TrackCart? cart;
     public List<TrackCart> carriages = new();
-    public OverlayText? status;
+    public Label? status;
     public Vector3 crateDropCentre;
 
     /// <summary>Target speed in units per second, 0 to 20.</summary>

@@ -5,6 +5,7 @@ using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Content.Models;
 using KestrelWay.Game.Content.Scenery;
+using KestrelWay.Game.Scenes.UI;
 
 namespace KestrelWay.Game.Scenes;
 
@@ -64,18 +65,13 @@ public static class RailYardScene
         BuildZone(farSide);
         BuildScenery(yard);
 
-        var title = new GameObject("Title").AddComponent<OverlayText>();
-        title.Text = "Rail Yard";
-        title.PixelPosition = new Vector2(28f, 24f);
-        title.SizePixels = 40f;
-        var status = new GameObject("Status").AddComponent<OverlayText>();
-        status.PixelPosition = new Vector2(28f, 80f);
-        status.SizePixels = 24f;
-        status.Color = new Color(1f, 0.93f, 0.6f);
-        var keys = new GameObject("Keys").AddComponent<OverlayText>();
-        keys.Text = "Up/Down throttle   Left/Right points   B drop crates   R reset   C camera";
-        keys.PixelPosition = new Vector2(28f, 670f);
-        keys.SizePixels = 22f;
+        var canvas = UiBuilder.Canvas("Rail Yard Canvas").Transform;
+        var banner = UiBuilder.Panel(canvas, "Banner", UiPlace.TopLeft(24f, 20f, 560f, 104f));
+        UiBuilder.Label(banner.Transform, "Title", UiPlace.Row(8f, 50f, 20f, 20f), "Rail Yard", 42f, bold: true);
+        var status = UiBuilder.Label(banner.Transform, "Status", UiPlace.Row(62f, 32f, 20f, 20f), "", 24f, color: UiPalette.Accent);
+        var keysPanel = UiBuilder.Panel(canvas, "Keys Panel", UiPlace.BottomLeft(24f, 16f, 660f, 44f));
+        UiBuilder.Label(keysPanel.Transform, "Keys", UiPlace.Fill(18f, 0f, 18f, 0f),
+            "Up/Down throttle   Left/Right points   B drop crates   R reset   C camera", 22f);
 
         var driver = new GameObject("Driver").AddComponent<RailYardDriver>();
         driver.pieces = pieces;

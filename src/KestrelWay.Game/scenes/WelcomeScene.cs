@@ -1,6 +1,7 @@
 using System.Numerics;
 using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
+using KestrelWay.Game.Scenes.UI;
 using KestrelWay.Game.State;
 
 namespace KestrelWay.Game.Scenes;
@@ -29,16 +30,11 @@ public static class WelcomeScene
         BuildTrack();
         BuildLocomotive();
 
-        var title = new GameObject("Title").AddComponent<OverlayText>();
-        title.Text = "Kestrel Way";
-        title.PixelPosition = new Vector2(32f, 28f);
-        title.SizePixels = 44f;
-
-        var level = new GameObject("Level Line").AddComponent<OverlayText>();
-        level.Text = $"Level {GameData.Level()}  ·  Coins {GameData.GetCoins()}";
-        level.PixelPosition = new Vector2(32f, 84f);
-        level.SizePixels = 24f;
-        level.Color = new Color(1f, 0.93f, 0.6f);
+        var canvas = UiBuilder.Canvas("Welcome Canvas");
+        var banner = UiBuilder.Panel(canvas.Transform, "Banner", UiPlace.TopLeft(24f, 20f, 440f, 118f));
+        UiBuilder.Label(banner.Transform, "Title", UiPlace.Row(10f, 56f, 22f, 22f), "Kestrel Way", 46f, bold: true);
+        UiBuilder.Label(banner.Transform, "Level Line", UiPlace.Row(70f, 34f, 22f, 22f),
+            $"Level {GameData.Level()}  ·  Coins {GameData.GetCoins()}", 24f, color: UiPalette.Accent);
 
         new GameObject("Turntable").AddComponent<Turntable>();
     }

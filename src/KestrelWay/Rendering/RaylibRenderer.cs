@@ -10,7 +10,7 @@ namespace KestrelWay.Desktop.Rendering;
 
 /// <summary>
 /// Draws the running scene: sky gradient, every active mesh renderer through the main camera with the
-/// scene's light and fog (opaque first, then translucent back to front), then overlay text.
+/// scene's light and fog (opaque first, then translucent back to front), 3D text, then every canvas.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IDisposable
 {
@@ -18,13 +18,18 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> _translucent = new();
     private readonly Raylib_cs.Material _material;
-    private Font _font;
+    private readonly FontSet _fonts = new();
+    private readonly TextureCache _textures = new();
+    private readonly UiRenderer _ui;
+    private readonly WorldTextRenderer _worldText;
 
     public RaylibRenderer()
     {
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
-        _font = Raylib.GetFontDefault();
+        var metrics = new RaylibGlyphMetrics(_fonts);
+        _ui = new UiRenderer(_fonts, metrics, _textures);
+        _worldText = new WorldTextRenderer(_fonts, metrics);
     }
 
     public int UploadedMeshCount => _meshes.Count;
@@ -44,7 +49,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         {
             DrawWorld(runtime, camera, settings);
         }
-        DrawOverlayText(runtime);
+        _ui.Draw(runtime);
         _meshes.EndFrame();
     }
 
@@ -104,6 +109,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             }
             Rlgl.EnableDepthMask();
         }
+        _worldText.Draw(runtime, camera.Transform.Right, camera.Transform.Up);
         Raylib.EndMode3D();
     }
 
@@ -121,30 +127,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Raylib.DrawMesh(gpu.Value, _material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
     }
 
-    private void DrawOverlayText(EngineRuntime runtime)
-    {
-        foreach (var go in runtime.Objects.Objects)
-        {
-            if (go.IsDestroyed || !go.ActiveInHierarchy || go.GetComponent<OverlayText>() is not { IsActiveAndEnabled: true } text
-                || string.IsNullOrEmpty(text.Text))
-            {
-                continue;
-            }
-            var size = Raylib.MeasureTextEx(_font, text.Text, text.SizePixels, text.SizePixels / 10f);
-            if (text.Backdrop)
-            {
-                var pad = text.SizePixels * 0.3f;
-                Raylib.DrawRectangleRounded(
-                    new Rectangle(text.PixelPosition.X - pad, text.PixelPosition.Y - (pad * 0.6f), size.X + (pad * 2f), size.Y + (pad * 1.2f)),
-                    0.3f, 6, new RayColor(12, 18, 30, 170));
-            }
-            Raylib.DrawTextEx(_font, text.Text, text.PixelPosition, text.SizePixels, text.SizePixels / 10f, ToRay(text.Color));
-        }
-    }
-
-    /// <summary>Uses a loaded font for overlay text instead of the built-in one.</summary>
-    public void UseFont(Font font) => _font = font;
-
     private static RenderSettings? FindSettings(EngineRuntime runtime) => runtime.Objects.FindFirstComponent<RenderSettings>(false);
 
     private static Light? FindLight(EngineRuntime runtime) => runtime.Objects.FindFirstComponent<Light>(false);
@@ -161,5 +143,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         _meshes.Dispose();
         _shader.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
     }
 }

@@ -12,6 +12,7 @@ internal static class OptionParser
           --scene NAME        open this scene first
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG picture (window only)
+          --window WxH        open the window at this size in pixels (default 1280x720)
           --headless          no window: run frames of 1/60 s on a manual clock as fast as possible
           --record FILE       write every frame's input and frame time to FILE
           --replay FILE       play the input recorded in FILE again, frame for frame, then quit
@@ -68,6 +69,21 @@ internal static class OptionParser
                 case "--replay":
                     options = options with { Replay = Value() ?? Missing(arg, "a file name", ref error) };
                     break;
+                case "--window":
+                    var size = Value();
+                    if (size is null)
+                    {
+                        Missing(arg, "a size such as 1600x900", ref error);
+                    }
+                    else if (!TryParseSize(size, out var windowSize))
+                    {
+                        error ??= $"--window needs a size from 640x360 to 7680x4320 such as 1600x900, not \"{size}\".";
+                    }
+                    else
+                    {
+                        options = options with { WindowSize = windowSize };
+                    }
+                    break;
                 case "--headless":
                     options = options with { Headless = true };
                     break;
@@ -91,6 +107,21 @@ internal static class OptionParser
             error = "--record and --replay cannot be combined.";
         }
         return options;
+    }
+
+    private static bool TryParseSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            || width is < 640 or > 7680 || height is < 360 or > 4320)
+        {
+            return false;
+        }
+        size = (width, height);
+        return true;
     }
 
     private static string? Missing(string option, string what, ref string? error)

@@ -12,6 +12,9 @@ internal sealed record ProgramOptions
 
     public string? Screenshot { get; init; }
 
+    /// <summary>The window's size in pixels when it opens.</summary>
+    public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
+
     public bool Headless { get; init; }
 
     /// <summary>File to write the run's input to.</summary>

@@ -16,11 +16,14 @@ namespace KestrelWay.Desktop.Window;
 /// </summary>
 internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string? screenshotPath, bool verbose, InputReplay? replay = null)
 {
+    /// <summary>The window's size in pixels when it opens.</summary>
+    public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
+
     public int Run(string firstScene)
     {
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, "Kestrel Way");
+        Raylib.InitWindow(WindowSize.Width, WindowSize.Height, "Kestrel Way");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened.");

@@ -7,9 +7,9 @@ public sealed class OptionParserTests
     [Fact]
     public void Every_option_is_read()
     {
-        var options = OptionParser.Parse(["--data-dir", "/tmp/x", "--scene", "Gallery", "--frames", "30", "--screenshot", "a.png", "--verbose"], out var error);
+        var options = OptionParser.Parse(["--data-dir", "/tmp/x", "--scene", "Gallery", "--frames", "30", "--screenshot", "a.png", "--verbose", "--window", "1600x900"], out var error);
         Assert.Null(error);
-        Assert.Equal(new ProgramOptions { DataDir = "/tmp/x", Scene = "Gallery", Frames = 30, Screenshot = "a.png", Verbose = true }, options);
+        Assert.Equal(new ProgramOptions { DataDir = "/tmp/x", Scene = "Gallery", Frames = 30, Screenshot = "a.png", Verbose = true, WindowSize = (1600, 900) }, options);
     }
 
     [Theory]
@@ -19,6 +19,9 @@ public sealed class OptionParserTests
     [InlineData("--frames -5", "--frames needs a whole number of at least 1, not \"-5\".")]
     [InlineData("--scene --headless", "--scene needs a scene name.")]
     [InlineData("--fly", "Unknown option \"--fly\".")]
+    [InlineData("--window", "--window needs a size such as 1600x900.")]
+    [InlineData("--window 1600", "--window needs a size from 640x360 to 7680x4320 such as 1600x900, not \"1600\".")]
+    [InlineData("--window 100x100", "--window needs a size from 640x360 to 7680x4320 such as 1600x900, not \"100x100\".")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window; it cannot be combined with --headless.")]
     [InlineData("--record", "--record needs a file name.")]
     [InlineData("--replay --headless", "--replay needs a file name.")]
