@@ -7,6 +7,7 @@ internal static class Program
         CoreFrameBench.Run(Console.Out);
         PhysicsBench.Run(Console.Out);
         UiBench.Run(Console.Out);
+        TweenBench.Run(Console.Out);
         return 0;
     }
 }

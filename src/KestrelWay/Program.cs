@@ -2,6 +2,7 @@ using KestrelWay.Desktop.Startup;
 using KestrelWay.Desktop.Window;
 using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Hosting;
+using KestrelWay.Engine.Input;
 using KestrelWay.Engine.Platform;
 using KestrelWay.Engine.Storage;
 using KestrelWay.Game.Scenes;
@@ -28,6 +29,13 @@ internal static class Program
             return 0;
         }
 
+        InputReplay? replay = null;
+        if (options.Replay is { } replayPath && !InputReplay.TryLoad(replayPath, out replay, out var replayError))
+        {
+            Console.Error.WriteLine($"KestrelWay: {replayError}");
+            return BadUsage;
+        }
+
         var dataFolder = DataFolder.Resolve(options.DataDir);
         try
         {
@@ -45,37 +53,89 @@ internal static class Program
 
         if (options.Headless)
         {
-            return RunHeadless(options, store, dataFolder);
+            return RunHeadless(options, store, dataFolder, replay);
         }
         var runtime = EngineRuntime.Create(store);
         Configure(runtime, dataFolder, new SystemAddressOpener());
-        var scene = ChooseScene(runtime, options.Scene);
+        var scene = ChooseScene(runtime, options.Scene ?? replay?.SceneName);
         if (scene is null)
         {
             runtime.Dispose();
             return BadUsage;
         }
-        return new DesktopLoop(runtime, options.Frames, options.Screenshot, options.Verbose) { WindowSize = options.WindowSize }.Run(scene);
+        if (!TryStartRecording(options.Record, runtime, scene, out var recorder))
+        {
+            runtime.Dispose();
+            return BadUsage;
+        }
+        using (recorder)
+        {
+            var code = new DesktopLoop(runtime, options.Frames, options.Screenshot, options.Verbose, replay) { WindowSize = options.WindowSize }.Run(scene);
+            ReportReplay(replay);
+            return code;
+        }
     }
 
-    private static int RunHeadless(ProgramOptions options, IKeyValueStore store, string dataFolder)
+    private static int RunHeadless(ProgramOptions options, IKeyValueStore store, string dataFolder, InputReplay? replay)
     {
         using var host = new HeadlessHost(store) { ThrowOnFault = false };
         Configure(host.Runtime, dataFolder, new RecordingAddressOpener());
-        var scene = ChooseScene(host.Runtime, options.Scene);
-        if (scene is null)
+        var scene = ChooseScene(host.Runtime, options.Scene ?? replay?.SceneName);
+        if (scene is null || !TryStartRecording(options.Record, host.Runtime, scene, out var recorder))
         {
             return BadUsage;
         }
-        host.Runtime.Scenes.LoadSceneNow(scene);
-        var frames = options.Frames ?? int.MaxValue;
-        for (var i = 0; i < frames && !host.Runtime.App.QuitRequested; i++)
+        using (recorder)
         {
-            host.Step();
+            host.Runtime.Scenes.LoadSceneNow(scene);
+            var frames = options.Frames ?? int.MaxValue;
+            for (var i = 0; i < frames && !host.Runtime.App.QuitRequested; i++)
+            {
+                if (replay is not null)
+                {
+                    // A replay runs each frame for the time it took when it was recorded.
+                    if (!replay.TryApplyNext(host.Runtime, out var delta))
+                    {
+                        break;
+                    }
+                    host.FrameSeconds = delta;
+                }
+                host.Step();
+            }
         }
         Log.Info($"Headless run ended after {host.Runtime.Clock.FrameCount} frames in scene {host.Runtime.Scenes.ActiveSceneName}; {host.Runtime.FaultCount} component faults");
         Console.WriteLine($"Ran {host.Runtime.Clock.FrameCount} frames; scene {host.Runtime.Scenes.ActiveSceneName}; {host.Runtime.FaultCount} component faults.");
+        ReportReplay(replay);
         return host.Runtime.FaultCount == 0 ? 0 : 1;
+    }
+
+    private static bool TryStartRecording(string? path, EngineRuntime runtime, string scene, out InputRecorder? recorder)
+    {
+        recorder = null;
+        if (path is null)
+        {
+            return true;
+        }
+        try
+        {
+            recorder = InputRecorder.Create(path, runtime, scene);
+            Log.Info($"Recording input to {Path.GetFullPath(path)}");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"KestrelWay: the recording file {path} cannot be written: {ex.Message}");
+            return false;
+        }
+    }
+
+    private static void ReportReplay(InputReplay? replay)
+    {
+        if (replay is not null)
+        {
+            Log.Info($"Replayed {replay.Position} of {replay.FrameCount} recorded frames");
+            Console.WriteLine($"Replayed {replay.Position} of {replay.FrameCount} recorded frames.");
+        }
     }
 
     private static void Configure(EngineRuntime runtime, string dataFolder, IAddressOpener opener)

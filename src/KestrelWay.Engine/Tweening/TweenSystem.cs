@@ -93,39 +93,58 @@ public sealed class TweenSystem : IEngineSystem
         var clock = _runtime.Clock;
         var dt = clock.DeltaSeconds;
         var frame = clock.FrameCount;
-        // Completion calls may start new tweens; those join the list and wait for the next frame.
+        // Ended tweens go back to the pool at once, so a completion call that starts the next tween reuses
+        // one; live ones are packed towards the front as the walk goes. Tweens that completion calls start
+        // join the end of the list and wait for the next frame.
+        var write = 0;
         for (var i = 0; i < _active.Count; i++)
         {
             var s = _active[i];
-            if (s.Done || s.CreatedOnFrame >= frame)
+            if (!s.Done && s.CreatedOnFrame < frame)
             {
-                continue;
+                Advance(s, dt);
             }
-            if (!SceneObject.Exists(s.Target))
+            if (s.Done)
             {
-                s.Done = true;
-                continue;
+                s.Reset();
+                _pool.Push(s);
             }
-            s.ElapsedSeconds += dt;
-            if (!s.Started)
+            else
             {
-                if (s.ElapsedSeconds < s.DelaySeconds)
-                {
-                    continue;
-                }
-                s.Begin();
+                _active[write++] = s;
             }
-            var running = s.ElapsedSeconds - s.DelaySeconds;
-            if (s.DurationSeconds > 0f && running < s.DurationSeconds)
-            {
-                s.Apply(EasingCurves.Evaluate(s.Easing, running / s.DurationSeconds));
-                continue;
-            }
-            s.ApplyEnd();
-            s.Done = true;
-            Complete(s);
         }
-        Compact();
+        if (write < _active.Count)
+        {
+            _active.RemoveRange(write, _active.Count - write);
+        }
+    }
+
+    private static void Advance(TweenState s, float dt)
+    {
+        if (!SceneObject.Exists(s.Target))
+        {
+            s.Done = true;
+            return;
+        }
+        s.ElapsedSeconds += dt;
+        if (!s.Started)
+        {
+            if (s.ElapsedSeconds < s.DelaySeconds)
+            {
+                return;
+            }
+            s.Begin();
+        }
+        var running = s.ElapsedSeconds - s.DelaySeconds;
+        if (s.DurationSeconds > 0f && running < s.DurationSeconds)
+        {
+            s.Apply(EasingCurves.Evaluate(s.Easing, running / s.DurationSeconds));
+            return;
+        }
+        s.ApplyEnd();
+        s.Done = true;
+        Complete(s);
     }
 
     private static void Complete(TweenState s)
@@ -151,28 +170,6 @@ public sealed class TweenSystem : IEngineSystem
                 Log.Error($"{s.Target.Name}: a tween's completion callback failed: {ex}");
                 EngineRuntime.Current.RecordFault(ex);
             }
-        }
-    }
-
-    private void Compact()
-    {
-        var write = 0;
-        for (var i = 0; i < _active.Count; i++)
-        {
-            var s = _active[i];
-            if (s.Done)
-            {
-                s.Reset();
-                _pool.Push(s);
-            }
-            else
-            {
-                _active[write++] = s;
-            }
-        }
-        if (write < _active.Count)
-        {
-            _active.RemoveRange(write, _active.Count - write);
         }
     }
 }

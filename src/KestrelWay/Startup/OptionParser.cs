@@ -14,6 +14,9 @@ internal static class OptionParser
           --screenshot FILE   save the last frame as a PNG picture (window only)
           --window WxH        open the window at this size in pixels (default 1280x720)
           --headless          no window: run frames of 1/60 s on a manual clock as fast as possible
+          --record FILE       write every frame's input and frame time to FILE
+          --replay FILE       play the input recorded in FILE again, frame for frame, then quit
+                              (starts in the recorded scene unless --scene names another)
           --verbose           copy the development log to the console
           --help              show this text
         """;
@@ -60,6 +63,12 @@ internal static class OptionParser
                         options = options with { Frames = frames };
                     }
                     break;
+                case "--record":
+                    options = options with { Record = Value() ?? Missing(arg, "a file name", ref error) };
+                    break;
+                case "--replay":
+                    options = options with { Replay = Value() ?? Missing(arg, "a file name", ref error) };
+                    break;
                 case "--window":
                     var size = Value();
                     if (size is null)
@@ -92,6 +101,10 @@ internal static class OptionParser
         if (error is null && options.Headless && options.Screenshot is not null)
         {
             error = "--screenshot needs a window; it cannot be combined with --headless.";
+        }
+        if (error is null && options.Record is not null && options.Replay is not null)
+        {
+            error = "--record and --replay cannot be combined.";
         }
         return options;
     }

@@ -11,7 +11,8 @@ internal static class RaylibInput
     public static void Read(InputFrame into)
     {
         into.PointerPosition = Raylib.GetMousePosition();
-        into.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // A press and release within one frame still counts as held for this frame, so quick taps reach the game.
+        into.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
         into.WheelDelta += Raylib.GetMouseWheelMove();
         into.KeysHeld.Clear();
         foreach (var (engine, raylib) in Keys)

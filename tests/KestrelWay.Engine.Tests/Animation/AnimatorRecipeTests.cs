@@ -40,6 +40,11 @@ public sealed class AnimatorRecipeTests : IDisposable
         animator.SetBool("In", true);
         _host.Step(1);
         Assert.Equal(new Vector3(0f, 50f, 0f), page.Transform.LocalPosition);
+        // A layout that moves the page meanwhile (a resize) is kept.
+        page.Transform.LocalPosition += new Vector3(0f, 10f, 0f);
+        animator.SetBool("In", false);
+        _host.Step(4);
+        Assert.Equal(new Vector3(1000f, 60f, 0f), page.Transform.LocalPosition);
     }
 
     [Fact]

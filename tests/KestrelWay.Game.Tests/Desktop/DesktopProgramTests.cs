@@ -102,4 +102,37 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.Equal(PngSignature, bytes[..8]);
         Assert.True(bytes.Length > 10_000, "the screenshot is suspiciously small for a drawn scene");
     }
+
+    [SkippableFact]
+    public async Task A_replayed_click_in_the_window_changes_what_is_shown_and_replays_the_same_every_time()
+    {
+        Skip.IfNot(File.Exists("/usr/bin/xvfb-run"), "xvfb-run is not installed, so no virtual display can be started.");
+        var alsa = Path.Combine(_folder, "alsa.conf");
+        await File.WriteAllTextAsync(alsa, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        async Task<byte[]> Replay(bool click, string name)
+        {
+            // Twenty frames, a press and release on the gallery's "Page in / out" button (or not), a second for the page.
+            var lines = new List<string> { "kestrel-way-input 1", "scene Gallery", "f 0 1280 720 1 640 360 0 0 -" };
+            for (var i = 0; i < 86; i++)
+            {
+                var held = click && i is >= 20 and < 23 ? 1 : 0;
+                lines.Add($"f 0.016666668 1280 720 1 963 297 {held} 0 -");
+            }
+            var recording = Path.Combine(_folder, name + ".txt");
+            await File.WriteAllLinesAsync(recording, lines);
+            var shot = Path.Combine(_folder, name + ".png");
+            var (code, output, errors) = await Run("xvfb-run",
+                ["-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramPath, "--data-dir", Path.Combine(_folder, name), "--replay", recording, "--screenshot", shot],
+                new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa });
+            Assert.True(code == 0, $"exit {code}: {errors}");
+            Assert.Contains("Replayed 87 of 87 recorded frames.", output, StringComparison.Ordinal);
+            return await File.ReadAllBytesAsync(shot);
+        }
+
+        var clicked = await Replay(click: true, "clicked");
+        var again = await Replay(click: true, "again");
+        var untouched = await Replay(click: false, "untouched");
+        Assert.Equal(clicked, again);
+        Assert.NotEqual(clicked, untouched);
+    }
 }

@@ -108,14 +108,25 @@ public sealed class GallerySceneTests : IDisposable
     }
 
     [Fact]
-    public void The_right_third_of_the_screen_is_left_free()
+    public void The_widget_panels_keep_to_the_left_and_the_motion_panel_to_the_right_third()
     {
         var canvas = GameObject.Find("Gallery Canvas")!.GetComponent<Canvas>()!;
+        var motion = GameObject.Find("Motion")!.Transform;
+        var page = GameObject.Find("Sliding Page")!.Transform;
         foreach (var graphic in EventSystem.Of(_host.Runtime).Graphics)
         {
-            if (graphic.Canvas == canvas)
+            if (graphic.Canvas != canvas || graphic.Transform.IsChildOf(page))
             {
-                Assert.True(graphic.RectTransform.CanvasBounds.XMax <= canvas.Size.X * 2f / 3f, $"{graphic} reaches into the right third");
+                continue;
+            }
+            var bounds = graphic.RectTransform.CanvasBounds;
+            if (graphic.Transform.IsChildOf(motion))
+            {
+                Assert.True(bounds.XMin >= canvas.Size.X * 2f / 3f, $"{graphic} reaches out of the right third");
+            }
+            else
+            {
+                Assert.True(bounds.XMax <= canvas.Size.X * 2f / 3f, $"{graphic} reaches into the right third");
             }
         }
     }

@@ -7,7 +7,8 @@ namespace KestrelWay.Game.Scenes.Gallery;
 
 /// <summary>
 /// Every interface widget on one screen, to see and to click: buttons, a slider driving fills, pictures,
-/// rich, wrapped and aligned text, and 3D text over lit shapes. The right third of the screen is kept free.
+/// rich, wrapped and aligned text, 3D text over lit shapes, and on the right a marker on every easing curve,
+/// an animated page, a blinking icon and the game's sounds.
 /// </summary>
 public static class GalleryScene
 {
@@ -29,6 +30,7 @@ public static class GalleryScene
         BuildControls(canvas, controller);
         BuildFills(canvas, controller);
         BuildText(canvas);
+        GalleryMotionPanel.Build(canvas);
 
         controller.OnFillChanged(40f);
     }
