@@ -5,6 +5,8 @@ using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Input;
 using KestrelWay.Engine.Platform;
 using KestrelWay.Engine.Storage;
+using KestrelWay.Game.Frontend;
+using KestrelWay.Game.Level;
 using KestrelWay.Game.Scenes;
 
 namespace KestrelWay.Desktop;
@@ -56,7 +58,7 @@ internal static class Program
             return RunHeadless(options, store, dataFolder, replay);
         }
         var runtime = EngineRuntime.Create(store);
-        Configure(runtime, dataFolder, new SystemAddressOpener());
+        Configure(runtime, dataFolder, new SystemAddressOpener(), options);
         var scene = ChooseScene(runtime, options.Scene ?? replay?.SceneName);
         if (scene is null)
         {
@@ -79,7 +81,7 @@ internal static class Program
     private static int RunHeadless(ProgramOptions options, IKeyValueStore store, string dataFolder, InputReplay? replay)
     {
         using var host = new HeadlessHost(store) { ThrowOnFault = false };
-        Configure(host.Runtime, dataFolder, new RecordingAddressOpener());
+        Configure(host.Runtime, dataFolder, new RecordingAddressOpener(), options);
         var scene = ChooseScene(host.Runtime, options.Scene ?? replay?.SceneName);
         if (scene is null || !TryStartRecording(options.Record, host.Runtime, scene, out var recorder))
         {
@@ -138,11 +140,16 @@ internal static class Program
         }
     }
 
-    private static void Configure(EngineRuntime runtime, string dataFolder, IAddressOpener opener)
+    private static void Configure(EngineRuntime runtime, string dataFolder, IAddressOpener opener, ProgramOptions options)
     {
         runtime.App.DataFolder = dataFolder;
         runtime.App.AddressOpener = opener;
         GameScenes.RegisterAll(runtime);
+        LevelChoice.Save(options.Level, options.Train, options.Mode);
+        if (options.Autoplay)
+        {
+            Autopilot.DriveEveryLevel(runtime);
+        }
     }
 
     private static string? ChooseScene(EngineRuntime runtime, string? requested)

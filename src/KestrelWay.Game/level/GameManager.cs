@@ -72,19 +72,7 @@ public sealed partial class GameManager : Behaviour
         instance = this;
         ActivateLevelScenery();
         carraigeQ = trainAsQ is null ? new List<GameObject>() : [trainAsQ];
-        if (GameData.GetMode() != 0)
-        {
-            foreach (var a in colObjForIgnore)
-            {
-                foreach (var b in colObjToIgnore)
-                {
-                    if (Exists(a) && Exists(b))
-                    {
-                        Physics.IgnoreCollision(b, a);
-                    }
-                }
-            }
-        }
+        IgnoreCollisionsForMode();
         speedSlider?.OnValueChanged.AddListener(OnThrottleChanged);
         levelTime = LevelTables.TimeLimit(L);
         StartTimer();
@@ -95,6 +83,25 @@ public sealed partial class GameManager : Behaviour
         UpdateXpPoint();
         CheckSpeedSlider();
         SetAvailablityList();
+    }
+
+    /// <summary>In play mode 1, every collider of <see cref="colObjForIgnore"/> passes through every one of <see cref="colObjToIgnore"/>.</summary>
+    internal void IgnoreCollisionsForMode()
+    {
+        if (GameData.GetMode() == 0)
+        {
+            return;
+        }
+        foreach (var a in colObjForIgnore)
+        {
+            foreach (var b in colObjToIgnore)
+            {
+                if (Exists(a) && Exists(b))
+                {
+                    Physics.IgnoreCollision(b, a);
+                }
+            }
+        }
     }
 
     protected override void Start()

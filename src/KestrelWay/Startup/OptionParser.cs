@@ -17,6 +17,10 @@ internal static class OptionParser
           --record FILE       write every frame's input and frame time to FILE
           --replay FILE       play the input recorded in FILE again, frame for frame, then quit
                               (starts in the recorded scene unless --scene names another)
+          --level N           save level N (0 to 21) as the chosen level first, the way the menu does
+          --train T           save locomotive T (1 to 5) and its top speed as the chosen train first
+          --mode M            save play mode M first (0: with ghosts, 1: plain driving)
+          --autoplay          let the autopilot drive every level that opens
           --verbose           copy the development log to the console
           --help              show this text
         """;
@@ -63,6 +67,15 @@ internal static class OptionParser
                         options = options with { Frames = frames };
                     }
                     break;
+                case "--level":
+                    options = options with { Level = Number(arg, Value(), 0, 21, ref error) };
+                    break;
+                case "--train":
+                    options = options with { Train = Number(arg, Value(), 1, 5, ref error) };
+                    break;
+                case "--mode":
+                    options = options with { Mode = Number(arg, Value(), 0, 1, ref error) };
+                    break;
                 case "--record":
                     options = options with { Record = Value() ?? Missing(arg, "a file name", ref error) };
                     break;
@@ -83,6 +96,9 @@ internal static class OptionParser
                     {
                         options = options with { WindowSize = windowSize };
                     }
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
                     break;
                 case "--headless":
                     options = options with { Headless = true };
@@ -107,6 +123,19 @@ internal static class OptionParser
             error = "--record and --replay cannot be combined.";
         }
         return options;
+    }
+
+    /// <summary>A whole number within [min, max], or null with an error naming the option.</summary>
+    private static int? Number(string option, string? text, int min, int max, ref string? error)
+    {
+        if (text is not null && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max)
+        {
+            return value;
+        }
+        error ??= text is null
+            ? $"{option} needs a number from {min} to {max}."
+            : $"{option} needs a whole number from {min} to {max}, not \"{text}\".";
+        return null;
     }
 
     private static bool TryParseSize(string text, out (int Width, int Height) size)

@@ -23,6 +23,18 @@ internal sealed record ProgramOptions
     /// <summary>Input recording to play back instead of reading the keyboard and mouse.</summary>
     public string? Replay { get; init; }
 
+    /// <summary>Level to save as the chosen level before the first scene opens.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Train to save as the chosen locomotive (with its top speed) before the first scene opens.</summary>
+    public int? Train { get; init; }
+
+    /// <summary>Play mode to save (0 with ghosts, 1 plain driving).</summary>
+    public int? Mode { get; init; }
+
+    /// <summary>Let the autopilot drive every level that opens.</summary>
+    public bool Autoplay { get; init; }
+
     public bool Verbose { get; init; }
 
     public bool ShowHelp { get; init; }

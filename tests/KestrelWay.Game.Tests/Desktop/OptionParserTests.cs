@@ -12,6 +12,14 @@ public sealed class OptionParserTests
         Assert.Equal(new ProgramOptions { DataDir = "/tmp/x", Scene = "Gallery", Frames = 30, Screenshot = "a.png", Verbose = true, WindowSize = (1600, 900) }, options);
     }
 
+    [Fact]
+    public void A_level_start_is_read()
+    {
+        var options = OptionParser.Parse(["--scene", "InGame", "--level", "7", "--train", "3", "--mode", "1"], out var error);
+        Assert.Null(error);
+        Assert.Equal((7, 3, 1), (options.Level, options.Train, options.Mode));
+    }
+
     [Theory]
     [InlineData("--frames", "--frames needs a number of frames.")]
     [InlineData("--frames abc", "--frames needs a whole number of at least 1, not \"abc\".")]
@@ -19,6 +27,10 @@ public sealed class OptionParserTests
     [InlineData("--frames -5", "--frames needs a whole number of at least 1, not \"-5\".")]
     [InlineData("--scene --headless", "--scene needs a scene name.")]
     [InlineData("--fly", "Unknown option \"--fly\".")]
+    [InlineData("--level 22", "--level needs a whole number from 0 to 21, not \"22\".")]
+    [InlineData("--train 0", "--train needs a whole number from 1 to 5, not \"0\".")]
+    [InlineData("--mode two", "--mode needs a whole number from 0 to 1, not \"two\".")]
+    [InlineData("--train", "--train needs a number from 1 to 5.")]
     [InlineData("--window", "--window needs a size such as 1600x900.")]
     [InlineData("--window 1600", "--window needs a size from 640x360 to 7680x4320 such as 1600x900, not \"1600\".")]
     [InlineData("--window 100x100", "--window needs a size from 640x360 to 7680x4320 such as 1600x900, not \"100x100\".")]

@@ -71,8 +71,8 @@ public sealed class LevelHud
 
         UiBuilder.Panel(canvas, "ClockPanel", UiPlace.Center(0f, -322f, 170f, 58f));
         var clock = UiBuilder.Label(canvas, "Clock", UiPlace.Center(0f, -322f, 170f, 58f), "0:00", 38f, TextAnchor.MiddleCenter, bold: true);
-        var messageBack = UiBuilder.Panel(canvas, "MessagePanel", UiPlace.Center(0f, -258f, 820f, 50f), new Color(0.05f, 0.08f, 0.15f, 0.82f));
-        var message = UiBuilder.Label(canvas, "Message", UiPlace.Center(0f, -258f, 800f, 50f), string.Empty, 25f, TextAnchor.MiddleCenter, bold: true);
+        var messageBack = UiBuilder.Panel(canvas, "MessagePanel", UiPlace.Center(0f, -226f, 820f, 50f), new Color(0.05f, 0.08f, 0.15f, 0.82f));
+        var message = UiBuilder.Label(canvas, "Message", UiPlace.Center(0f, -226f, 800f, 50f), string.Empty, 25f, TextAnchor.MiddleCenter, bold: true);
         message.GameObject.AddComponent<LabelBackdrop>().backdrop = messageBack.GameObject;
 
         var pause = UiBuilder.Button(canvas, "Pause", UiPlace.TopRight(14f, 12f, 64f, 64f), "II", captionSize: 30f, color: UiPalette.PanelLight);
