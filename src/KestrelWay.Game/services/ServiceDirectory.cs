@@ -14,6 +14,7 @@ public static class ServiceDirectory
     private static IShareWrapper? _share;
     private static ICrossPromotion? _crossPromotion;
     private static IPopUpManager? _popUps;
+    private static INotifications? _notifications;
 
     public static IServicesFacade? Facade
     {
@@ -51,6 +52,12 @@ public static class ServiceDirectory
         set => _popUps = value;
     }
 
+    public static INotifications? Notifications
+    {
+        get => Live(_notifications);
+        set => _notifications = value;
+    }
+
     /// <summary>Forgets every service (a new runtime, or a test).</summary>
     public static void Clear()
     {
@@ -60,6 +67,7 @@ public static class ServiceDirectory
         _share = null;
         _crossPromotion = null;
         _popUps = null;
+        _notifications = null;
     }
 
     private static T? Live<T>(T? service) where T : class

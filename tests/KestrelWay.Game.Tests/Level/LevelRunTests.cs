@@ -24,7 +24,8 @@ public sealed class LevelRunTests
         Assert.Equal(100, level.Gm.speedLimit);
         Assert.Equal(800, level.Gm.targetXpPoint);
         Assert.Equal(7, level.Gm.maxSliderValue);
-        Assert.Equal("3:19", level.Label(level.Gm.timerText));
+        // In mode 0 the ghost phase starts the clock again on the first frame.
+        Assert.Equal("3:20", level.Label(level.Gm.timerText));
         Assert.Equal("0/1", level.Label(level.Gm.stopsText));
         Assert.Equal("Com", GameData.IsFrom());
         Assert.Contains(level.Gm.trainAsQ!.GetComponent<TrackCart>(), level.Gm.allCart);

@@ -22,6 +22,10 @@ public static class InGameScene
     /// <summary>Level numbers 0 to this have an entry, so every level the menu can save has scenery.</summary>
     public const int HighestLevel = 21;
 
+    /// <summary>How far beyond the line ghosts may lie in mode 0, and how often a new one comes.</summary>
+    public const float GhostAreaMargin = 15f;
+    public const float SecondsBetweenGhosts = 2f;
+
     public static void Build()
     {
         var look = new GameObject("Look").AddComponent<RenderSettings>();
@@ -74,6 +78,12 @@ public static class InGameScene
         speedControl.allSoundBase = [rumbleVolume];
 
         gmObject.AddComponent<DrivingKeys>();
+
+        // Ghosts, the carriage panel and the guide.
+        var (areaMin, areaMax) = GhostSetup.AreaAround(level.Root, GhostAreaMargin);
+        var ghosts = GhostSetup.Build(train, carriages, areaMin, areaMax, SecondsBetweenGhosts);
+        CarriagePanel.Build();
+        TutorialSetup.Build(level, hud, ghosts);
     }
 
     private static void Wire(GameManager gm, TestLevel.Built level, PlayerTrain train, List<GameObject?> carriages, LevelHud hud, LevelPages pages, GameObject big)

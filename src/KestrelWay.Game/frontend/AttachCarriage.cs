@@ -1,0 +1,154 @@
+using System.Globalization;
+using KestrelWay.Engine.Scene;
+using KestrelWay.Engine.UI;
+using KestrelWay.Game.Ghosts;
+using KestrelWay.Game.Level;
+using KestrelWay.Game.Services;
+using KestrelWay.Game.State;
+
+namespace KestrelWay.Game.Frontend;
+
+/// <summary>
+/// The carriage panel at the start of a level: the player looks through the carriage types, buys
+/// carriages with gems (type t costs t gems) and couples the ones owned behind the train. Closing it shows
+/// the driving controls and lets the first ghosts loose. From level 2 on it opens by itself.
+/// </summary>
+public sealed class AttachCarriage : Behaviour
+{
+    public const string InsufficientGemsToast = "Not enough Gems for this carriage";
+
+    public List<GameObject?> carriageObj = new();
+    public Label? noOfCarriageText;
+    public GameObject? addSprite;
+    public GameObject? buySprite;
+    public Label? priceCarriageText;
+    public int currentCarriage = 1;
+
+    /// <summary>The highest carriage type of the panel.</summary>
+    private int LastType => carriageObj.Count - 1;
+
+    protected override void Start()
+    {
+        if (GameData.Level() <= 1)
+        {
+            GameObject.SetActive(false);
+        }
+        ResetAllAddedCarriage();
+        CheckCarriage(1);
+        GameManager.Live?.HideInGameContent();
+    }
+
+    /// <summary>No carriage of any type is coupled yet in this level.</summary>
+    public void ResetAllAddedCarriage()
+    {
+        for (var t = 1; t <= LastType; t++)
+        {
+            GameData.SetNoOfAddedCarriage(t, 0);
+        }
+    }
+
+    /// <summary>Shows how many carriages of type <paramref name="carriageNo"/> can still be coupled, its price and the fitting button.</summary>
+    public void CheckCarriage(int carriageNo)
+    {
+        var available = Available(carriageNo);
+        SetText(noOfCarriageText, Decimal(available));
+        SetShown(buySprite, available <= 0);
+        SetShown(addSprite, available > 0);
+        SetText(priceCarriageText, Decimal(carriageNo));
+    }
+
+    /// <summary>Owned carriages of a type plus its coupled count (0 or less: each coupling takes one).</summary>
+    public static int Available(int carriageNo) => GameData.GetTotalCarriage(carriageNo) + GameData.NoOfCarriageAdded(carriageNo);
+
+    public void OnNext()
+    {
+        if (currentCarriage < LastType)
+        {
+            GameManager.Live?.OnClick();
+            currentCarriage += 1;
+            CheckCarriage(currentCarriage);
+            HideModels();
+        }
+        ShowModel(currentCarriage);
+    }
+
+    public void OnPre()
+    {
+        if (currentCarriage > 1)
+        {
+            GameManager.Live?.OnClick();
+            currentCarriage -= 1;
+            CheckCarriage(currentCarriage);
+            HideModels();
+        }
+        ShowModel(currentCarriage);
+    }
+
+    /// <summary>Buys one carriage of the shown type for as many gems as its number, when the gems are there.</summary>
+    public void BuyCarriage()
+    {
+        var gems = GameData.GetTotalGems();
+        if (gems >= currentCarriage)
+        {
+            GameData.SetGems(gems - currentCarriage);
+            GameData.SetTotalCarriage(currentCarriage, GameData.GetTotalCarriage(currentCarriage) + 1);
+            CheckCarriage(currentCarriage);
+            GameManager.Live?.UpdateCurrency();
+        }
+        else
+        {
+            ServiceDirectory.Notifications?.ToastMessage(InsufficientGemsToast);
+        }
+    }
+
+    /// <summary>Couples one carriage of the shown type behind the train.</summary>
+    public void OnAddCarraige()
+    {
+        GameManager.Live?.AddToTrain(currentCarriage);
+        GameData.SetNoOfAddedCarriage(currentCarriage, GameData.NoOfCarriageAdded(currentCarriage) - 1);
+        CheckCarriage(currentCarriage);
+    }
+
+    /// <summary>Closes the panel: the driving controls come up and the ghosts start coming.</summary>
+    public void OnCloseCarraigePanel()
+    {
+        GameManager.Live?.OnClick();
+        GameObject.SetActive(false);
+        GameManager.Live?.ShowInGameContent();
+        CreateZombieAround.Live?.SpawnMany();
+    }
+
+    private void HideModels()
+    {
+        for (var t = 1; t <= LastType; t++)
+        {
+            SetShown(carriageObj[t], false);
+        }
+    }
+
+    private void ShowModel(int type)
+    {
+        if (type >= 0 && type < carriageObj.Count)
+        {
+            SetShown(carriageObj[type], true);
+        }
+    }
+
+    private static void SetShown(GameObject? go, bool shown)
+    {
+        if (Exists(go))
+        {
+            go.SetActive(shown);
+        }
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (Exists(label))
+        {
+            label.Text = text;
+        }
+    }
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

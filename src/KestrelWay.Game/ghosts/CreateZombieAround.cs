@@ -1,0 +1,124 @@
+using System.Collections;
+using System.Numerics;
+using KestrelWay.Engine.Scene;
+using KestrelWay.Engine.Timing;
+using KestrelWay.Game.Level;
+using KestrelWay.Game.State;
+
+namespace KestrelWay.Game.Ghosts;
+
+/// <summary>
+/// The ghost spawner of a play scene: copies ghost templates one at a time while its spawning sequence
+/// runs and places them by the play mode, ahead of itself in mode 1, anywhere in a fixed area of the world
+/// in mode 0. Its transform is what the ghosts walk to unless a ghost has a target of its own.
+/// </summary>
+public sealed class CreateZombieAround : Behaviour
+{
+    public static CreateZombieAround? instance;
+
+    /// <summary>Where the spawner stands in mode 0 from level 1 on, in the level's authored frame.</summary>
+    public static readonly Vector3 ModeZeroAuthoredPosition = new(0f, 0f, 11f);
+
+    public Coroutine? spawnRoutine;
+    public float timeToSpawnEachGhost = 2f;
+    public List<GameObject?> ghostPrefab = new();
+    public Vector3 distanceFromMeMin;
+    public Vector3 distanceFromMeMax;
+
+    private readonly List<zombie> _ghosts = new();
+
+    /// <summary>The spawner of the running scene, or null.</summary>
+    public static CreateZombieAround? Live => Exists(instance) ? instance : null;
+
+    /// <summary>Every ghost this spawner has made, alive or dead.</summary>
+    public IReadOnlyList<zombie> Ghosts => _ghosts;
+
+    protected override void Awake()
+    {
+        instance = this;
+        GhostDice.Reset();
+        if (GameData.GetMode() == 0 && GameData.Level() >= 1)
+        {
+            Transform.Position = AuthoredAxes.Position(ModeZeroAuthoredPosition);
+        }
+    }
+
+    /// <summary>Starts the endless spawning sequence: one ghost every <see cref="timeToSpawnEachGhost"/> seconds.</summary>
+    public void SpawnMany() => spawnRoutine = StartCoroutine(SpawnAfterWait());
+
+    /// <summary>Stops the spawning sequence and hides every ghost that is out.</summary>
+    public void StopSpawn()
+    {
+        StopCoroutine(spawnRoutine);
+        foreach (var ghost in FindObjectsOfType<zombie>())
+        {
+            ghost.GameObject.SetActive(false);
+        }
+    }
+
+    public void LetsSpawnNow() => CreateGhost();
+
+    private IEnumerator SpawnAfterWait()
+    {
+        yield return new WaitForSeconds(timeToSpawnEachGhost);
+        CreateGhost();
+        spawnRoutine = StartCoroutine(SpawnAfterWait());
+    }
+
+    /// <summary>Copies a ghost template (never the last of several) and places it.</summary>
+    public zombie? CreateGhost()
+    {
+        if (ghostPrefab.Count == 0)
+        {
+            return null;
+        }
+        var index = ghostPrefab.Count == 1 ? 0 : GhostDice.RangeInclusive(0, ghostPrefab.Count - 2);
+        var template = ghostPrefab[index];
+        if (!Exists(template))
+        {
+            return null;
+        }
+        var copy = Instantiate(template, template.Transform.Parent);
+        var ghost = copy.GetComponent<zombie>();
+        if (GameData.GetMode() != 0)
+        {
+            var p = AheadPoint();
+            if (ghost is not null)
+            {
+                ghost.spawnerPos = Vector3.Zero;
+            }
+            copy.Transform.Position = new Vector3(GhostDice.Range(p.X + distanceFromMeMin.X, p.X + distanceFromMeMax.X), p.Y, p.Z);
+        }
+        else
+        {
+            copy.Transform.LocalScale = Vector3.One;
+            copy.Transform.Position = AreaPoint();
+        }
+        copy.SetActive(true);
+        if (ghost is not null)
+        {
+            _ghosts.Add(ghost);
+        }
+        return ghost;
+    }
+
+    /// <summary>A new place for a ghost that comes back: the same rule as for a new ghost.</summary>
+    public Vector3 GetNewPos(zombie ghost)
+    {
+        ArgumentNullException.ThrowIfNull(ghost);
+        if (GameData.GetMode() != 0)
+        {
+            var p = AheadPoint();
+            ghost.Transform.Position = p;
+            return new Vector3(GhostDice.Range(p.X + distanceFromMeMin.X, p.X + distanceFromMeMax.X), p.Y, p.Z);
+        }
+        return AreaPoint();
+    }
+
+    /// <summary>A point straight ahead of the spawner, between the two z distances.</summary>
+    private Vector3 AheadPoint()
+        => Transform.Position + (Transform.Forward * GhostDice.Range(distanceFromMeMin.Z, distanceFromMeMax.Z));
+
+    private Vector3 AreaPoint()
+        => new(GhostDice.Range(distanceFromMeMin.X, distanceFromMeMax.X), Transform.Position.Y, GhostDice.Range(distanceFromMeMin.Z, distanceFromMeMax.Z));
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using KestrelWay.Engine.Scene;
+
+namespace KestrelWay.Game.Ghosts;
+
+/// <summary>
+/// The burst a ghost dies in: copies of its particle template flung out from the ghost, away from the point
+/// of the hit, each fading as it falls; the effect removes itself when they are gone.
+/// </summary>
+public sealed class GhostExplosion : Behaviour
+{
+    public GameObject? particlesEmitter;
+    public int particleCount = 14;
+    public float minSpeed = 2.5f;
+    public float maxSpeed = 6f;
+    public float lifeSeconds = 1.1f;
+
+    /// <summary>Sets the burst off; <paramref name="colPos"/> is where the ghost was hit.</summary>
+    public void Explode(Vector3 colPos)
+    {
+        var centre = Transform.Position + new Vector3(0f, 0.7f, 0f);
+        var away = centre - colPos;
+        away.Y = 0f;
+        away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.Zero;
+        if (Exists(particlesEmitter))
+        {
+            for (var i = 0; i < particleCount; i++)
+            {
+                var copy = Instantiate(particlesEmitter, Transform);
+                copy.Transform.Position = centre;
+                var spark = copy.GetComponent<ExplosionParticle>() ?? copy.AddComponent<ExplosionParticle>();
+                var direction = new Vector3(GhostDice.Range(-1f, 1f), GhostDice.Range(0.3f, 1.2f), GhostDice.Range(-1f, 1f));
+                direction = Vector3.Normalize(direction + (away * 0.6f));
+                spark.velocity = direction * GhostDice.Range(minSpeed, maxSpeed);
+                spark.lifeSeconds = lifeSeconds * GhostDice.Range(0.7f, 1f);
+                copy.SetActive(true);
+            }
+        }
+        Destroy(GameObject, lifeSeconds + 0.4f);
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using KestrelWay.Engine.Animation;
+using KestrelWay.Engine.Input;
+using KestrelWay.Engine.Rendering;
+using KestrelWay.Engine.Scene;
+using KestrelWay.Engine.Tweening;
+using KestrelWay.Engine.UI;
+using KestrelWay.Game.Level;
+
+namespace KestrelWay.Game.Ghosts;
+
+/// <summary>
+/// Pays for tapped ghosts: a coin springs up under the pointer and flies to the coin counter, where it is
+/// credited as one dollar; every fiftieth coin also pays a gem.
+/// </summary>
+public sealed class SpawnerManager : Behaviour
+{
+    public const int CoinsPerGem = 50;
+    public const float FlightDelaySeconds = 0.1f;
+    public const float FlightSeconds = 0.5f;
+
+    public static SpawnerManager? instance;
+
+    public Canvas? myCanvas;
+    public Image? coinsImage;
+    public Image? currency_Coin;
+    public int spawnCoinCount;
+    public GameObject? deathClipPref;
+
+    /// <summary>The coin reward manager of the running scene, or null.</summary>
+    public static SpawnerManager? Live => Exists(instance) ? instance : null;
+
+    protected override void Awake() => instance = this;
+
+    /// <summary>Starts a coin at the pointer towards the counter.</summary>
+    public void SpawnCoinsAnimation()
+    {
+        spawnCoinCount += 1;
+        if (!Exists(coinsImage))
+        {
+            DeathClip();
+            return;
+        }
+        var coin = Instantiate(coinsImage.GameObject, coinsImage.Transform.Parent);
+        if (Exists(myCanvas))
+        {
+            coin.Transform.Position = UiSpace.ScreenToWorld(myCanvas, Input.PointerPosition);
+        }
+        coin.Transform.LocalScale = coinsImage.Transform.LocalScale;
+        coin.SetActive(true);
+        DeathClip();
+        var target = Exists(currency_Coin) ? currency_Coin.Transform.LocalPosition : Vector3.Zero;
+        Tween.MoveLocal(coin, new Vector2(target.X, target.Y), FlightSeconds)
+            .Delay(FlightDelaySeconds)
+            .Ease(Easing.Linear)
+            .OnComplete(nameof(CurrencyAnimHandler.CoinsFinishAnimation));
+    }
+
+    /// <summary>The ghost's death sound, at the main camera.</summary>
+    public void DeathClip()
+    {
+        if (!Exists(deathClipPref))
+        {
+            return;
+        }
+        var sound = Instantiate(deathClipPref);
+        sound.Transform.Position = Camera.Main?.Transform.Position ?? Vector3.Zero;
+        sound.SetActive(true);
+    }
+
+    /// <summary>A coin arrived: the counter blinks, a dollar is paid, and after fifty coins a gem.</summary>
+    public void CoinsFinishAnimation()
+    {
+        currency_Coin?.GetComponent<Animator>()?.SetTrigger("Blink");
+        var gm = GameManager.Live;
+        gm?.DollarTaken(1);
+        gm?.UpdateCurrency();
+        if (spawnCoinCount >= CoinsPerGem)
+        {
+            gm?.GemsTaken(1);
+            spawnCoinCount = 0;
+            gm?.UpdateCurrency();
+        }
+    }
+}

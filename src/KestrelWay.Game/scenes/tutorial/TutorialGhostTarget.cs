@@ -1,0 +1,36 @@
+using System.Numerics;
+using KestrelWay.Engine.Scene;
+using KestrelWay.Game.Ghosts;
+using KestrelWay.Game.Tutorial;
+
+namespace KestrelWay.Game.Scenes.Tutorial;
+
+/// <summary>
+/// The ghost the ghost tutorial asks the player to tap: a copy of the ghost template, hidden until the
+/// guide shows it, that hovers about its own spot instead of going for the train, and tells the tutorial
+/// when it is tapped. The pointing hand follows it.
+/// </summary>
+public static class TutorialGhostTarget
+{
+    public static GameObject Build(GameObject ghostTemplate, Vector3 position, TutotorialController tutorial, GameObject hand)
+    {
+        ArgumentNullException.ThrowIfNull(ghostTemplate);
+        ArgumentNullException.ThrowIfNull(tutorial);
+        ArgumentNullException.ThrowIfNull(hand);
+        var ghost = SceneObject.Instantiate(ghostTemplate, ghostTemplate.Transform.Parent);
+        ghost.Name = "Tutorial ghost";
+        ghost.Transform.Position = position;
+        var lure = new GameObject("Tutorial ghost spot");
+        lure.Transform.Position = position;
+        var brain = ghost.GetComponent<zombie>()!;
+        brain._tc = tutorial;
+        brain.targetBrains = lure.Transform;
+        brain.exciteDistance = 0.6f;
+        tutorial.skeletonObj = ghost;
+        if (hand.GetComponent<ScreenPointer>() is { } pointer)
+        {
+            pointer.target = ghost.Transform;
+        }
+        return ghost;
+    }
+}
