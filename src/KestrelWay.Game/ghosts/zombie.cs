@@ -248,7 +248,7 @@ public sealed class zombie : Behaviour
             var mark = Instantiate(puddleObj);
             var markPosition = position + new Vector3(0f, 0.1f, 0f);
             mark.Transform.SetPositionAndRotation(markPosition, rotation);
-            if (Physics.Raycast(markPosition, -Vector3.UnitY, out var hit, ProbeDepth))
+            if (Physics.Raycast(markPosition, -Vector3.UnitY, out var hit, ProbeDepth, includeTriggers: false))
             {
                 mark.Transform.Rotation = FromTo(mark.Transform.Up, hit.Normal) * mark.Transform.Rotation;
             }

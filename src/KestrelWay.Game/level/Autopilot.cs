@@ -2,14 +2,19 @@ using System.Numerics;
 using KestrelWay.Engine.Physics;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
+using KestrelWay.Game.Frontend;
+using KestrelWay.Game.Ghosts;
 using KestrelWay.Game.Track;
+using KestrelWay.Game.Tutorial;
 
 namespace KestrelWay.Game.Level;
 
 /// <summary>
 /// Drives a level like a careful player, through the same controls: it switches every junction onto its
 /// branch (the unswitched route ends in a crash), keeps under the limit and any speed task's limit, sounds
-/// the horn when asked and stops inside the destination zone.
+/// the horn when asked and stops inside the destination zone. Before that it couples the carriages the
+/// player owns and closes the carriage panel; on the way it taps the ghosts that wake near the train,
+/// nearest first, and follows the guide's brake hint.
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
@@ -20,6 +25,21 @@ public sealed class Autopilot : Behaviour
     public float approachThrottle = 4f;
 
     public float approachDistance = 40f;
+
+    /// <summary>Ghosts out of hiding within this distance of the train are tapped.</summary>
+    public float tapRange = 20f;
+
+    /// <summary>How long a ghost has been out before it is noticed, and the least time between two taps.</summary>
+    public float reactionSeconds = 1f;
+    public float secondsBetweenTaps = 0.25f;
+
+    /// <summary>Least time between two presses on the carriage panel.</summary>
+    public float panelStepSeconds = 0.3f;
+
+    private readonly Dictionary<zombie, float> _outSince = new();
+    private float _nextTap;
+    private float _nextPanelStep;
+    private bool _braking;
 
     private readonly List<(Vector3 Centre, float Reach, int Direction)> _junctions = new();
     private readonly List<(Vector3 Centre, float HalfLength)> _destinations = new();
@@ -52,10 +72,107 @@ public sealed class Autopilot : Behaviour
         {
             return;
         }
+        if (FindObjectOfType<AttachCarriage>() is { } panel)
+        {
+            UsePanel(panel);
+            return;
+        }
         var position = gm.trainAsQ.Transform.Position;
+        TapGhosts(position);
+        if (gm.hideIngameContentObj.Count > 0 && Exists(gm.hideIngameContentObj[0]) && !gm.hideIngameContentObj[0].ActiveSelf)
+        {
+            // The driving controls are not up yet (the guide is still speaking).
+            return;
+        }
+        if (FollowBrakeHint(gm))
+        {
+            return;
+        }
         Steer(gm, position);
         Horn(gm);
         gm.speedSlider.Value = TargetThrottle(gm, position);
+    }
+
+    /// <summary>Couples every carriage the player owns, one press at a time, then closes the panel.</summary>
+    private void UsePanel(AttachCarriage panel)
+    {
+        if (Time.GameSeconds < _nextPanelStep)
+        {
+            return;
+        }
+        _nextPanelStep = Time.GameSeconds + panelStepSeconds;
+        for (var type = 1; type < panel.carriageObj.Count; type++)
+        {
+            if (AttachCarriage.Available(type) > 0)
+            {
+                while (panel.currentCarriage < type)
+                {
+                    panel.OnNext();
+                }
+                while (panel.currentCarriage > type)
+                {
+                    panel.OnPre();
+                }
+                panel.OnAddCarraige();
+                return;
+            }
+        }
+        panel.OnCloseCarraigePanel();
+    }
+
+    /// <summary>Taps the nearest ghost near the train that has been out for a moment, at a human pace.</summary>
+    private void TapGhosts(Vector3 train)
+    {
+        if (Time.GameSeconds < _nextTap)
+        {
+            return;
+        }
+        zombie? nearest = null;
+        var best = float.MaxValue;
+        foreach (var ghost in FindObjectsOfType<zombie>())
+        {
+            if (!ghost.IsOut)
+            {
+                _outSince.Remove(ghost);
+                continue;
+            }
+            if (!_outSince.TryGetValue(ghost, out var since))
+            {
+                _outSince[ghost] = Time.GameSeconds;
+                continue;
+            }
+            var distance = Vector3.Distance(ghost.Transform.Position, train);
+            if (Time.GameSeconds - since >= reactionSeconds && distance <= tapRange && distance < best)
+            {
+                best = distance;
+                nearest = ghost;
+            }
+        }
+        if (nearest is not null)
+        {
+            _outSince.Remove(nearest);
+            _nextTap = Time.GameSeconds + secondsBetweenTaps;
+            nearest.OnTap();
+        }
+    }
+
+    /// <summary>While the guide's brake hint is up, brakes to a stand and drives no further; true while it is up.</summary>
+    private bool FollowBrakeHint(GameManager gm)
+    {
+        var hint = TutotorialController.Live?.breakHelpAnim;
+        var shown = Exists(hint) && hint.ActiveInHierarchy;
+        var wanted = shown && gm.speedSlider!.Value > 0f;
+        if (wanted && !_braking)
+        {
+            _braking = true;
+            gm.StopButtonEnter();
+        }
+        else if (!wanted && _braking)
+        {
+            _braking = false;
+            gm.StopButtonExit();
+        }
+        return shown;
     }
 
     private void Scan()

@@ -21,6 +21,7 @@ public static class GameScenes
         Register(runtime, DepotScene.Name, DepotScene.Build);
         Register(runtime, RailYardScene.Name, RailYardScene.Build);
         Register(runtime, Gallery.GalleryScene.Name, Gallery.GalleryScene.Build);
+        Register(runtime, Tutorial.TutorialGhostScene.Name, Tutorial.TutorialGhostScene.Build);
     }
 
     private static void Register(EngineRuntime runtime, string name, Action builder)

@@ -24,7 +24,7 @@ public static class InGameScene
 
     /// <summary>How far beyond the line ghosts may lie in mode 0, and how often a new one comes.</summary>
     public const float GhostAreaMargin = 15f;
-    public const float SecondsBetweenGhosts = 2f;
+    public const float SecondsBetweenGhosts = 1.2f;
 
     public static void Build()
     {

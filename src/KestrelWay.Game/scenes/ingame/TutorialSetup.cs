@@ -33,7 +33,7 @@ public static class TutorialSetup
         else if (levelNo == 0 && mode == 0)
         {
             var start = ghosts.Spawner.Transform.Parent!.Position;
-            var ahead = start + new Vector3(2.2f, 0f, -10f);
+            var ahead = start + new Vector3(-2.5f, 0f, -10f);
             TutorialGhostTarget.Build(ghosts.GhostTemplate, ahead, guide.Controller, guide.Hand);
             holder.AddComponent<GhostPhaseEnd>();
         }

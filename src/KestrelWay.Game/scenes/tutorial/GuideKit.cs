@@ -33,7 +33,7 @@ public sealed class GuideKit
         var canvas = UiBuilder.Canvas("Guide", sortOrder: 4);
         var c = canvas.Transform;
         var character = Portrait(c);
-        var panel = UiBuilder.Panel(c, "SpeechPanel", UiPlace.TopLeft(214f, 300f, 660f, 116f), new Color(0.98f, 0.97f, 0.93f, 0.97f), 20f);
+        var panel = UiBuilder.Panel(c, "SpeechPanel", UiPlace.TopLeft(190f, 150f, 660f, 112f), new Color(0.98f, 0.97f, 0.93f, 0.97f), 20f);
         var tail = UiBuilder.Image(panel.Transform, "Tail", UiPlace.TopLeft(-12f, 44f, 28f, 28f), new Color(0.98f, 0.97f, 0.93f, 0.97f));
         tail.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
         tail.RaycastTarget = false;
@@ -77,7 +77,8 @@ public sealed class GuideKit
     /// <summary>Viru's portrait: cap, round face with blinking eyes and a smile, uniform and name plate.</summary>
     private static GameObject Portrait(Transform canvas)
     {
-        var frame = UiBuilder.Panel(canvas, "Viru", UiPlace.TopLeft(20f, 262f, 184f, 200f), new Color(0.95f, 0.85f, 0.55f, 0.97f), 92f);
+        var frame = UiBuilder.Panel(canvas, "Viru", UiPlace.TopLeft(20f, 122f, 184f, 200f), new Color(0.95f, 0.85f, 0.55f, 0.97f), 92f);
+        frame.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
         frame.RaycastTarget = false;
         var f = frame.Transform;
         Disc(f, "Backdrop", UiPlace.Fill(6f, 6f, 6f, 6f), new Color(0.55f, 0.78f, 0.95f), 86f);

@@ -20,6 +20,9 @@ public static class TutorialGhostTarget
         var ghost = SceneObject.Instantiate(ghostTemplate, ghostTemplate.Transform.Parent);
         ghost.Name = "Tutorial ghost";
         ghost.Transform.Position = position;
+        // Bigger than the rest and turned to face the train, so the player cannot miss it.
+        ghost.Transform.LocalScale = new Vector3(1.4f);
+        ghost.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var lure = new GameObject("Tutorial ghost spot");
         lure.Transform.Position = position;
         var brain = ghost.GetComponent<zombie>()!;
