@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using KestrelWay.Engine.Animation;
 using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Scene;
@@ -66,7 +67,7 @@ public sealed class RailWayGate : Behaviour
     public IEnumerator MoveToDestination()
     {
         while (Exists(objToMove) && Exists(endPoint)
-            && System.Numerics.Vector3.Distance(objToMove.Transform.Position, endPoint.Transform.Position) > StopDistance)
+            && Vector3.Distance(objToMove.Transform.Position, endPoint.Transform.Position) > StopDistance)
         {
             var traffic = objToMove.Transform;
             traffic.Position += traffic.Forward * (TrafficSpeed * Time.DeltaTime);

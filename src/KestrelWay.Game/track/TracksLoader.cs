@@ -20,6 +20,8 @@ public sealed class TracksLoader : Behaviour
     /// <summary>Entry i holds the meshes of <see cref="allTracks"/> entry i.</summary>
     public List<TrackMeshCointer> currentCointainer = new();
 
+    private Coroutine? _restoring;
+
     /// <summary>
     /// Adds a loader to the level's root object and records the meshes the pieces under it have now. Level
     /// builders call it once the track is laid; the pieces are then bare until the level runs.
@@ -80,7 +82,12 @@ public sealed class TracksLoader : Behaviour
 
     protected override void OnEnable() => RemoveTracksMesh();
 
-    protected override void OnDisable() => RemoveTracksMesh();
+    /// <summary>Switched off, the loader leaves the track bare: the restoring stops too, also when only the component is disabled.</summary>
+    protected override void OnDisable()
+    {
+        StopCoroutine(_restoring);
+        RemoveTracksMesh();
+    }
 
-    protected override void Start() => StartCoroutine(AddMeshToTracks());
+    protected override void Start() => _restoring = StartCoroutine(AddMeshToTracks());
 }

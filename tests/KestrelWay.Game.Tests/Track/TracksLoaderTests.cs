@@ -114,18 +114,28 @@ public sealed class TracksLoaderTests : IDisposable
         Assert.Equal(0, _host.Runtime.FaultCount);
     }
 
-    [Fact]
-    public void Switching_the_loader_off_while_restoring_strips_every_piece_again_including_those_restored()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Switching_the_loader_off_while_restoring_strips_every_piece_again_including_those_restored(bool wholeObject)
     {
         var (root, pieces) = Level(6);
-        Attach(root, _host);
+        var loader = Attach(root, _host);
         _host.Step(3);
         Assert.Equal(3, pieces.Count(HasMeshes));
 
-        root.SetActive(false);
+        if (wholeObject)
+        {
+            root.SetActive(false);
+        }
+        else
+        {
+            loader.Enabled = false;
+        }
 
         Assert.DoesNotContain(pieces, HasMeshes);
         root.SetActive(true);
+        loader.Enabled = true;
         _host.Step(10);
         Assert.DoesNotContain(pieces, HasMeshes);
         Assert.All(pieces, p => Assert.Equal(0, p.BuiltRails!.TriangleCount));
