@@ -46,7 +46,7 @@ public static class OtherTrainKit
         {
             var type = wagonTypes[i];
             var wagon = Vehicle(train.Transform, $"OtherWagon {i + 1}", CarriageModels.Length, t => CarriageModels.Build(type, t));
-            PutBehind(wagon, piece, behind);
+            wagon.PutOnAlong(piece, behind);
             var front = carts[^1];
             wagon.GameObject.AddComponent<ConfigurableJoint>().ConnectedBody = front.Body;
             Physics.IgnoreCollision(wagon.GetComponent<Collider>()!, front.GetComponent<Collider>()!);
@@ -95,16 +95,5 @@ public static class OtherTrainKit
         box.Size = new Vector3(0.95f, 1.1f, length - 0.1f);
         var cart = go.AddComponent(new TrackCart { ComputerDriven = true, WheelBase = length * 0.6f });
         return cart;
-    }
-
-    /// <summary>Puts <paramref name="cart"/> <paramref name="distance"/> along <paramref name="piece"/>, or on the pieces before it when negative.</summary>
-    private static void PutBehind(TrackCart cart, TrackPiece piece, float distance)
-    {
-        while (distance < 0f && RailSystem.FindPrevious(piece) is { } previous)
-        {
-            piece = previous;
-            distance += piece.Length;
-        }
-        cart.PutOn(piece, Math.Max(0f, distance));
     }
 }
