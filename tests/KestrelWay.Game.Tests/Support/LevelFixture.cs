@@ -10,10 +10,10 @@ using KestrelWay.Game.State;
 
 namespace KestrelWay.Game.Tests.Support;
 
-/// <summary>The real level scene on a manual clock, started the way the menu starts it.</summary>
+/// <summary>The real level scene (or another play scene) on a manual clock, started the way the menu starts it.</summary>
 internal sealed class LevelFixture : IDisposable
 {
-    public LevelFixture(int level = 1, int train = 2, int topSpeed = 120, int mode = 0, Action? beforeLoad = null)
+    public LevelFixture(int level = 1, int train = 2, int topSpeed = 120, int mode = 0, Action? beforeLoad = null, string scene = InGameScene.Name)
     {
         Store = new MemoryKeyValueStore();
         Host = new HeadlessHost(Store);
@@ -27,7 +27,7 @@ internal sealed class LevelFixture : IDisposable
         beforeLoad?.Invoke();
         // Past the first 0.55 s, so that the first click of a test counts.
         Host.Step(40);
-        Host.LoadScene(InGameScene.Name);
+        Host.LoadScene(scene);
     }
 
     public HeadlessHost Host { get; }
