@@ -1,5 +1,6 @@
 using System.Numerics;
 using KestrelWay.Engine.Physics;
+using KestrelWay.Engine.Rail;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
 using KestrelWay.Game.Frontend;
@@ -84,7 +85,7 @@ public sealed class Autopilot : Behaviour
             // The driving controls are not up yet (the guide is still speaking).
             return;
         }
-        if (FollowBrakeHint(gm))
+        if (FollowBrakeHint(gm) || ListeningToTheGuide(gm))
         {
             return;
         }
@@ -173,6 +174,18 @@ public sealed class Autopilot : Behaviour
             gm.StopButtonExit();
         }
         return shown;
+    }
+
+    /// <summary>In the driving tutorial a standing train waits for the guide to finish speaking.</summary>
+    private static bool ListeningToTheGuide(GameManager gm)
+    {
+        var tutorial = TutotorialController.Live;
+        if (tutorial is not { isInTutorailMode: true } || !Exists(tutorial.panel) || !tutorial.panel.ActiveInHierarchy)
+        {
+            return false;
+        }
+        var cart = gm.trainAsQ!.GetComponent<TrackCart>();
+        return gm.speedSlider!.Value <= 0f && (cart is null || cart.Speed < 0.05f);
     }
 
     private void Scan()

@@ -6,9 +6,9 @@ using KestrelWay.Game.Level;
 namespace KestrelWay.Game.Tutorial;
 
 /// <summary>
-/// Tells the driving tutorial what the player did: followed the throttle hint (throttle up), braked while
-/// the brake hint was up, drove on after the second throttle hint (which goes 4 s later), and brought the
-/// train to a stand after the guide said "Stop Now".
+/// Tells the driving tutorial what the player did: followed the throttle hint (throttle up), braked the
+/// train to a stand while the brake hint was up, drove on after the second throttle hint (which goes 4 s
+/// later), and brought the train to a stand after the guide said "Stop Now".
 /// </summary>
 public sealed class DrivingTutorialCues : Behaviour
 {
@@ -36,13 +36,14 @@ public sealed class DrivingTutorialCues : Behaviour
             return;
         }
         var throttle = gm.speedSlider.Value;
+        var standing = throttle <= 0f && Speed(gm) < 0.05f;
         switch (stage)
         {
             case 0 when Shown(tutorial.accelHelpAnim) && throttle >= followThrottle:
                 stage = 1;
                 tutorial.CallbackMode1StartCFinish();
                 break;
-            case 1 when Shown(tutorial.breakHelpAnim) && (gm.trainRoutine is not null || throttle <= 0f):
+            case 1 when Shown(tutorial.breakHelpAnim) && standing:
                 stage = 2;
                 tutorial.CallbackMode1C2Finish();
                 break;
@@ -55,10 +56,10 @@ public sealed class DrivingTutorialCues : Behaviour
                 tutorial.DisableWithin4Sec();
                 break;
         }
-        WatchForStop(tutorial, gm, throttle);
+        WatchForStop(tutorial, standing);
     }
 
-    private void WatchForStop(TutotorialController tutorial, GameManager gm, float throttle)
+    private void WatchForStop(TutotorialController tutorial, bool standing)
     {
         if (stopReported || !Exists(stopZone) || !stopZone.isMessaged)
         {
@@ -68,14 +69,14 @@ public sealed class DrivingTutorialCues : Behaviour
         {
             _stopZoneAt = Time.GameSeconds;
         }
-        var cart = gm.trainAsQ?.GetComponent<TrackCart>();
-        var speed = cart is null ? 0f : cart.Speed;
-        if (Time.GameSeconds >= _stopZoneAt + stopAfterSeconds && throttle <= 0f && speed < 0.05f)
+        if (Time.GameSeconds >= _stopZoneAt + stopAfterSeconds && standing)
         {
             stopReported = true;
             tutorial.CallbackWaitForStopFinish();
         }
     }
+
+    private static float Speed(GameManager gm) => gm.trainAsQ?.GetComponent<TrackCart>() is { } cart ? cart.Speed : 0f;
 
     private static bool Shown(GameObject? hint) => Exists(hint) && hint.ActiveInHierarchy;
 }

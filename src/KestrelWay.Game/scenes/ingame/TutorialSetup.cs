@@ -45,9 +45,8 @@ public static class TutorialSetup
     {
         var parent = new GameObject("Tutorial help points").Transform;
         parent.SetParent(level.Root.Transform, false);
-        var beforeJunction = RailSystem.FindPrevious(level.Junction) ?? level.Junction;
-        Point(parent, "ReadyForRight", beforeJunction, 4f);
-        Point(parent, "Right", level.Junction, 0.5f);
+        Point(parent, "ReadyForRight", level.Junction, 0.5f);
+        Point(parent, "Right", level.Junction, 7f);
         var approach = RailSystem.FindPrevious(level.StationPiece) ?? level.StationPiece;
         Point(parent, "FirstTimeBreak", approach, 10f);
         return Point(parent, "StopNow", level.StationPiece, 5f);

@@ -45,6 +45,8 @@ public sealed class GuideKit
         var brake = Hint(c, "BrakeHint", UiPlace.BottomRight(300f, 120f, 380f, 64f), "Brake: hold Space or press BRAKE \u00bb", new Vector2(1f, 0f));
         var right = Hint(c, "RightHint", UiPlace.Center(0f, 196f, 440f, 64f), "Points: hold D or drag steering right \u00bb", new Vector2(1f, 0f));
         var left = Hint(c, "LeftHint", UiPlace.Center(0f, 196f, 440f, 64f), "\u00ab Points: hold A or drag steering left", new Vector2(-1f, 0f));
+        right.AddComponent<HideAfter>();
+        left.AddComponent<HideAfter>();
         var hand = TapHand(c, canvas);
 
         var banner = UiBuilder.Panel(c, "GhostHuntBanner", UiPlace.Center(0f, -250f, 700f, 58f), new Color(0.25f, 0.08f, 0.35f, 0.92f), 18f);

@@ -1,0 +1,139 @@
+using KestrelWay.Engine.Scene;
+using KestrelWay.Game.Frontend;
+using KestrelWay.Game.Ghosts;
+using KestrelWay.Game.Scenes.InGame;
+using KestrelWay.Game.Services;
+using KestrelWay.Game.State;
+using KestrelWay.Game.Tests.Support;
+
+namespace KestrelWay.Game.Tests.Frontend;
+
+/// <summary>The carriage panel at the start of a level: buying with gems, coupling what is owned, closing.</summary>
+public sealed class CarriagePanelTests
+{
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(9, true)]
+    public void After_level_1_the_level_opens_with_the_panel_and_the_driving_controls_hidden(int levelNo, bool open)
+    {
+        using var level = new LevelFixture(level: levelNo, mode: 1);
+        level.Frames(2);
+        var panel = SceneObject.FindObjectOfType<AttachCarriage>(includeInactive: true)!;
+        Assert.Equal(open, panel.GameObject.ActiveSelf);
+        Assert.False(level.Gm.hideIngameContentObj[0].ActiveSelf);
+        Assert.Equal("1", level.Label(panel.priceCarriageText));
+    }
+
+    [Fact]
+    public void With_enough_gems_a_carriage_is_bought_for_its_type_number_in_gems()
+    {
+        using var level = new LevelFixture(level: 3, mode: 1, beforeLoad: () => GameData.SetGems(5));
+        var panel = Panel();
+        panel.OnNext();
+        panel.OnNext();
+        Assert.Equal(3, panel.currentCarriage);
+        Assert.Equal("3", level.Label(panel.priceCarriageText));
+        Assert.Equal("0", level.Label(panel.noOfCarriageText));
+        Assert.True(panel.buySprite!.ActiveSelf);
+        Assert.False(panel.addSprite!.ActiveSelf);
+        panel.BuyCarriage();
+        Assert.Equal(2, GameData.GetTotalGems());
+        Assert.Equal("2", level.Label(level.Gm.inGesTxt));
+        Assert.Equal(1, GameData.GetTotalCarriage(3));
+        Assert.Equal("1", level.Label(panel.noOfCarriageText));
+        Assert.True(panel.addSprite.ActiveSelf);
+        Assert.False(panel.buySprite.ActiveSelf);
+        Assert.Single(level.Gm.carraigeQ);
+    }
+
+    [Fact]
+    public void With_too_few_gems_buying_changes_nothing_but_tells_the_player()
+    {
+        var toasts = new ToastRecorder();
+        using var level = new LevelFixture(level: 3, mode: 1, beforeLoad: () => GameData.SetGems(2));
+        ServiceDirectory.Notifications = toasts;
+        var panel = Panel();
+        panel.OnNext();
+        panel.OnNext();
+        panel.BuyCarriage();
+        Assert.Equal(2, GameData.GetTotalGems());
+        Assert.Equal(0, GameData.GetTotalCarriage(3));
+        Assert.Equal("0", level.Label(panel.noOfCarriageText));
+        Assert.Equal([AttachCarriage.InsufficientGemsToast], toasts.Messages);
+        ServiceDirectory.Notifications = null;
+        panel.BuyCarriage();
+        Assert.Equal(2, GameData.GetTotalGems());
+    }
+
+    [Fact]
+    public void Owned_carriages_are_coupled_until_none_is_left_and_are_there_again_at_the_next_level_start()
+    {
+        using var level = new LevelFixture(level: 4, mode: 1, beforeLoad: () => GameData.SetTotalCarriage(2, 2));
+        var panel = Panel();
+        panel.OnNext();
+        Assert.Equal("2", level.Label(panel.noOfCarriageText));
+        Assert.True(panel.carriageObj[2]!.ActiveSelf);
+        Assert.False(panel.carriageObj[1]!.ActiveSelf);
+        panel.OnAddCarraige();
+        Assert.Equal("1", level.Label(panel.noOfCarriageText));
+        panel.OnAddCarraige();
+        Assert.Equal("0", level.Label(panel.noOfCarriageText));
+        Assert.True(panel.buySprite!.ActiveSelf);
+        Assert.False(panel.addSprite!.ActiveSelf);
+        Assert.Equal(-2, GameData.NoOfCarriageAdded(2));
+        Assert.Equal(2, GameData.GetTotalCarriage(2));
+        Assert.Equal(3, level.Gm.carraigeQ.Count);
+        Assert.Equal(2, level.Gm.lastQNo);
+
+        level.Host.LoadScene(InGameScene.Name);
+        level.Frames(1);
+        panel = Panel();
+        panel.OnNext();
+        Assert.Equal("2", level.Label(panel.noOfCarriageText));
+        Assert.Equal(0, GameData.NoOfCarriageAdded(2));
+    }
+
+    [Fact]
+    public void Browsing_stops_at_the_first_and_last_types_and_shows_only_the_type_on_show()
+    {
+        using var level = new LevelFixture(level: 2, mode: 1);
+        var panel = Panel();
+        panel.OnPre();
+        Assert.Equal(1, panel.currentCarriage);
+        for (var i = 0; i < 6; i++)
+        {
+            panel.OnNext();
+        }
+        var last = panel.carriageObj.Count - 1;
+        Assert.Equal(last, panel.currentCarriage);
+        Assert.Equal(last.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Label(panel.priceCarriageText));
+        for (var t = 1; t <= last; t++)
+        {
+            Assert.Equal(t == last, panel.carriageObj[t]!.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void Closing_the_panel_shows_the_driving_controls_and_lets_the_first_ghosts_loose()
+    {
+        using var level = new LevelFixture(level: 2, mode: 1);
+        var panel = Panel();
+        Assert.Null(CreateZombieAround.Live!.spawnRoutine);
+        panel.OnCloseCarraigePanel();
+        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.All(level.Gm.hideIngameContentObj, go => Assert.True(go.ActiveSelf));
+        Assert.True(CreateZombieAround.Live.spawnRoutine!.IsRunning);
+        level.Seconds(InGameScene.SecondsBetweenGhosts + 0.1);
+        Assert.Single(CreateZombieAround.Live.Ghosts);
+    }
+
+    private static AttachCarriage Panel() => SceneObject.FindObjectOfType<AttachCarriage>() ?? throw new InvalidOperationException("The carriage panel is not open.");
+
+    private sealed class ToastRecorder : INotifications
+    {
+        public List<string> Messages { get; } = new();
+
+        public void ToastMessage(string msg) => Messages.Add(msg);
+    }
+}
