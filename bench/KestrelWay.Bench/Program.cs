@@ -9,6 +9,7 @@ internal static class Program
         UiBench.Run(Console.Out);
         TweenBench.Run(Console.Out);
         LevelBench.Run(Console.Out);
+        GhostBench.Run(Console.Out);
         return 0;
     }
 }

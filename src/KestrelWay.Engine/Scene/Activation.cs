@@ -92,12 +92,13 @@ internal static class Activation
                 b.QueuedForStart = true;
                 EngineRuntime.Current.Objects.QueueForStart(b);
             }
-            Guard.Run(b, "OnEnable", b.CallOnEnable);
+            // Objects are shown and hidden during play (blinking, effects): these calls must not allocate.
+            Guard.Run(b, "OnEnable", static x => x.CallOnEnable());
         }
         else if (!shouldRun && b.Running)
         {
             b.Running = false;
-            Guard.Run(b, "OnDisable", b.CallOnDisable);
+            Guard.Run(b, "OnDisable", static x => x.CallOnDisable());
         }
     }
 
@@ -124,7 +125,7 @@ internal static class Activation
         if (b.Running)
         {
             b.Running = false;
-            Guard.Run(b, "OnDisable", b.CallOnDisable);
+            Guard.Run(b, "OnDisable", static x => x.CallOnDisable());
         }
         if (b.Awoken)
         {

@@ -23,6 +23,21 @@ internal static class Guard
         }
     }
 
+    /// <summary>The same for a callback that takes its behaviour: a static lambda here allocates nothing per call.</summary>
+    public static void Run(Behaviour owner, string callback, Action<Behaviour> action)
+    {
+        try
+        {
+            action(owner);
+        }
+#pragma warning disable CA1031 // a component's fault is logged, never propagated into the frame loop
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            Report(owner, callback, ex);
+        }
+    }
+
     public static void Report(Component? owner, string callback, Exception ex)
     {
         Log.Error($"{owner?.GameObject?.Name ?? "?"} {owner?.GetType().Name ?? "?"}.{callback}: {ex}");
