@@ -73,6 +73,24 @@ public sealed class GhostStateTests
     }
 
     [Fact]
+    public void The_dark_patch_a_ghost_rose_from_stays_flat_and_shrinks_away_once_it_is_out_and_returns_with_it()
+    {
+        using var stage = new GhostStage(level: 2);
+        var ghost = stage.Ghost(new Vector3(0f, 0f, -20f));
+        var patch = ghost.Transform.Find("Patch")!;
+        var flat = patch.LocalScale;
+        stage.Seconds(1.4);
+        Assert.Equal(flat, patch.LocalScale);
+        stage.Seconds(1.5);
+        Assert.Equal(flat.Y, patch.LocalScale.Y);
+        Assert.True(patch.LocalScale.X < flat.X * 0.5f);
+        ghost.explode(ghost.Transform.Position);
+        stage.Seconds(5.1);
+        Assert.Contains(ghost.behaviour, new[] { zombie.Hidden, zombie.ClimbOut });
+        Assert.Equal(flat, patch.LocalScale);
+    }
+
+    [Fact]
     public void The_animator_speed_eases_towards_its_goal_by_half_the_frame_time()
     {
         using var stage = new GhostStage();

@@ -34,6 +34,7 @@ public static class GhostModels
     {
         var patch = Part(root, "Patch", Primitives.UnitCylinder, PatchColour, new Vector3(0f, -FeetDepth + 0.02f, 0f), new Vector3(1.25f, 0.02f, 1.25f));
         patch.GetComponent<MeshRenderer>()!.CastsShadow = false;
+        patch.AddComponent<GroundPatch>();
         Part(patch.Transform, "Glow", Primitives.UnitCylinder, new Color(0.1f, 0.3f, 0.2f, 0.6f), new Vector3(0f, 0.6f, 0f), new Vector3(0.55f, 0.5f, 0.55f))
             .Glow(new Color(0.05f, 0.35f, 0.18f));
 

@@ -20,6 +20,7 @@ public sealed class GhostPose(Transform figure, Transform leftArm, Transform rig
     private readonly Transform _leftArm = leftArm;
     private readonly Transform _rightArm = rightArm;
     private readonly Transform _patch = patch;
+    private readonly Vector3 _patchSize = patch.LocalScale;
     private float _phase;
     private float _lean;
     private float _patchScale = 1f;
@@ -31,6 +32,7 @@ public sealed class GhostPose(Transform figure, Transform leftArm, Transform rig
             _phase = 0f;
             _lean = 0f;
             _patchScale = 1f;
+            _patch.LocalScale = _patchSize;
             Place(-SunkDepth, 0f, 0f, 150f);
         }
     }
@@ -59,7 +61,7 @@ public sealed class GhostPose(Transform figure, Transform leftArm, Transform rig
                 _patchScale = Approach(_patchScale, 0f, gameDeltaSeconds * 1.5f);
                 break;
         }
-        _patch.LocalScale = new Vector3(_patchScale, 1f, _patchScale);
+        _patch.LocalScale = new Vector3(_patchSize.X * _patchScale, _patchSize.Y, _patchSize.Z * _patchScale);
         if (animator.CurrentStateName == "walk")
         {
             // Arms reaching forward, swinging in turn.
