@@ -48,11 +48,11 @@ public sealed class Autopilot : Behaviour
     private bool _honking;
     private bool _scanned;
 
-    /// <summary>Puts an autopilot into every level scene that loads from now on.</summary>
+    /// <summary>Puts an autopilot into every level scene (and the ghost tutorial) that loads from now on.</summary>
     public static void DriveEveryLevel(Engine.Hosting.EngineRuntime runtime)
         => runtime.Scenes.SceneLoaded += name =>
         {
-            if (name == Scenes.InGame.InGameScene.Name)
+            if (name == Scenes.InGame.InGameScene.Name || name == Scenes.Tutorial.TutorialGhostScene.Name)
             {
                 new GameObject("Autopilot").AddComponent<Autopilot>();
             }

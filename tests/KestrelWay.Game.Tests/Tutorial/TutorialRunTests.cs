@@ -80,6 +80,16 @@ public sealed class TutorialRunTests
     }
 
     [Fact]
+    public void The_autopilot_plays_the_ghost_tutorial_through_to_the_menu()
+    {
+        using var level = new LevelFixture(level: 0, mode: 0, scene: TutorialGhostScene.Name);
+        new GameObject("Autopilot").AddComponent<Autopilot>();
+        Assert.True(level.Host.RunUntil(() => level.Host.Runtime.Scenes.ActiveSceneName == "Menu", 120));
+        Assert.Equal(1, GameData.Level());
+        Assert.True(GameData.GetTotalDollar() >= 9);
+    }
+
+    [Fact]
     public void Opened_at_a_later_level_the_tutorial_scene_is_a_ghost_phase_that_still_ends_at_level_1()
     {
         using var level = new LevelFixture(level: 5, mode: 0, scene: TutorialGhostScene.Name);
