@@ -1,5 +1,6 @@
 using System.Numerics;
 using KestrelWay.Engine.Audio;
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Physics;
 using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
@@ -7,6 +8,7 @@ using KestrelWay.Game.Content.Models;
 using KestrelWay.Game.Content.Sounds;
 using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Level;
+using KestrelWay.Game.State;
 
 namespace KestrelWay.Game.Scenes.InGame;
 
@@ -29,11 +31,17 @@ public static class InGameScene
         look.FogEnd = 320f;
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = Rotations.FromEulerDegrees(-48f, 35f, 0f);
-        sun.AddComponent<Light>();
+        var light = sun.AddComponent<Light>();
 
-        var level = TestLevel.Build();
+        var level = LevelSet.Build(GameData.Level(), HighestLevel, look, light);
+        if (level is null)
+        {
+            // The chosen level's file is broken (logged): back to the menu rather than a level without a line.
+            EngineRuntime.Current.Scenes.LoadScene(MenuScene.Name);
+            return;
+        }
 
-        var train = PlayerTrain.Build(level.First, TestLevel.StartDistance);
+        var train = PlayerTrain.Build(level.Start, TestLevel.StartDistance);
         var vehicles = new GameObject("Vehicles").Transform;
         var carriages = CarriageTemplates.Build(vehicles);
         var hud = LevelHud.Build();
@@ -67,7 +75,7 @@ public static class InGameScene
         Wire(gm, level, train, carriages, hud, pages, big);
 
         var speedControl = new GameObject("SpeedControl").AddComponent<SpeedControl>();
-        speedControl.courses = [new Course { speedSlider = hud.Throttle, track = level.First }];
+        speedControl.courses = [new Course { speedSlider = hud.Throttle, track = level.Start }];
         speedControl.carts = [.. Enumerable.Repeat(train.Cart, LocomotiveModels.Count + 1)];
         speedControl.brakeSoundObj = brakeSound;
         speedControl.allWheelAnim = train.WheelAnimators;
@@ -76,13 +84,9 @@ public static class InGameScene
         gmObject.AddComponent<DrivingKeys>();
     }
 
-    private static void Wire(GameManager gm, TestLevel.Built level, PlayerTrain train, List<GameObject?> carriages, LevelHud hud, LevelPages pages, GameObject big)
+    private static void Wire(GameManager gm, LevelSet level, PlayerTrain train, List<GameObject?> carriages, LevelHud hud, LevelPages pages, GameObject big)
     {
-        gm.levelObj = [];
-        for (var n = 0; n <= HighestLevel; n++)
-        {
-            gm.levelObj.Add(level.Entry);
-        }
+        gm.levelObj = level.Entries;
         gm.trainsObj = train.Locomotives;
         gm.WheelsObj = train.Wheels;
         gm.trainAsQ = train.CouplingEnd;
