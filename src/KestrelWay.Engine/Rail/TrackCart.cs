@@ -87,6 +87,21 @@ public sealed class TrackCart : Behaviour
     }
 
     /// <summary>
+    /// Puts the cart <paramref name="distance"/> along <paramref name="piece"/>; a negative distance counts back
+    /// through the pieces that lead into it (to the start of the first one when there are none).
+    /// </summary>
+    public void PutOnAlong(TrackPiece piece, float distance)
+    {
+        ArgumentNullException.ThrowIfNull(piece);
+        while (distance < 0f && RailSystem.FindPrevious(piece) is { } previous)
+        {
+            piece = previous;
+            distance += piece.Length;
+        }
+        PutOn(piece, Math.Max(0f, distance));
+    }
+
+    /// <summary>
     /// Puts the cart on the point of <paramref name="piece"/> nearest to where it stands; a cart standing
     /// behind the piece's start goes on the piece that leads into it, when there is one.
     /// </summary>

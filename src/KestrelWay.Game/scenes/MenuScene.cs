@@ -1,4 +1,5 @@
 using System.Numerics;
+using KestrelWay.Engine.Rail;
 using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.UI;
@@ -33,6 +34,7 @@ public static class MenuScene
         {
             SceneryKit.PineTree(yard, new Vector3(-8f + (i * 2.4f), 0f, -9f - (i % 3)), 2f + (i % 3 * 0.4f), new Color(0.18f, 0.42f, 0.22f));
         }
+        new TrackBuilder(yard, new Vector3(0f, 0f, 8f), Quaternion.Identity, "Siding").Straight(16f);
         var loco = LocomotiveModels.Build(1, yard);
         loco.Transform.LocalRotation = Rotations.FromEulerDegrees(0f, 180f, 0f);
         loco.AddComponent<Turntable>().degreesPerSecond = 0f;

@@ -91,7 +91,7 @@ public sealed class RailYardDriver : Behaviour
         var behind = RailYardScene.EngineStart - RailYardScene.EngineToCarriage;
         foreach (var carriage in carriages)
         {
-            RailYardScene.PutBehind(carriage, junction, behind);
+            carriage.PutOnAlong(junction, behind);
             carriage.Speed = 0f;
             behind -= RailYardScene.CarriageToCarriage;
         }

@@ -88,17 +88,6 @@ public static class RailYardScene
         }
     }
 
-    /// <summary>Puts <paramref name="cart"/> <paramref name="distance"/> along <paramref name="piece"/>, or on the pieces before it when negative.</summary>
-    public static void PutBehind(TrackCart cart, TrackPiece piece, float distance)
-    {
-        while (distance < 0f && RailSystem.FindPrevious(piece) is { } previous)
-        {
-            piece = previous;
-            distance += piece.Length;
-        }
-        cart.PutOn(piece, Math.Max(0f, distance));
-    }
-
     private static void BuildGround()
     {
         var ground = Primitives.CreateObject("Ground", Primitives.UnitPlane, new Color(0.42f, 0.6f, 0.33f));
@@ -119,7 +108,7 @@ public static class RailYardScene
         {
             var type = i == 0 ? 1 : 4;
             var carriage = Vehicle($"Carriage {i + 1}", CarriageModels.Length, t => CarriageModels.Build(type, t));
-            PutBehind(carriage, start, behind);
+            carriage.PutOnAlong(start, behind);
             var front = train[^1];
             carriage.GameObject.AddComponent<ConfigurableJoint>().ConnectedBody = front.Body;
             Physics.IgnoreCollision(carriage.GetComponent<Collider>()!, front.GetComponent<Collider>()!);

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace KestrelWay.Desktop.Rendering;
 
-/// <summary>Directional light with a hemispheric ambient fill, emission and distance fog.</summary>
+/// <summary>Directional light with a hemispheric ambient fill, an optional surface picture, emission and distance fog.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private const string VertexSource = """
@@ -32,6 +32,7 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 fragNormal;
         in vec2 fragTexCoord;
         uniform vec4 colDiffuse;
+        uniform sampler2D texture0;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
@@ -47,11 +48,12 @@ internal sealed unsafe class LitShader : IDisposable
             if (!gl_FrontFacing) n = -n;
             float diffuse = max(dot(n, -lightDir), 0.0);
             float sky = 0.75 + 0.25 * n.y;
-            vec3 shaded = colDiffuse.rgb * (ambient * sky + lightColor * diffuse);
-            vec3 c = mix(shaded, colDiffuse.rgb, unlit) + emission;
+            vec4 surface = colDiffuse * texture(texture0, fragTexCoord);
+            vec3 shaded = surface.rgb * (ambient * sky + lightColor * diffuse);
+            vec3 c = mix(shaded, surface.rgb, unlit) + emission;
             float d = length(fragPosition - viewPos);
             float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(c, fogColor, f * f * (3.0 - 2.0 * f)), colDiffuse.a);
+            finalColor = vec4(mix(c, fogColor, f * f * (3.0 - 2.0 * f)), surface.a);
         }
         """;
 

@@ -18,6 +18,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> _translucent = new();
     private readonly Raylib_cs.Material _material;
+    private readonly Texture2D _plainSurface;
     private readonly FontSet _fonts = new();
     private readonly TextureCache _textures = new();
     private readonly UiRenderer _ui;
@@ -27,6 +28,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _plainSurface = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         var metrics = new RaylibGlyphMetrics(_fonts);
         _ui = new UiRenderer(_fonts, metrics, _textures);
         _worldText = new WorldTextRenderer(_fonts, metrics);
@@ -123,6 +125,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var material = renderer.Material!;
         _shader.SetSurface(ToVector(material.Emission), material.Unlit);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRay(material.Color);
+        // Without a picture the default white texture leaves the colour as it is.
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture is { } picture && _textures.Get(picture) is { } surface ? surface : _plainSurface;
         // Raylib's matrices are the transpose of System.Numerics' row-vector convention.
         Raylib.DrawMesh(gpu.Value, _material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
     }
