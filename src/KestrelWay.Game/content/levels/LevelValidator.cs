@@ -18,6 +18,9 @@ public sealed class LevelValidator
     /// <summary>Steepest climb or fall allowed, as rise over length.</summary>
     public const float SteepestGrade = 0.08f;
 
+    /// <summary>Room a train needs between the trigger that closes a gate and the gate.</summary>
+    public const float StoppingRoom = 40f;
+
     private readonly string _file;
     private readonly LevelFile _level;
     private readonly LevelMap _map;
@@ -164,7 +167,7 @@ public sealed class LevelValidator
             }
             for (var p = 0; p < line.Pieces.Count; p++)
             {
-                if (!PieceShape($"{item}.pieces[{p}]", line.Pieces[p], pieceIds))
+                if (!PieceShape($"lines[{l}].pieces[{p}]", line.Pieces[p], pieceIds))
                 {
                     return false;
                 }
@@ -173,7 +176,7 @@ public sealed class LevelValidator
         var first = _level.Lines[0].Pieces[0];
         if (first.Kind != LevelNames.Straight || first.Length < FirstPieceMinimum || first.Rise != 0f)
         {
-            return Fail("lines[0].pieces[0]", $"the line starts with a level straight of at least {Num(FirstPieceMinimum)} units, where the train and its carriages stand");
+            return Fail("lines[0].pieces[0]" + (first.Id is null ? string.Empty : $" ({first.Id})"), $"the line starts with a level straight of at least {Num(FirstPieceMinimum)} units, where the train and its carriages stand");
         }
         return true;
     }
@@ -362,8 +365,25 @@ public sealed class LevelValidator
             return Fail(item, $"target \"{zone.Target}\" is not a crossing, barrier or train");
         }
         var expected = isTrain ? LevelNames.ActivateAITrain : LevelNames.Gate;
-        return zone.Trigger is null || zone.Trigger == expected
-            || Fail(item, $"trigger \"{zone.Trigger}\" does not fit target \"{zone.Target}\"; it takes \"{expected}\"");
+        if (zone.Trigger is not null && zone.Trigger != expected)
+        {
+            return Fail(item, $"trigger \"{zone.Trigger}\" does not fit target \"{zone.Target}\"; it takes \"{expected}\"");
+        }
+        return isTrain || GateWarning(item, zone);
+    }
+
+    /// <summary>A trigger that closes a gate on the route must lie far enough before it for a train to stop.</summary>
+    private bool GateWarning(string item, ZoneData zone)
+    {
+        IPlaced gate = (IPlaced?)_level.Crossings.FirstOrDefault(c => c.Id == zone.Target) ?? _level.Barriers.First(b => b.Id == zone.Target);
+        var gateAt = _map.RouteDistance(_map.Piece(gate.Piece), gate.Distance);
+        var triggerAt = _map.RouteDistance(_map.Piece(zone.Piece), zone.Distance);
+        if (gateAt is not { } g || triggerAt is not { } t || t > g)
+        {
+            return true;
+        }
+        return g - t >= StoppingRoom
+            || Fail(item, $"lies {Num(g - t)} units before \"{zone.Target}\"; a train needs at least {Num(StoppingRoom)} to stop short of it");
     }
 
     private bool Destination(string item, ZoneData zone, int count)

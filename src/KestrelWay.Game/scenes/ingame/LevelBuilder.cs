@@ -74,6 +74,24 @@ public sealed class LevelBuilder
         _terrain.Build(_root.Transform, Colour(_file.Theme.Ground));
         Water();
         var junction = Junction();
+        foreach (var crossing in _file.Crossings)
+        {
+            Crossing(crossing);
+        }
+        foreach (var barrier in _file.Barriers)
+        {
+            Barrier(barrier);
+        }
+        foreach (var train in _file.Trains)
+        {
+            OtherTrain(train);
+        }
+        foreach (var lamp in _file.Lamps)
+        {
+            var (at, _) = _lines.Pose(lamp);
+            LampKit.BlinkingLamp(_scenery, Ground(at), Colour(lamp.Colour), lamp.Height);
+            _scatter.Take(at, 1f);
+        }
         foreach (var zone in _file.Zones.Where(z => z.Kind != LevelNames.TriggerController))
         {
             Zone(zone);
@@ -123,6 +141,15 @@ public sealed class LevelBuilder
                 keep.Add(new KeepLevel(piece.GetPosition(Math.Min(d, piece.Length)), 1.4f, 0.45f));
             }
         }
+        foreach (var crossing in _file.Crossings)
+        {
+            // The road runs level across the line out to where its traffic waits.
+            var reach = crossing.Traffic.Distance + 4f;
+            for (var side = -reach; side <= reach; side += 2f)
+            {
+                keep.Add(new KeepLevel(_lines.Pose(crossing.Piece!, crossing.Distance, side).Position, 2f, 0.45f));
+            }
+        }
         foreach (var station in _file.Stations)
         {
             for (var d = -station.Length / 2f; d <= station.Length / 2f; d += 2f)
@@ -164,6 +191,37 @@ public sealed class LevelBuilder
         obstacle.AddComponent<CrashPoint>();
         connecter.crashObj = obstacle;
         return connecter;
+    }
+
+    private void Crossing(CrossingData c)
+    {
+        var gate = CrossingKit.Place(_scenery, _lines[c.Piece!], c.Distance, c.Open, c.Traffic.Distance,
+            fromLeft: c.Traffic.From == "left", paint: c.Traffic.Paint, van: c.Traffic.Vehicle == "van", delayTime: c.Delay);
+        gate.GameObject.Name = $"Crossing {c.Id}";
+        if (c.Crash && gate.obstacle is { } obstacle)
+        {
+            obstacle.AddComponent<CrashPoint>().gate = gate;
+        }
+        _targets[c.Id!] = gate.GameObject;
+    }
+
+    private void Barrier(BarrierData b)
+    {
+        var barrier = CrossingKit.PlaceBarrier(_scenery, _lines[b.Piece!], b.Distance, b.Delay);
+        barrier.GameObject.Name = $"Barrier {b.Id}";
+        if (b.Crash && barrier.obstacle is { } obstacle)
+        {
+            obstacle.AddComponent<CrashPoint>().gateTrain = barrier;
+        }
+        _targets[b.Id!] = barrier.GameObject;
+        _scatter.Take(_lines.Pose(b).Position, 3f);
+    }
+
+    private void OtherTrain(TrainData t)
+    {
+        var train = OtherTrainKit.Place(_scenery, _lines[t.Piece!], t.Distance, t.Locomotive, t.Wagons, t.Speed, t.SignalTime);
+        train.GameObject.Name = $"Other train {t.Id}";
+        _targets[t.Id!] = train.GameObject;
     }
 
     private void Zone(ZoneData zone)
