@@ -8,6 +8,7 @@ internal static class Program
         PhysicsBench.Run(Console.Out);
         UiBench.Run(Console.Out);
         TweenBench.Run(Console.Out);
+        LevelBench.Run(Console.Out);
         return 0;
     }
 }

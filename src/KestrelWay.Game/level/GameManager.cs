@@ -62,6 +62,7 @@ public sealed partial class GameManager : Behaviour
     public int maxSliderValue = 6;
 
     private readonly ClickDebounce _click = new();
+    private int _shownSecond = int.MinValue;
 
     /// <summary>The saved level L this scene was built for.</summary>
     private static int L => GameData.Level();
@@ -146,7 +147,13 @@ public sealed partial class GameManager : Behaviour
             return;
         }
         currentTime = levelTime - (Time.GameSeconds - _startTime);
-        SetText(timerText, LevelClockText.Format(currentTime));
+        // The label changes once a second; the text is only made when it does.
+        var shownSecond = currentTime > 0f ? (int)MathF.Floor(currentTime) : -1;
+        if (shownSecond != _shownSecond || !Exists(timerText) || timerText.Text.Length == 0)
+        {
+            _shownSecond = shownSecond;
+            SetText(timerText, LevelClockText.Format(currentTime));
+        }
         if (currentTime <= 0f && Time.GameSeconds - _startTime > 2f)
         {
             LoadSaveMe();
