@@ -11,7 +11,7 @@ namespace KestrelWay.Game.Tests.Levels;
 /// <summary>The autopilot drives every authored level from its file to the destination, with time to spare.</summary>
 public sealed class LevelAutoplayTests
 {
-    public static TheoryData<int> PlayedLevels() => [.. Enumerable.Range(1, 21).Where(n => ShippedLevels.Instance.Read(LevelLibrary.FileName(n)) is not null)];
+    public static TheoryData<int> PlayedLevels() => [.. Enumerable.Range(1, 21)];
 
     [Theory]
     [MemberData(nameof(PlayedLevels))]

@@ -25,7 +25,7 @@ public sealed class LevelFileTests
 
     public static TheoryData<int> AllLevels() => [.. LevelNumbers];
 
-    private static IEnumerable<int> LevelNumbers => Enumerable.Range(0, 22).Where(n => ShippedLevels.Instance.Read(LevelLibrary.FileName(n)) is not null);
+    private static IEnumerable<int> LevelNumbers => Enumerable.Range(0, 22);
 
     [Theory]
     [MemberData(nameof(AllLevels))]
@@ -45,8 +45,8 @@ public sealed class LevelFileTests
         var levels = LevelNumbers.Select(n => LevelLibraryWith(ShippedLevels.Instance, n)!.Level!).ToList();
         var routes = levels.Select(l => string.Join(";", new LevelMap(l).Route.Select(p => $"{p.Data.Kind}{p.Length:0}/{p.Data.Turn:0}/{p.Data.Rise:0.0}")));
         var looks = levels.Select(l => $"{l.Theme.Ground}{l.Theme.SkyTop}{l.Theme.Fog}");
-        Assert.Equal(levels.Count, routes.Distinct().Count());
-        Assert.Equal(levels.Count, looks.Distinct().Count());
+        Assert.Equal(22, routes.Distinct().Count());
+        Assert.Equal(22, looks.Distinct().Count());
     }
 
     [Fact]
