@@ -70,6 +70,7 @@ public sealed class LevelFileTests
     [InlineData("\"text\": \"Hello\"", "\"type\": \"Horm\"", "level-07.json: zones[0] (MessageSender): type \"Horm\" is not one of")]
     [InlineData("\"text\": \"Hello\"", "\"type\": \"SpeedLimit\", \"value\": 40", "level-07.json: zones[0] (MessageSender): a SpeedLimit message needs a SpeedLimitEnd message later on the route")]
     [InlineData("\"zones\": [", "\"zones\": [ null,", "level-07.json: zones[0]: is empty (null)")]
+    [InlineData("\"zones\": [", "\"theme\": null, \"zones\": [", "level-07.json: theme: must not be null (line 6)")]
     [InlineData("\"zones\": [", "\"ground\": 7, \"zones\": [", "level-07.json: unknown field \"ground\" (line 6)")]
     public void A_broken_file_gives_one_error_naming_the_file_the_item_and_the_fault(string find, string replace, string expected)
     {

@@ -60,7 +60,7 @@ public static class LevelLoader
         {
             fault = "wrong kind of value";
         }
-        else if (message.Contains("null", StringComparison.OrdinalIgnoreCase) && message.Contains("nullable", StringComparison.OrdinalIgnoreCase))
+        else if (message.Contains("null values", StringComparison.Ordinal))
         {
             fault = "must not be null";
         }

@@ -252,6 +252,10 @@ public sealed class LevelValidator
             return true;
         }
         const string item = "junction";
+        if (j.Piece is null || j.Branch is null)
+        {
+            return Fail(item, "needs a piece and a branch");
+        }
         var piece = _map.Piece(j.Piece);
         if (piece is null)
         {
