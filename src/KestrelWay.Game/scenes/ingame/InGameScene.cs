@@ -13,9 +13,9 @@ using KestrelWay.Game.State;
 namespace KestrelWay.Game.Scenes.InGame;
 
 /// <summary>
-/// The level scene: every level's scenery and track (only the saved one is shown), the player's train with
-/// its five locomotives, the carriage templates, the heads-up display, the pages, the level controller and
-/// the speed control.
+/// The level scene: the saved level's scenery and track built from its file (every other level number has a
+/// light placeholder entry), the player's train with its five locomotives, the carriage templates, the
+/// heads-up display, the pages, the level controller and the speed control.
 /// </summary>
 public static class InGameScene
 {

@@ -58,6 +58,7 @@ public sealed class LevelSet
             {
                 built = LevelBuilder.Build(chosen, load.FileName, file);
             }
+            // The file has passed its checks, so this is a fault of the builder; it still must not reach the frame loop.
             catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or KeyNotFoundException or IndexOutOfRangeException or NullReferenceException)
             {
                 LastFault = new LevelFault(load.FileName, string.Empty, $"cannot be built: {ex.Message}");
