@@ -13,9 +13,10 @@ namespace KestrelWay.Game.Level;
 /// <summary>
 /// Drives a level like a careful player, through the same controls: it switches every junction onto its
 /// branch (the unswitched route ends in a crash), keeps under the limit and any speed task's limit, sounds
-/// the horn when asked and stops inside the destination zone. Before that it couples the carriages the
-/// player owns and closes the carriage panel; on the way it taps the ghosts that wake near the train,
-/// nearest first, and follows the guide's brake hint.
+/// the horn when asked, waits short of a closed crossing or barrier (as a player who sees its red lamps and
+/// lowered arms) and stops inside the destination zone. Before that it couples the carriages the player
+/// owns and closes the carriage panel; on the way it taps the ghosts that wake near the train, nearest
+/// first, and follows the guide's brake hint.
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
@@ -47,6 +48,8 @@ public sealed class Autopilot : Behaviour
     private float _hornUntil = -1f;
     private bool _honking;
     private bool _scanned;
+    private readonly AutopilotGates _gates = new();
+    private int _taskLimit;
 
     /// <summary>Puts an autopilot into every level scene (and the ghost tutorial) that loads from now on.</summary>
     public static void DriveEveryLevel(Engine.Hosting.EngineRuntime runtime)
@@ -191,6 +194,7 @@ public sealed class Autopilot : Behaviour
     private void Scan()
     {
         _scanned = true;
+        _gates.Scan();
         foreach (var junction in FindObjectsOfType<ConnecterHandler>())
         {
             var reach = junction.GetComponent<BoxCollider>() is { } box ? (box.Size.Z / 2f) + 1f : 6f;
@@ -241,9 +245,22 @@ public sealed class Autopilot : Behaviour
         var limit = gm.speedLimit;
         if (gm.typeOfMessage == "SpeedLimit" && gm.typeValue > 0)
         {
-            limit = Math.Min(limit, gm.typeValue);
+            _taskLimit = gm.typeValue;
+        }
+        // The task's limit holds after its message has gone, until its end zone (or a failure) clears the value.
+        if (_taskLimit > 0 && (gm.typeValue != _taskLimit || gm.isLimitBreak))
+        {
+            _taskLimit = 0;
+        }
+        if (_taskLimit > 0)
+        {
+            limit = Math.Min(limit, _taskLimit);
         }
         var throttle = Math.Min(cruiseThrottle, MathF.Floor((limit - 1f) / perStep));
+        if (gm.trainAsQ?.GetComponent<Engine.Rail.TrackCart>() is { } cart)
+        {
+            throttle = _gates.Limit(throttle, cart, approachThrottle);
+        }
         foreach (var (centre, half) in _destinations)
         {
             var distance = Flat(centre - position);

@@ -124,7 +124,7 @@ public sealed class CarriagePanelTests
         Assert.False(panel.GameObject.ActiveSelf);
         Assert.All(level.Gm.hideIngameContentObj, go => Assert.True(go.ActiveSelf));
         Assert.True(CreateZombieAround.Live.spawnRoutine!.IsRunning);
-        level.Seconds(InGameScene.SecondsBetweenGhosts + 0.1);
+        level.Seconds(CreateZombieAround.Live.timeToSpawnEachGhost + 0.1);
         Assert.Single(CreateZombieAround.Live.Ghosts);
     }
 

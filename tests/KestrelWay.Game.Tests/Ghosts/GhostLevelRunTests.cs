@@ -12,12 +12,15 @@ namespace KestrelWay.Game.Tests.Ghosts;
 public sealed class GhostLevelRunTests(ITestOutputHelper output)
 {
     [Theory]
-    [InlineData(2, 0)]
-    [InlineData(3, 1)]
-    [InlineData(1, 0)]
-    public void An_autoplayed_ghost_level_earns_dollars_keeps_its_health_and_completes(int levelNo, int mode)
+    [InlineData(2, 0, false)]
+    [InlineData(3, 1, false)]
+    [InlineData(1, 0, false)]
+    [InlineData(2, 0, true)]
+    [InlineData(2, 1, true)]
+    [InlineData(7, 1, true)]
+    public void An_autoplayed_ghost_level_earns_dollars_keeps_its_health_and_completes(int levelNo, int mode, bool shipped)
     {
-        using var level = new LevelFixture(level: levelNo, mode: mode);
+        using var level = new LevelFixture(level: levelNo, mode: mode, levels: shipped ? Game.Content.Levels.ShippedLevels.Instance : null);
         new GameObject("Autopilot").AddComponent<Autopilot>();
         var done = level.Host.RunUntil(() => level.Gm.levelCompletePage!.ActiveSelf || level.Gm.levelFailedPage!.ActiveSelf, 200);
         var spawner = CreateZombieAround.Live!;

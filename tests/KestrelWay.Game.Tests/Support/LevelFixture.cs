@@ -3,6 +3,7 @@ using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Storage;
 using KestrelWay.Engine.Timing;
+using KestrelWay.Game.Content.Levels;
 using KestrelWay.Game.Level;
 using KestrelWay.Game.Scenes;
 using KestrelWay.Game.Scenes.InGame;
@@ -10,11 +11,16 @@ using KestrelWay.Game.State;
 
 namespace KestrelWay.Game.Tests.Support;
 
-/// <summary>The real level scene (or another play scene) on a manual clock, started the way the menu starts it.</summary>
+/// <summary>
+/// The real level scene (or another play scene) on a manual clock, started the way the menu starts it.
+/// Unless a test asks for level files, every level runs on the built-in test line, whose layout the driving
+/// tests rely on.
+/// </summary>
 internal sealed class LevelFixture : IDisposable
 {
-    public LevelFixture(int level = 1, int train = 2, int topSpeed = 120, int mode = 0, Action? beforeLoad = null, string scene = InGameScene.Name)
+    public LevelFixture(int level = 1, int train = 2, int topSpeed = 120, int mode = 0, Action? beforeLoad = null, ILevelSource? levels = null, string scene = InGameScene.Name)
     {
+        LevelLibrary.Source = levels ?? LevelFiles.None;
         Store = new MemoryKeyValueStore();
         Host = new HeadlessHost(Store);
         GameScenes.RegisterAll(Host.Runtime);
@@ -57,6 +63,7 @@ internal sealed class LevelFixture : IDisposable
 
     public void Dispose()
     {
+        LevelLibrary.Source = ShippedLevels.Instance;
         Time.TimeScale = 1f;
         Host.Dispose();
     }

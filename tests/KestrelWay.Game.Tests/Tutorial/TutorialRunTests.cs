@@ -2,6 +2,7 @@ using System.Numerics;
 using KestrelWay.Engine.Input;
 using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
+using KestrelWay.Game.Content.Levels;
 using KestrelWay.Game.Ghosts;
 using KestrelWay.Game.Level;
 using KestrelWay.Game.Scenes.InGame;
@@ -16,11 +17,12 @@ namespace KestrelWay.Game.Tests.Tutorial;
 public sealed class TutorialRunTests
 {
     [Theory]
-    [InlineData(TutorialGhostScene.Name)]
-    [InlineData(InGameScene.Name)]
-    public void The_ghost_tutorial_asks_for_a_tap_lets_a_wave_loose_and_ends_in_the_menu_at_level_1(string scene)
+    [InlineData(TutorialGhostScene.Name, false)]
+    [InlineData(InGameScene.Name, false)]
+    [InlineData(InGameScene.Name, true)]
+    public void The_ghost_tutorial_asks_for_a_tap_lets_a_wave_loose_and_ends_in_the_menu_at_level_1(string scene, bool shipped)
     {
-        using var level = new LevelFixture(level: 0, mode: 0, scene: scene);
+        using var level = new LevelFixture(level: 0, mode: 0, scene: scene, levels: shipped ? ShippedLevels.Instance : null);
         var tutorial = TutotorialController.Live!;
         var spoken = new SpokenLines(tutorial.conversationText!);
         var gems = GameData.GetTotalGems();
@@ -118,10 +120,12 @@ public sealed class TutorialRunTests
         Assert.Equal("Awesome", spoken.Lines[0]);
     }
 
-    [Fact]
-    public void The_driving_tutorial_teaches_throttle_and_brake_warns_of_the_turn_and_the_stop_and_completes_the_level()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_driving_tutorial_teaches_throttle_and_brake_warns_of_the_turn_and_the_stop_and_completes_the_level(bool shipped)
     {
-        using var level = new LevelFixture(level: 1, mode: 1);
+        using var level = new LevelFixture(level: 1, mode: 1, levels: shipped ? ShippedLevels.Instance : null);
         new GameObject("Autopilot").AddComponent<Autopilot>();
         var tutorial = TutotorialController.Live!;
         var spoken = new SpokenLines(tutorial.conversationText!);

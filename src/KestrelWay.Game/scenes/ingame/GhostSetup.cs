@@ -10,6 +10,7 @@ using KestrelWay.Game.Content.Models;
 using KestrelWay.Game.Content.Sounds;
 using KestrelWay.Game.Ghosts;
 using KestrelWay.Game.Scenes.UI;
+using KestrelWay.Game.Level;
 using KestrelWay.Game.State;
 
 namespace KestrelWay.Game.Scenes.InGame;
@@ -21,11 +22,10 @@ namespace KestrelWay.Game.Scenes.InGame;
 /// </summary>
 public sealed class GhostSetup
 {
-    public static readonly Color CoinGold = new(1f, 0.8f, 0.18f);
+    /// <summary>How far beside the line ghosts may lie in mode 0.</summary>
+    public const float LineMargin = 15f;
 
-    /// <summary>Placement ahead of the spawner in mode 1: x from −8 to 8, 25 to 60 units ahead.</summary>
-    public static readonly Vector3 AheadMin = new(-8f, 0f, 25f);
-    public static readonly Vector3 AheadMax = new(8f, 0f, 60f);
+    public static readonly Color CoinGold = new(1f, 0.8f, 0.18f);
 
     public required CreateZombieAround Spawner { get; init; }
 
@@ -36,16 +36,21 @@ public sealed class GhostSetup
     public required GhostTapper Tapper { get; init; }
 
     /// <summary>
-    /// Builds the ghosts for a scene. The spawner rides on <paramref name="train"/>; in mode 0 ghosts are
-    /// placed anywhere between <paramref name="areaMin"/> and <paramref name="areaMax"/> (world x and z).
+    /// Builds the ghosts for a scene, placed as <paramref name="ranges"/> say: ahead of the spawner, which
+    /// rides on <paramref name="train"/>, in mode 1; anywhere in the level's square of ground in mode 0.
+    /// Killed ghosts come back on that square.
     /// </summary>
-    public static GhostSetup Build(PlayerTrain train, List<GameObject?> carriageTemplates, Vector3 areaMin, Vector3 areaMax, float secondsBetweenGhosts)
+    public static GhostSetup Build(PlayerTrain train, List<GameObject?> carriageTemplates, GhostRanges ranges)
     {
         ArgumentNullException.ThrowIfNull(train);
         ArgumentNullException.ThrowIfNull(carriageTemplates);
+        ArgumentNullException.ThrowIfNull(ranges);
         MarkTrain(train, carriageTemplates);
         var ghosts = new GameObject("Ghosts").Transform;
         var templates = Templates(ghosts);
+        var brain = templates.GetComponent<zombie>()!;
+        brain.spawnerPos = ranges.spawnerPos;
+        brain.spawnAreaSize = ranges.spawnAreaSize;
 
         var spawnerObject = new GameObject("Ghost spawner");
         spawnerObject.Transform.SetParent(train.CouplingEnd.Transform, false);
@@ -57,43 +62,44 @@ public sealed class GhostSetup
         dummyVolume.Radius = 1.2f;
         var spawner = spawnerObject.AddComponent<CreateZombieAround>();
         spawner.ghostPrefab = [templates];
-        spawner.timeToSpawnEachGhost = secondsBetweenGhosts;
-        if (GameData.GetMode() == 0)
-        {
-            spawner.distanceFromMeMin = areaMin;
-            spawner.distanceFromMeMax = areaMax;
-        }
-        else
-        {
-            spawner.distanceFromMeMin = AheadMin;
-            spawner.distanceFromMeMax = AheadMax;
-        }
+        spawner.timeToSpawnEachGhost = ranges.timeToSpawnEachGhost;
+        var areaPlacing = GameData.GetMode() == 0;
+        var (areaMin, areaMax) = ModeZeroArea(ranges, train);
+        spawner.distanceFromMeMin = areaPlacing ? areaMin : ranges.distanceFromMeMin;
+        spawner.distanceFromMeMax = areaPlacing ? areaMax : ranges.distanceFromMeMax;
 
         var coins = CoinReward(ghosts);
         var tapper = new GameObject("Ghost tapper").AddComponent<GhostTapper>();
         return new GhostSetup { Spawner = spawner, Coins = coins, GhostTemplate = templates, Tapper = tapper };
     }
 
-    /// <summary>The world x–z box of every track piece under <paramref name="levelRoot"/>, widened by <paramref name="margin"/>.</summary>
-    public static (Vector3 Min, Vector3 Max) AreaAround(GameObject levelRoot, float margin)
+    /// <summary>
+    /// Where mode 0 places ghosts: the level's square of ground, and from level 1 on (when the train drives)
+    /// the country its line crosses as well (every track piece of the train's level, with
+    /// <see cref="LineMargin"/> round it), so that the ghosts lie along the whole run and not only where the
+    /// train starts. The ghost tutorial's standing train keeps them on its square.
+    /// </summary>
+    public static (Vector3 Min, Vector3 Max) ModeZeroArea(GhostRanges ranges, PlayerTrain train)
     {
-        ArgumentNullException.ThrowIfNull(levelRoot);
-        var min = new Vector3(float.MaxValue, 0f, float.MaxValue);
-        var max = new Vector3(float.MinValue, 0f, float.MinValue);
-        foreach (var piece in levelRoot.GetComponentsInChildren<TrackPiece>(includeInactive: true))
+        ArgumentNullException.ThrowIfNull(ranges);
+        ArgumentNullException.ThrowIfNull(train);
+        var min = ranges.areaMin;
+        var max = ranges.areaMax;
+        var line = train.Cart.Piece?.Transform.Root.GameObject;
+        if (line is null || GameData.Level() < 1)
+        {
+            return (min, max);
+        }
+        foreach (var piece in line.GetComponentsInChildren<TrackPiece>(includeInactive: true))
         {
             for (var d = 0f; d <= piece.Length; d += Math.Max(piece.Length / 8f, 1f))
             {
                 var p = piece.GetPosition(d);
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
+                min = Vector3.Min(min, p - new Vector3(LineMargin, 0f, LineMargin));
+                max = Vector3.Max(max, p + new Vector3(LineMargin, 0f, LineMargin));
             }
         }
-        if (min.X > max.X)
-        {
-            return (new Vector3(-margin, 0f, -margin), new Vector3(margin, 0f, margin));
-        }
-        return (new Vector3(min.X - margin, 0f, min.Z - margin), new Vector3(max.X + margin, 0f, max.Z + margin));
+        return (min with { Y = 0f }, max with { Y = 0f });
     }
 
     /// <summary>

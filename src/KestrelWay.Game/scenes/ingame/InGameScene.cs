@@ -1,5 +1,6 @@
 using System.Numerics;
 using KestrelWay.Engine.Audio;
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Physics;
 using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
@@ -7,13 +8,14 @@ using KestrelWay.Game.Content.Models;
 using KestrelWay.Game.Content.Sounds;
 using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Level;
+using KestrelWay.Game.State;
 
 namespace KestrelWay.Game.Scenes.InGame;
 
 /// <summary>
-/// The level scene: every level's scenery and track (only the saved one is shown), the player's train with
-/// its five locomotives, the carriage templates, the heads-up display, the pages, the level controller and
-/// the speed control.
+/// The level scene: the saved level's scenery and track built from its file (every other level number has a
+/// light placeholder entry), the player's train with its five locomotives, the carriage templates, the
+/// heads-up display, the pages, the level controller and the speed control.
 /// </summary>
 public static class InGameScene
 {
@@ -22,10 +24,6 @@ public static class InGameScene
     /// <summary>Level numbers 0 to this have an entry, so every level the menu can save has scenery.</summary>
     public const int HighestLevel = 21;
 
-    /// <summary>How far beyond the line ghosts may lie in mode 0, and how often a new one comes.</summary>
-    public const float GhostAreaMargin = 15f;
-    public const float SecondsBetweenGhosts = 1.2f;
-
     public static void Build()
     {
         var look = new GameObject("Look").AddComponent<RenderSettings>();
@@ -33,11 +31,17 @@ public static class InGameScene
         look.FogEnd = 320f;
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = Rotations.FromEulerDegrees(-48f, 35f, 0f);
-        sun.AddComponent<Light>();
+        var light = sun.AddComponent<Light>();
 
-        var level = TestLevel.Build();
+        var level = LevelSet.Build(GameData.Level(), HighestLevel, look, light);
+        if (level is null)
+        {
+            // The chosen level's file is broken (logged): back to the menu rather than a level without a line.
+            EngineRuntime.Current.Scenes.LoadScene(MenuScene.Name);
+            return;
+        }
 
-        var train = PlayerTrain.Build(level.First, TestLevel.StartDistance);
+        var train = PlayerTrain.Build(level.Start, TestLevel.StartDistance);
         var vehicles = new GameObject("Vehicles").Transform;
         var carriages = CarriageTemplates.Build(vehicles);
         var hud = LevelHud.Build();
@@ -71,7 +75,7 @@ public static class InGameScene
         Wire(gm, level, train, carriages, hud, pages, big);
 
         var speedControl = new GameObject("SpeedControl").AddComponent<SpeedControl>();
-        speedControl.courses = [new Course { speedSlider = hud.Throttle, track = level.First }];
+        speedControl.courses = [new Course { speedSlider = hud.Throttle, track = level.Start }];
         speedControl.carts = [.. Enumerable.Repeat(train.Cart, LocomotiveModels.Count + 1)];
         speedControl.brakeSoundObj = brakeSound;
         speedControl.allWheelAnim = train.WheelAnimators;
@@ -79,20 +83,16 @@ public static class InGameScene
 
         gmObject.AddComponent<DrivingKeys>();
 
-        // Ghosts, the carriage panel and the guide.
-        var (areaMin, areaMax) = GhostSetup.AreaAround(level.Root, GhostAreaMargin);
-        var ghosts = GhostSetup.Build(train, carriages, areaMin, areaMax, SecondsBetweenGhosts);
+        // Ghosts (where the level says), the carriage panel and the guide.
+        var info = level.Start.GetComponentInParent<LevelInfo>();
+        var ghosts = GhostSetup.Build(train, carriages, info?.ghostRanges ?? new GhostRanges());
         CarriagePanel.Build();
-        TutorialSetup.Build(level, hud, ghosts);
+        TutorialSetup.Build(level.Start.Transform.Root.GameObject, hud, ghosts);
     }
 
-    private static void Wire(GameManager gm, TestLevel.Built level, PlayerTrain train, List<GameObject?> carriages, LevelHud hud, LevelPages pages, GameObject big)
+    private static void Wire(GameManager gm, LevelSet level, PlayerTrain train, List<GameObject?> carriages, LevelHud hud, LevelPages pages, GameObject big)
     {
-        gm.levelObj = [];
-        for (var n = 0; n <= HighestLevel; n++)
-        {
-            gm.levelObj.Add(level.Entry);
-        }
+        gm.levelObj = level.Entries;
         gm.trainsObj = train.Locomotives;
         gm.WheelsObj = train.Wheels;
         gm.trainAsQ = train.CouplingEnd;

@@ -11,9 +11,9 @@ using KestrelWay.Game.Track;
 namespace KestrelWay.Game.Scenes.InGame;
 
 /// <summary>
-/// A short line for every level number until the authored levels arrive: a start straight, a bend, a
-/// junction whose main line ends at a rock fall (the branch to the right is the way on), a speed-limit
-/// stretch with a horn task, and the destination station.
+/// The built-in test line, for a level number without a level file and for the driving tests: a start
+/// straight, a bend, a junction whose main line ends at a rock fall (the branch to the right is the way
+/// on), a speed-limit stretch with a horn task, and the destination station.
 /// </summary>
 public static class TestLevel
 {

@@ -54,7 +54,14 @@ public static class TutorialGhostScene
         var pages = LevelPages.Build(gm);
         Wire(gm, new LevelObj { levelObj = yard, track = first }, train, carriages, hud, pages);
 
-        var ghosts = GhostSetup.Build(train, carriages, AreaMin, AreaMax, SecondsBetweenGhosts);
+        var ghosts = GhostSetup.Build(train, carriages, new GhostRanges
+        {
+            areaMin = AreaMin,
+            areaMax = AreaMax,
+            spawnerPos = (AreaMin + AreaMax) / 2f,
+            spawnAreaSize = AreaMax.X - AreaMin.X,
+            timeToSpawnEachGhost = SecondsBetweenGhosts,
+        });
         var guide = GuideKit.Build(hud.Throttle);
         var holder = guide.Controller.GameObject;
         if (GameData.Level() == 0 && GameData.GetMode() == 0)

@@ -1,0 +1,15 @@
+namespace KestrelWay.Game.Content.Levels;
+
+/// <summary>Where a separate line starts: a distance along a piece, moved sideways, heading the same way or back.</summary>
+public sealed class BesideData : IPlaced
+{
+    public string? Piece { get; init; }
+
+    public float Distance { get; init; }
+
+    /// <summary>Units to the right of the piece (negative: left).</summary>
+    public float Side { get; init; }
+
+    /// <summary>The line heads back the way the piece came.</summary>
+    public bool Reverse { get; init; }
+}

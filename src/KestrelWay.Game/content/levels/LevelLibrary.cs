@@ -1,0 +1,34 @@
+using System.Globalization;
+using KestrelWay.Engine.Diagnostics;
+
+namespace KestrelWay.Game.Content.Levels;
+
+/// <summary>Finds, reads and checks the file of a level number ("level-07.json").</summary>
+public static class LevelLibrary
+{
+    /// <summary>The source of level files; the shipped ones unless a test swaps it.</summary>
+    public static ILevelSource Source { get; set; } = ShippedLevels.Instance;
+
+    public static string FileName(int level) => string.Create(CultureInfo.InvariantCulture, $"level-{level:00}.json");
+
+    /// <summary>The level's file read and checked, or null (logged) when there is no file for that number.</summary>
+    public static LevelLoad? Load(int level)
+    {
+        var name = FileName(level);
+        string? text;
+        try
+        {
+            text = Source.Read(name);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return new LevelLoad(name, null, new LevelFault(name, string.Empty, $"cannot be read: {ex.Message}"));
+        }
+        if (text is null)
+        {
+            Log.Info($"No level file {name}; level {level.ToString(CultureInfo.InvariantCulture)} uses the test line");
+            return null;
+        }
+        return LevelLoader.Parse(name, text);
+    }
+}

@@ -1,0 +1,9 @@
+namespace KestrelWay.Game.Content.Levels;
+
+/// <summary>A lake or sea level: land below <see cref="Height"/> lies under water.</summary>
+public sealed class WaterData
+{
+    public float Height { get; init; } = -1.5f;
+
+    public string Colour { get; init; } = "#3d6fa8";
+}

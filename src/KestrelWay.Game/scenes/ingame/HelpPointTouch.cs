@@ -1,0 +1,17 @@
+using KestrelWay.Engine.Physics;
+using KestrelWay.Engine.Scene;
+using KestrelWay.Game.Track;
+
+namespace KestrelWay.Game.Scenes.InGame;
+
+/// <summary>Binds a help point to the player's train: the sensor entering the point's zone sets it off.</summary>
+public sealed class HelpPointTouch : Behaviour
+{
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.GetComponent<TurnerHandler>() is not null)
+        {
+            GetComponent<HelpPoint>()?.SendMessageToHelp();
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Globalization;
+using KestrelWay.Engine.Diagnostics;
+using KestrelWay.Engine.Rail;
+using KestrelWay.Engine.Rendering;
+using KestrelWay.Engine.Scene;
+using KestrelWay.Game.Content.Levels;
+using KestrelWay.Game.Level;
+
+namespace KestrelWay.Game.Scenes.InGame;
+
+/// <summary>
+/// The level scene's entries for every level number: the chosen level built in full from its file (or
+/// the test line when it has none), every other number a light, empty root with one piece of track, so
+/// that each entry of the controller's list is valid.
+/// </summary>
+public sealed class LevelSet
+{
+    private LevelSet(List<LevelObj> entries, TrackPiece start, BuiltLevel? built)
+    {
+        Entries = entries;
+        Start = start;
+        Built = built;
+    }
+
+    /// <summary>Index = level number.</summary>
+    public List<LevelObj> Entries { get; }
+
+    /// <summary>The first piece of the chosen level, where the player's train is put.</summary>
+    public TrackPiece Start { get; }
+
+    /// <summary>The chosen level as built from its file; null when it runs on the test line.</summary>
+    public BuiltLevel? Built { get; }
+
+    /// <summary>The fault of the last level file that could not be built, for the log and for tests.</summary>
+    public static LevelFault? LastFault { get; private set; }
+
+    /// <summary>The entries for levels 0 to <paramref name="highest"/>; null (logged) when the chosen level's file is broken.</summary>
+    public static LevelSet? Build(int chosen, int highest, RenderSettings look, Light sun)
+    {
+        ArgumentNullException.ThrowIfNull(look);
+        ArgumentNullException.ThrowIfNull(sun);
+        LastFault = null;
+        var clock = Stopwatch.StartNew();
+        BuiltLevel? built = null;
+        TrackPiece? start = null;
+        LevelObj? chosenEntry = null;
+        var load = LevelLibrary.Load(chosen);
+        if (load is { Ok: false })
+        {
+            LastFault = load.Fault;
+            Log.Error($"Level {Number(chosen)} cannot be played: {load.Fault!.Message}");
+            return null;
+        }
+        if (load is { Level: { } file })
+        {
+            try
+            {
+                built = LevelBuilder.Build(chosen, load.FileName, file);
+            }
+            // The file has passed its checks, so this is a fault of the builder; it still must not reach the frame loop.
+            catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or KeyNotFoundException or IndexOutOfRangeException or NullReferenceException)
+            {
+                LastFault = new LevelFault(load.FileName, string.Empty, $"cannot be built: {ex.Message}");
+                Log.Error($"Level {Number(chosen)} cannot be played: {LastFault.Message}");
+                return null;
+            }
+            LevelBuilder.ApplyLook(file.Theme, look, sun);
+            start = built.First;
+            chosenEntry = built.Entry;
+        }
+        if (chosenEntry is null)
+        {
+            var test = TestLevel.Build();
+            test.Root.AddComponent<LevelInfo>().levelNumber = chosen;
+            start = test.First;
+            chosenEntry = test.Entry;
+        }
+        var entries = new List<LevelObj>();
+        for (var n = 0; n <= highest; n++)
+        {
+            entries.Add(n == chosen ? chosenEntry : Placeholder(n));
+        }
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Level {chosen} ({load?.FileName ?? "test line"}) built in {clock.Elapsed.TotalMilliseconds:0} ms"));
+        return new LevelSet(entries, start!, built);
+    }
+
+    /// <summary>An entry for a level that is not being played: an inactive root holding one straight.</summary>
+    private static LevelObj Placeholder(int number)
+    {
+        var root = new GameObject($"Level {Number(number)} (not chosen)");
+        root.SetActive(false);
+        var piece = new TrackBuilder(root.Transform, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, "Line").Straight(20f);
+        return new LevelObj { levelObj = root, track = piece };
+    }
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,232 @@
+using System.Numerics;
+using KestrelWay.Engine.Physics;
+using KestrelWay.Engine.Rendering;
+using KestrelWay.Engine.Scene;
+
+namespace KestrelWay.Game.Scenes.InGame;
+
+/// <summary>
+/// The ground of a level: rolling hills that fall or rise to meet the line, so the track runs on
+/// embankments and through cuttings, and lies level under roads and platforms. Flat-shaded tiles of a
+/// height grid, with colliders on the tiles near the line; beyond the grid a flat plain runs to the fog.
+/// </summary>
+internal sealed class LevelTerrain
+{
+    private const float Cell = 4f;
+    private const int TileCells = 24;
+
+    /// <summary>How far from the line the ground still bends towards it.</summary>
+    private const float Reach = 48f;
+
+    private const float Margin = 200f;
+
+    /// <summary>Tiles closer than this to the line get a collider (for ground probes and a crashed train).</summary>
+    private const float ColliderReach = 60f;
+
+    private readonly float _x0;
+    private readonly float _z0;
+    private readonly int _nx;
+    private readonly int _nz;
+    private readonly float[] _heights;
+    private readonly float[] _nearest;
+
+    private LevelTerrain(float x0, float z0, int nx, int nz)
+    {
+        _x0 = x0;
+        _z0 = z0;
+        _nx = nx;
+        _nz = nz;
+        _heights = new float[nx * nz];
+        _nearest = new float[nx * nz];
+    }
+
+    /// <summary>Height of the flat plain around the grid.</summary>
+    public float Plain { get; private set; }
+
+    public float Lowest { get; private set; }
+
+    public static LevelTerrain Shape(IReadOnlyList<KeepLevel> keep, float relief, float reliefScale, int seed)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var plain = float.MaxValue;
+        foreach (var k in keep)
+        {
+            min = Vector2.Min(min, new Vector2(k.Position.X, k.Position.Z));
+            max = Vector2.Max(max, new Vector2(k.Position.X, k.Position.Z));
+            plain = Math.Min(plain, k.Position.Y - k.Depth);
+        }
+        if (keep.Count == 0)
+        {
+            min = max = Vector2.Zero;
+            plain = -0.45f;
+        }
+        var nx = (int)MathF.Ceiling((max.X - min.X + (2f * Margin)) / Cell) + 1;
+        var nz = (int)MathF.Ceiling((max.Y - min.Y + (2f * Margin)) / Cell) + 1;
+        var terrain = new LevelTerrain(min.X - Margin, min.Y - Margin, nx, nz) { Plain = plain };
+        terrain.Fill(keep, relief, reliefScale, seed);
+        return terrain;
+    }
+
+    /// <summary>The ground height under a point, between the grid's corners.</summary>
+    public float HeightAt(float x, float z)
+    {
+        var gx = (x - _x0) / Cell;
+        var gz = (z - _z0) / Cell;
+        if (gx < 0f || gz < 0f || gx >= _nx - 1 || gz >= _nz - 1)
+        {
+            return Plain;
+        }
+        var ix = (int)gx;
+        var iz = (int)gz;
+        var fx = gx - ix;
+        var fz = gz - iz;
+        var a = _heights[(iz * _nx) + ix];
+        var b = _heights[(iz * _nx) + ix + 1];
+        var c = _heights[((iz + 1) * _nx) + ix];
+        var d = _heights[((iz + 1) * _nx) + ix + 1];
+        return a + ((b - a) * fx) + ((c - a) * fz) + ((a - b - c + d) * fx * fz);
+    }
+
+    /// <summary>Distance from a point to the nearest kept level (the line, a road, a platform), at grid precision.</summary>
+    public float ClearanceAt(float x, float z)
+    {
+        var ix = (int)MathF.Round((x - _x0) / Cell);
+        var iz = (int)MathF.Round((z - _z0) / Cell);
+        return ix < 0 || iz < 0 || ix >= _nx || iz >= _nz ? float.MaxValue : MathF.Sqrt(_nearest[(iz * _nx) + ix]);
+    }
+
+    public GameObject Build(Transform parent, Color ground)
+    {
+        var root = new GameObject("Terrain");
+        root.Transform.SetParent(parent, false);
+        var material = new Material(ground);
+        for (var tz = 0; tz < _nz - 1; tz += TileCells)
+        {
+            for (var tx = 0; tx < _nx - 1; tx += TileCells)
+            {
+                Tile(root.Transform, material, tx, tz, Math.Min(TileCells, _nx - 1 - tx), Math.Min(TileCells, _nz - 1 - tz));
+            }
+        }
+        var plain = Primitives.CreateObject("Plain", Primitives.UnitPlane, ground, root.Transform);
+        plain.Transform.LocalScale = new Vector3(4000f, 1f, 4000f);
+        plain.Transform.LocalPosition = new Vector3(_x0 + (_nx * Cell / 2f), Plain - 0.05f, _z0 + (_nz * Cell / 2f));
+        var solid = new GameObject("Ground collider");
+        solid.Transform.SetParent(root.Transform, false);
+        solid.Transform.LocalPosition = new Vector3(_x0 + (_nx * Cell / 2f), Lowest - 1.05f, _z0 + (_nz * Cell / 2f));
+        solid.AddComponent<BoxCollider>().Size = new Vector3(_nx * Cell, 1f, _nz * Cell);
+        return root;
+    }
+
+    private void Fill(IReadOnlyList<KeepLevel> keep, float relief, float reliefScale, int seed)
+    {
+        Array.Fill(_nearest, float.MaxValue);
+        var target = new float[_heights.Length];
+        var clear = new float[_heights.Length];
+        var reach = (int)MathF.Ceiling(Reach / Cell);
+        foreach (var k in keep)
+        {
+            var cx = (int)MathF.Round((k.Position.X - _x0) / Cell);
+            var cz = (int)MathF.Round((k.Position.Z - _z0) / Cell);
+            for (var iz = Math.Max(0, cz - reach); iz <= Math.Min(_nz - 1, cz + reach); iz++)
+            {
+                var dz = _z0 + (iz * Cell) - k.Position.Z;
+                for (var ix = Math.Max(0, cx - reach); ix <= Math.Min(_nx - 1, cx + reach); ix++)
+                {
+                    var dx = _x0 + (ix * Cell) - k.Position.X;
+                    var d2 = (dx * dx) + (dz * dz);
+                    var i = (iz * _nx) + ix;
+                    if (d2 < _nearest[i])
+                    {
+                        _nearest[i] = d2;
+                        target[i] = k.Position.Y - k.Depth;
+                        clear[i] = k.Clear;
+                    }
+                }
+            }
+        }
+        var noise = new ValueNoise(seed);
+        var lowest = Plain;
+        for (var iz = 0; iz < _nz; iz++)
+        {
+            for (var ix = 0; ix < _nx; ix++)
+            {
+                var i = (iz * _nx) + ix;
+                var x = _x0 + (ix * Cell);
+                var z = _z0 + (iz * Cell);
+                // The hills fade out towards the grid's edge, where the plain begins.
+                var edge = Math.Min(Math.Min(ix, _nx - 1 - ix), Math.Min(iz, _nz - 1 - iz)) * Cell;
+                var fade = SmoothStep(0f, Margin * 0.6f, edge);
+                var hills = Plain + (relief * ((noise.Hills(x, z, reliefScale) * 1.35f) - 0.3f) * fade);
+                var height = hills;
+                if (_nearest[i] < float.MaxValue)
+                {
+                    var d = MathF.Sqrt(_nearest[i]);
+                    var slope = clear[i] + Math.Clamp(MathF.Abs(hills - target[i]) * 1.8f, 4f, Reach - clear[i]);
+                    height = Lerp(target[i], hills, SmoothStep(clear[i], slope, d));
+                }
+                _heights[i] = height;
+                lowest = Math.Min(lowest, height);
+            }
+        }
+        Lowest = lowest;
+    }
+
+    private void Tile(Transform parent, Material material, int tx, int tz, int cellsX, int cellsZ)
+    {
+        var vertices = new Vector3[cellsX * cellsZ * 6];
+        var indices = new int[vertices.Length];
+        var n = 0;
+        var nearLine = false;
+        for (var cz = 0; cz < cellsZ; cz++)
+        {
+            for (var cx = 0; cx < cellsX; cx++)
+            {
+                var ix = tx + cx;
+                var iz = tz + cz;
+                var a = Corner(ix, iz);
+                var b = Corner(ix + 1, iz);
+                var c = Corner(ix, iz + 1);
+                var d = Corner(ix + 1, iz + 1);
+                // Counter-clockwise seen from above, so the faces look up.
+                vertices[n++] = a;
+                vertices[n++] = c;
+                vertices[n++] = b;
+                vertices[n++] = b;
+                vertices[n++] = c;
+                vertices[n++] = d;
+                nearLine |= _nearest[(iz * _nx) + ix] < ColliderReach * ColliderReach;
+            }
+        }
+        for (var i = 0; i < indices.Length; i++)
+        {
+            indices[i] = i;
+        }
+        var mesh = new Mesh { Name = "Terrain tile" };
+        mesh.Set(vertices, indices);
+        var tile = new GameObject("Tile");
+        tile.Transform.SetParent(parent, false);
+        var renderer = tile.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+        renderer.CastsShadow = false;
+        if (nearLine)
+        {
+            tile.AddComponent<MeshCollider>().Mesh = mesh;
+        }
+    }
+
+    private Vector3 Corner(int ix, int iz) => new(_x0 + (ix * Cell), _heights[(iz * _nx) + ix], _z0 + (iz * Cell));
+
+    private static float SmoothStep(float from, float to, float value)
+    {
+        if (to <= from)
+        {
+            return value >= to ? 1f : 0f;
+        }
+        var t = Math.Clamp((value - from) / (to - from), 0f, 1f);
+        return t * t * (3f - (2f * t));
+    }
+
+    private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
+}

@@ -1,0 +1,211 @@
+using KestrelWay.Engine.Diagnostics;
+using KestrelWay.Game.Content.Levels;
+using KestrelWay.Game.Level;
+using KestrelWay.Game.Scenes;
+using KestrelWay.Game.Scenes.InGame;
+using KestrelWay.Game.Tests.Support;
+
+namespace KestrelWay.Game.Tests.Levels;
+
+/// <summary>The shipped level files, and what a broken one does.</summary>
+public sealed class LevelFileTests
+{
+    /// <summary>A small level that passes every check: a start straight, a curve and the destination.</summary>
+    private const string Small = """
+        {
+          "lines": [ { "id": "main", "pieces": [
+            { "id": "a", "kind": "straight", "length": 40 },
+            { "id": "b", "kind": "arc", "radius": 50, "turn": 20, "rise": 1 },
+            { "id": "c", "kind": "straight", "length": 60 } ] } ],
+          "zones": [
+            { "kind": "MessageSender", "piece": "a", "distance": 20, "text": "Hello" },
+            { "kind": "DestinationHandler", "piece": "c", "distance": 30 } ]
+        }
+        """;
+
+    public static TheoryData<int> AllLevels() => [.. LevelNumbers];
+
+    private static IEnumerable<int> LevelNumbers => Enumerable.Range(0, 22);
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void Every_level_file_is_shipped_and_passes_its_checks(int levelNo)
+    {
+        var load = LevelLibraryWith(ShippedLevels.Instance, levelNo);
+        Assert.NotNull(load);
+        Assert.True(load.Ok, load.Fault?.Message);
+        var route = new LevelMap(load.Level!).Route;
+        Assert.Contains(route, p => p.Data.Kind == LevelNames.Arc);
+        Assert.Contains(route, p => p.Data.Rise != 0f);
+    }
+
+    [Fact]
+    public void Every_level_has_its_own_route_and_its_own_look()
+    {
+        var levels = LevelNumbers.Select(n => LevelLibraryWith(ShippedLevels.Instance, n)!.Level!).ToList();
+        var routes = levels.Select(l => string.Join(";", new LevelMap(l).Route.Select(p => $"{p.Data.Kind}{p.Length:0}/{p.Data.Turn:0}/{p.Data.Rise:0.0}")));
+        var looks = levels.Select(l => $"{l.Theme.Ground}{l.Theme.SkyTop}{l.Theme.Fog}");
+        Assert.Equal(22, routes.Distinct().Count());
+        Assert.Equal(22, looks.Distinct().Count());
+    }
+
+    [Fact]
+    public void The_small_fixture_passes()
+    {
+        var load = LevelLoader.Parse("level-07.json", Small);
+        Assert.True(load.Ok, load.Fault?.Message);
+    }
+
+    [Theory]
+    [InlineData("\"piece\": \"a\", \"distance\": 20, \"text\"", "\"piece\": \"b2\", \"distance\": 20, \"text\"", "level-07.json: zones[0] (MessageSender): piece \"b2\" does not exist")]
+    [InlineData("\"distance\": 30 }", "\"distance\": 80 }", "level-07.json: zones[1] (DestinationHandler): distance 80 is outside piece \"c\" (60 units long)")]
+    [InlineData("\"text\": \"Hello\"", "\"txt\": \"Hello\"", "level-07.json: zones[0]: unknown field \"txt\" (line 7)")]
+    [InlineData("\"length\": 60", "\"length\": \"long\"", "level-07.json: lines[0].pieces[2].length: wrong kind of value (line 5)")]
+    [InlineData("\"text\": \"Hello\" }", "\"text\": \"Hello\" ", "level-07.json: zones[0]: not valid JSON")]
+    [InlineData("\"length\": 40", "\"length\": 12", "level-07.json: lines[0].pieces[0] (a): the line starts with a level straight of at least 20 units")]
+    [InlineData("\"turn\": 20", "\"turn\": 20, \"length\": 5", "level-07.json: lines[0].pieces[1] (b): an arc has a radius")]
+    [InlineData("\"rise\": 1", "\"rise\": 9", "level-07.json: lines[0].pieces[1] (b): rise 9 is steeper than 8 %")]
+    [InlineData("\"kind\": \"DestinationHandler\"", "\"kind\": \"Destination\"", "level-07.json: zones[1]: kind \"Destination\" is not one of")]
+    [InlineData("\"kind\": \"DestinationHandler\"", "\"kind\": \"SpeedLimitZoneArea\"", "level-07.json: zones: the level has no DestinationHandler zone")]
+    [InlineData("\"text\": \"Hello\"", "\"type\": \"Horm\"", "level-07.json: zones[0] (MessageSender): type \"Horm\" is not one of")]
+    [InlineData("\"text\": \"Hello\"", "\"type\": \"SpeedLimit\", \"value\": 40", "level-07.json: zones[0] (MessageSender): a SpeedLimit message needs a SpeedLimitEnd message later on the route")]
+    [InlineData("\"zones\": [", "\"zones\": [ null,", "level-07.json: zones[0]: is empty (null)")]
+    [InlineData("\"zones\": [", "\"theme\": null, \"zones\": [", "level-07.json: theme: must not be null (line 6)")]
+    [InlineData("\"zones\": [", "\"ground\": 7, \"zones\": [", "level-07.json: unknown field \"ground\" (line 6)")]
+    public void A_broken_file_gives_one_error_naming_the_file_the_item_and_the_fault(string find, string replace, string expected)
+    {
+        var text = Small.Replace(find, replace, StringComparison.Ordinal);
+        Assert.NotEqual(Small, text);
+        var load = LevelLoader.Parse("level-07.json", text);
+        Assert.False(load.Ok);
+        Assert.Null(load.Level);
+        Assert.True(load.Fault!.Message.StartsWith(expected, StringComparison.Ordinal), load.Fault.Message);
+    }
+
+    [Theory]
+    [InlineData("right", -25f, null)]
+    [InlineData("left", -25f, "junction: the branch lies to the left, so its first piece must be an arc turning left")]
+    [InlineData("up", -25f, "junction: direction \"up\" is not \"right\" or \"left\"")]
+    public void A_junction_branch_must_leave_on_the_side_it_names(string direction, float turn, string? fault)
+    {
+        var text = $$"""
+            {
+              "lines": [
+                { "id": "main", "pieces": [
+                  { "id": "a", "kind": "straight", "length": 40 },
+                  { "id": "j", "kind": "straight", "length": 20 },
+                  { "id": "m", "kind": "straight", "length": 30, "rise": 1 } ] },
+                { "id": "b", "after": "j", "pieces": [
+                  { "kind": "arc", "radius": 60, "turn": {{turn}} },
+                  { "id": "s", "kind": "straight", "length": 40 } ] } ],
+              "junction": { "piece": "j", "direction": "{{direction}}", "branch": "b", "crash": { "piece": "m", "distance": 20 } },
+              "zones": [ { "kind": "DestinationHandler", "piece": "s", "distance": 20 } ]
+            }
+            """;
+        var message = LevelLoader.Parse("level-03.json", text).Fault?.Message;
+        if (fault is null)
+        {
+            Assert.Null(message);
+        }
+        else
+        {
+            Assert.StartsWith("level-03.json: " + fault, message, StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
+    [InlineData(50f, "\"open\": true", null)]
+    [InlineData(50f, "\"open\": false", null)]
+    [InlineData(20f, "\"open\": true", "level-04.json: zones[0] (TriggerController): lies 20 units before \"x\"; a train needs at least 40 to stop short of it")]
+    public void A_crossing_trigger_leaves_room_to_stop(float triggerAt, string open, string? fault)
+    {
+        var text = $$"""
+            {
+              "lines": [ { "pieces": [
+                  { "id": "a", "kind": "straight", "length": 40 },
+                  { "id": "b", "kind": "arc", "radius": 80, "turn": 30, "rise": 2 },
+                  { "id": "c", "kind": "straight", "length": 100 } ] } ],
+              "crossings": [ { "id": "x", "piece": "c", "distance": 50, {{open}} } ],
+              "zones": [
+                { "kind": "TriggerController", "piece": "c", "distance": {{50f - triggerAt}}, "target": "x" },
+                { "kind": "DestinationHandler", "piece": "c", "distance": 90 } ]
+            }
+            """;
+        Assert.Equal(fault, LevelLoader.Parse("level-04.json", text).Fault?.Message);
+    }
+
+    [Fact]
+    public void A_closed_crossing_that_nothing_opens_is_refused()
+    {
+        var text = Small.Replace("\"zones\": [", "\"crossings\": [ { \"id\": \"x\", \"piece\": \"c\", \"distance\": 10, \"open\": false } ], \"zones\": [", StringComparison.Ordinal);
+        Assert.Equal("level-07.json: crossings[0] (x): starts closed but no TriggerController zone ever opens it", LevelLoader.Parse("level-07.json", text).Fault?.Message);
+    }
+
+    [Fact]
+    public void A_broken_level_file_logs_one_error_and_the_game_goes_back_to_the_menu()
+    {
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            var files = new LevelFiles(new() { ["level-07.json"] = Small.Replace("\"piece\": \"a\"", "\"piece\": \"b2\"", StringComparison.Ordinal) });
+            using var level = new LevelFixture(level: 7, levels: files);
+            Assert.Equal("level-07.json: zones[0] (MessageSender): piece \"b2\" does not exist", LevelSet.LastFault?.Message);
+            Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+            Assert.Contains(log.Lines, l => l.Line.Contains("piece \"b2\" does not exist", StringComparison.Ordinal));
+            Assert.Equal(MenuScene.Name, level.Host.Runtime.Scenes.ActiveSceneName);
+            Assert.Null(GameManager.Live);
+            Assert.Equal(0, level.Host.Runtime.FaultCount);
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+    }
+
+    [Fact]
+    public void A_level_without_a_file_runs_on_the_test_line_and_says_so()
+    {
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            using var level = new LevelFixture(level: 5, levels: new LevelFiles(new() { ["level-04.json"] = Small }));
+            Assert.True(log.Contains("No level file level-05.json; level 5 uses the test line"));
+            Assert.Equal(string.Empty, LevelInfo.Current!.fileName);
+            Assert.Equal(22, level.Gm.levelObj.Count);
+            Assert.All(level.Gm.levelObj, e => Assert.NotNull(e.track));
+            Assert.True(level.Gm.levelObj[5].levelObj!.ActiveSelf);
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+    }
+
+    [Fact]
+    public void A_good_file_builds_its_level_as_the_chosen_entry()
+    {
+        using var level = new LevelFixture(level: 7, levels: new LevelFiles(new() { ["level-07.json"] = Small }));
+        var info = LevelInfo.Current!;
+        Assert.Equal("level-07.json", info.fileName);
+        Assert.Equal(7, info.levelNumber);
+        Assert.Same(info.GameObject, level.Gm.levelObj[7].levelObj);
+        Assert.False(level.Gm.levelObj[6].levelObj!.ActiveSelf);
+        Assert.Equal("Hello", KestrelWay.Engine.Scene.SceneObject.FindObjectOfType<KestrelWay.Game.Track.MessageSender>()!.message);
+    }
+
+    private static LevelLoad? LevelLibraryWith(ILevelSource source, int level)
+    {
+        var before = LevelLibrary.Source;
+        LevelLibrary.Source = source;
+        try
+        {
+            return LevelLibrary.Load(level);
+        }
+        finally
+        {
+            LevelLibrary.Source = before;
+        }
+    }
+}
