@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using KestrelWay.Engine.Physics;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
 using KestrelWay.Game.Level;
@@ -24,6 +25,16 @@ public sealed class CreateZombieAround : Behaviour
     public List<GameObject?> ghostPrefab = new();
     public Vector3 distanceFromMeMin;
     public Vector3 distanceFromMeMax;
+
+    /// <summary>
+    /// Stand each new or returning ghost on the ground found above or below its place (hilly levels), its
+    /// origin <see cref="groundOffset"/> above it; on flat ground at the spawner's height this changes nothing.
+    /// </summary>
+    public bool placeOnGround = true;
+    public float groundOffset = 0.25f;
+
+    /// <summary>How far above and below its place the ground is looked for.</summary>
+    public const float GroundSearch = 40f;
 
     private readonly List<zombie> _ghosts = new();
 
@@ -87,12 +98,12 @@ public sealed class CreateZombieAround : Behaviour
             {
                 ghost.spawnerPos = Vector3.Zero;
             }
-            copy.Transform.Position = new Vector3(GhostDice.Range(p.X + distanceFromMeMin.X, p.X + distanceFromMeMax.X), p.Y, p.Z);
+            copy.Transform.Position = OnGround(new Vector3(GhostDice.Range(p.X + distanceFromMeMin.X, p.X + distanceFromMeMax.X), p.Y, p.Z));
         }
         else
         {
             copy.Transform.LocalScale = Vector3.One;
-            copy.Transform.Position = AreaPoint();
+            copy.Transform.Position = OnGround(AreaPoint());
         }
         copy.SetActive(true);
         if (ghost is not null)
@@ -110,9 +121,24 @@ public sealed class CreateZombieAround : Behaviour
         {
             var p = AheadPoint();
             ghost.Transform.Position = p;
-            return new Vector3(GhostDice.Range(p.X + distanceFromMeMin.X, p.X + distanceFromMeMax.X), p.Y, p.Z);
+            return OnGround(new Vector3(GhostDice.Range(p.X + distanceFromMeMin.X, p.X + distanceFromMeMax.X), p.Y, p.Z));
         }
-        return AreaPoint();
+        return OnGround(AreaPoint());
+    }
+
+    /// <summary>The place moved up or down onto the first fixed, solid surface over or under it, when there is one.</summary>
+    public Vector3 OnGround(Vector3 place)
+    {
+        if (!placeOnGround)
+        {
+            return place;
+        }
+        var from = place + new Vector3(0f, GroundSearch, 0f);
+        if (Physics.Raycast(from, -Vector3.UnitY, out var hit, GroundSearch * 2f, includeTriggers: false) && hit.Collider.AttachedRigidbody is null)
+        {
+            return place with { Y = hit.Point.Y + groundOffset };
+        }
+        return place;
     }
 
     /// <summary>A point straight ahead of the spawner, between the two z distances.</summary>

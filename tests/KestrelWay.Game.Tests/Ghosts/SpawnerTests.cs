@@ -1,4 +1,5 @@
 using System.Numerics;
+using KestrelWay.Engine.Physics;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Ghosts;
 using KestrelWay.Game.Level;
@@ -37,14 +38,15 @@ public sealed class SpawnerTests
             var ghost = stage.Spawner.CreateGhost()!;
             var p = ghost.Transform.Position;
             Assert.InRange(p.X, 3f, 8f);
-            Assert.Equal(0.5f, p.Y, 4);
+            // Stood on the stage's ground (its top at −0.25), the origin a quarter unit above it.
+            Assert.Equal(0f, p.Y, 4);
             Assert.InRange(p.Z, -20f, -10f);
             Assert.Equal(Vector3.Zero, ghost.spawnerPos);
         }
     }
 
     [Fact]
-    public void In_mode_0_a_ghost_goes_anywhere_in_the_area_at_the_spawners_height_at_full_size()
+    public void In_mode_0_a_ghost_goes_anywhere_in_the_area_at_full_size()
     {
         using var stage = new GhostStage(level: 2, mode: 0);
         stage.Template.Transform.LocalScale = new Vector3(2f);
@@ -56,10 +58,29 @@ public sealed class SpawnerTests
             var ghost = stage.Spawner.CreateGhost()!;
             var p = ghost.Transform.Position;
             Assert.InRange(p.X, -10f, 10f);
-            Assert.Equal(0.4f, p.Y, 4);
+            Assert.Equal(0f, p.Y, 4);
             Assert.InRange(p.Z, -30f, -20f);
             Assert.Equal(Vector3.One, ghost.Transform.LocalScale);
         }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void On_a_hill_a_ghost_stands_on_the_ground_not_at_the_spawners_height(int mode)
+    {
+        using var stage = new GhostStage(level: 2, mode: mode);
+        var hill = new GameObject("Hill");
+        hill.Transform.Position = new Vector3(0f, 1f, -30f);
+        hill.AddComponent<BoxCollider>().Size = new Vector3(60f, 4f, 60f);
+        stage.Spawner.distanceFromMeMin = mode == 0 ? new Vector3(-20f, 0f, -50f) : new Vector3(-5f, 0f, 20f);
+        stage.Spawner.distanceFromMeMax = mode == 0 ? new Vector3(20f, 0f, -10f) : new Vector3(5f, 0f, 40f);
+        for (var i = 0; i < 10; i++)
+        {
+            Assert.Equal(3.25f, stage.Spawner.CreateGhost()!.Transform.Position.Y, 3);
+        }
+        stage.Spawner.placeOnGround = false;
+        Assert.Equal(0f, stage.Spawner.CreateGhost()!.Transform.Position.Y, 3);
     }
 
     [Theory]
