@@ -37,9 +37,10 @@ public static class TutorialSetup
         }
         else if (levelNo == 0 && mode == 0)
         {
-            var start = ghosts.Spawner.Transform.Parent!.Position;
-            var ahead = start + new Vector3(-2.5f, 0f, -10f);
-            TutorialGhostTarget.Build(ghosts.GhostTemplate, ahead, guide.Controller, guide.Hand);
+            // Ten units ahead of the standing train, a little to the left of the line.
+            var train = ghosts.Spawner.Transform.Parent!;
+            var ahead = train.Position + (train.Forward * 10f) - (train.Right * 2.5f);
+            TutorialGhostTarget.Build(ghosts.GhostTemplate, ahead, train.Position, guide.Controller, guide.Hand);
             holder.AddComponent<GhostPhaseEnd>();
         }
         return guide.Controller;

@@ -66,7 +66,8 @@ public static class TutorialGhostScene
         var holder = guide.Controller.GameObject;
         if (GameData.Level() == 0 && GameData.GetMode() == 0)
         {
-            TutorialGhostTarget.Build(ghosts.GhostTemplate, train.CouplingEnd.Transform.Position + new Vector3(-2.8f, 0f, -5f), guide.Controller, guide.Hand);
+            var at = train.CouplingEnd.Transform;
+            TutorialGhostTarget.Build(ghosts.GhostTemplate, at.Position + (at.Forward * 5f) - (at.Right * 2.8f), at.Position + (at.Up * 5f) - (at.Forward * 10f), guide.Controller, guide.Hand);
         }
         holder.AddComponent<GhostPhaseEnd>();
         holder.AddComponent<TutorialYard>();

@@ -12,7 +12,7 @@ namespace KestrelWay.Game.Scenes.Tutorial;
 /// </summary>
 public static class TutorialGhostTarget
 {
-    public static GameObject Build(GameObject ghostTemplate, Vector3 position, TutotorialController tutorial, GameObject hand)
+    public static GameObject Build(GameObject ghostTemplate, Vector3 position, Vector3 faceTowards, TutotorialController tutorial, GameObject hand)
     {
         ArgumentNullException.ThrowIfNull(ghostTemplate);
         ArgumentNullException.ThrowIfNull(tutorial);
@@ -22,13 +22,18 @@ public static class TutorialGhostTarget
         ghost.Transform.Position = position;
         // Bigger than the rest and turned to face the train, so the player cannot miss it.
         ghost.Transform.LocalScale = new Vector3(1.4f);
-        ghost.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var towards = (faceTowards - position) with { Y = 0f };
+        if (towards.LengthSquared() > 1e-6f)
+        {
+            ghost.Transform.Rotation = Rotations.LookRotation(towards, Vector3.UnitY);
+        }
         var lure = new GameObject("Tutorial ghost spot");
         lure.Transform.Position = position;
         var brain = ghost.GetComponent<zombie>()!;
         brain._tc = tutorial;
         brain.targetBrains = lure.Transform;
         brain.exciteDistance = 0.6f;
+        ghost.AddComponent<SettleOnGround>().spot = lure.Transform;
         tutorial.skeletonObj = ghost;
         if (hand.GetComponent<ScreenPointer>() is { } pointer)
         {
