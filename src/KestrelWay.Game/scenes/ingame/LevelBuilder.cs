@@ -130,7 +130,10 @@ public sealed class LevelBuilder
         return group;
     }
 
-    /// <summary>The points the ground must meet: the line every 2 units, and the platforms beside it.</summary>
+    /// <summary>
+    /// The points the ground must meet: the line every 2 units (flat for more than one grid cell either side,
+    /// so the ground between grid points never rises over the rails), and the platforms beside it.
+    /// </summary>
     private List<KeepLevel> KeepLevels()
     {
         var keep = new List<KeepLevel>();
@@ -138,7 +141,7 @@ public sealed class LevelBuilder
         {
             for (var d = 0f; d <= piece.Length + 0.01f; d += 2f)
             {
-                keep.Add(new KeepLevel(piece.GetPosition(Math.Min(d, piece.Length)), 1.4f, 0.45f));
+                keep.Add(new KeepLevel(piece.GetPosition(Math.Min(d, piece.Length)), 4.5f, 0.45f));
             }
         }
         foreach (var crossing in _file.Crossings)
