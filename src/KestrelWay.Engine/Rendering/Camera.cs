@@ -18,25 +18,25 @@ public sealed class Camera : Behaviour
     /// <summary>Higher depth draws later; the renderer uses the live camera with the highest depth.</summary>
     public int Depth { get; set; }
 
-    /// <summary>The live camera with the highest depth, or null.</summary>
+    /// <summary>The live camera with the highest depth (the first enabled among equals), or null.</summary>
     public static Camera? Main
     {
         get
         {
             Camera? best = null;
-            foreach (var go in EngineRuntime.Current.Objects.Objects)
+            var live = EngineRuntime.Current.GetSystem<LiveCameras>().Cameras;
+            for (var i = 0; i < live.Count; i++)
             {
-                if (go.IsDestroyed || !go.ActiveInHierarchy)
+                if (best is null || live[i].Depth > best.Depth)
                 {
-                    continue;
-                }
-                var cam = go.GetComponent<Camera>();
-                if (cam is { IsActiveAndEnabled: true } && (best is null || cam.Depth > best.Depth))
-                {
-                    best = cam;
+                    best = live[i];
                 }
             }
             return best;
         }
     }
+
+    protected override void OnEnable() => EngineRuntime.Current.GetSystem<LiveCameras>().Cameras.Add(this);
+
+    protected override void OnDisable() => EngineRuntime.Current.GetSystem<LiveCameras>().Cameras.Remove(this);
 }
