@@ -68,7 +68,7 @@ public sealed partial class GameManager
         var achievement = level switch { 1 => 1, 2 => 2, 5 => 3, 10 => 4, 15 => 5, _ => 0 };
         if (achievement > 0)
         {
-            ServiceDirectory.Facade?.UnlockAchivments(achievement);
+            JAllCalls.Live?.UnlockAchivments(achievement);
         }
         HideInGameContent();
         GameData.SetStarted();
@@ -111,9 +111,9 @@ public sealed partial class GameManager
 
     private void ShowLevelFailedReplay() => SetActive(playBtnLF, true);
 
-    private void ShowCBannerAds() => ServiceDirectory.Facade?.ShowCSmallBanner();
+    private void ShowCBannerAds() => JAllCalls.Live?.ShowCSmallBanner();
 
-    private void SubmitScore() => ServiceDirectory.Facade?.SubmitScore(GameData.GetTotalXp());
+    private void SubmitScore() => JAllCalls.Live?.SubmitScore(GameData.GetTotalXp());
 
     private void LoadLevelFailed()
     {
@@ -229,7 +229,7 @@ public sealed partial class GameManager
     public void OnSaveByYes()
     {
         rewardType = "SaveTime";
-        ServiceDirectory.RewardedVideo?.GiveRewards();
+        JAllCalls.Live?.GiveRewards();
     }
 
     private void SaveKnow()
@@ -264,7 +264,7 @@ public sealed partial class GameManager
     public void ShowVendorReward()
     {
         rewardType = "Coins";
-        ServiceDirectory.RewardedVideo?.GiveRewards();
+        JAllCalls.Live?.GiveRewards();
     }
 
     /// <summary>A rewarded video was watched to the end: pays what it was started for.</summary>
@@ -322,7 +322,7 @@ public sealed partial class GameManager
 
     public void OnRateNow()
     {
-        ServiceDirectory.Facade?.OnRate();
+        JAllCalls.Live?.OnRate();
         OnClick();
         GameData.SetIsRated("true");
     }
@@ -342,17 +342,17 @@ public sealed partial class GameManager
         LoadMenu();
     }
 
-    public void OnShare() => ServiceDirectory.Share?.PostMsg();
+    public void OnShare() => JFacebook.Live?.PostMsg();
 
-    public void OnLeaderBoard() => ServiceDirectory.Facade?.ShowLeaderboard();
+    public void OnLeaderBoard() => JAllCalls.Live?.ShowLeaderboard();
 
-    public void OnAchievements() => ServiceDirectory.Facade?.ShowAchivements();
+    public void OnAchievements() => JAllCalls.Live?.ShowAchivements();
 
-    public void OnMoreGame() => ServiceDirectory.CrossPromotion?.ShowMoreGame();
+    public void OnMoreGame() => JAllCalls.Live?.ShowMoreGames();
 
-    public void FreeCredit() => ServiceDirectory.Facade?.ShowFreeCredit();
+    public void FreeCredit() => JAllCalls.Live?.ShowFreeCredit();
 
-    public void YouTubeScribeClick() => ServiceDirectory.Facade?.OnYoutubeSubscribeClick();
+    public void YouTubeScribeClick() => JAllCalls.Live?.OnYoutubeSubscribeClick();
 
     public void CallBackOnYouTubeSubscripe()
     {
@@ -363,7 +363,7 @@ public sealed partial class GameManager
     /// <summary>Shows the subscribe offer until the player has subscribed, the free-coins offer after.</summary>
     public void SetAvailablityList()
     {
-        var subscribed = ServiceDirectory.Facade?.IsSubscribeChannel() ?? false;
+        var subscribed = JAllCalls.Live?.IsSubscribeChannel() ?? false;
         SetActive(youtubeSubs_Com, !subscribed);
         SetActive(freecredit_Com, subscribed);
     }
@@ -387,7 +387,7 @@ public sealed partial class GameManager
     private static IEnumerator AdvertNextFrame(string place, float xval, float yval)
     {
         yield return null;
-        ServiceDirectory.Facade?.ShowAdAt(place, xval, yval);
+        JAllCalls.Live?.ShowAdAt(place, xval, yval);
     }
 
     private void SetEngineVolume(float volume)
