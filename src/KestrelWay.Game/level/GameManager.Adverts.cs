@@ -6,7 +6,7 @@ namespace KestrelWay.Game.Level;
 /// <summary>The level's adverts: the small banner and the place adverts of the end pages, and the cross-promotion page.</summary>
 public sealed partial class GameManager
 {
-    private void ShowCBannerAds() => ServiceDirectory.Facade?.ShowCSmallBanner();
+    private void ShowCBannerAds() => JAllCalls.Live?.ShowCSmallBanner();
 
     /// <summary>Asks the facade for the advert of a place one frame later.</summary>
     private void RequestAdvert(string place, float xval, float yval) => StartCoroutine(AdvertNextFrame(place, xval, yval));
@@ -14,8 +14,8 @@ public sealed partial class GameManager
     private static IEnumerator AdvertNextFrame(string place, float xval, float yval)
     {
         yield return null;
-        ServiceDirectory.Facade?.ShowAdAt(place, xval, yval);
+        JAllCalls.Live?.ShowAdAt(place, xval, yval);
     }
 
-    public void OnMoreGame() => ServiceDirectory.CrossPromotion?.ShowMoreGame();
+    public void OnMoreGame() => JAllCalls.Live?.ShowMoreGames();
 }

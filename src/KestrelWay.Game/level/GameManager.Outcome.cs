@@ -59,7 +59,7 @@ public sealed partial class GameManager
         var achievement = level switch { 1 => 1, 2 => 2, 5 => 3, 10 => 4, 15 => 5, _ => 0 };
         if (achievement > 0)
         {
-            ServiceDirectory.Facade?.UnlockAchivments(achievement);
+            JAllCalls.Live?.UnlockAchivments(achievement);
         }
         HideInGameContent();
         GameData.SetStarted();

@@ -30,7 +30,7 @@ public sealed partial class GameManager
 
     public void OnRateNow()
     {
-        ServiceDirectory.Facade?.OnRate();
+        JAllCalls.Live?.OnRate();
         OnClick();
         GameData.SetIsRated("true");
     }
@@ -50,9 +50,9 @@ public sealed partial class GameManager
         LoadMenu();
     }
 
-    public void OnShare() => ServiceDirectory.Share?.PostMsg();
+    public void OnShare() => JFacebook.Live?.PostMsg();
 
-    public void OnLeaderBoard() => ServiceDirectory.Facade?.ShowLeaderboard();
+    public void OnLeaderBoard() => JAllCalls.Live?.ShowLeaderboard();
 
-    public void OnAchievements() => ServiceDirectory.Facade?.ShowAchivements();
+    public void OnAchievements() => JAllCalls.Live?.ShowAchivements();
 }

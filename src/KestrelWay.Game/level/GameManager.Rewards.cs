@@ -34,12 +34,12 @@ public sealed partial class GameManager
         SetText(coinsEarnTxt_Com, ": " + Decimal(CompletionRewards.CoinsPerStar * s));
     }
 
-    private void SubmitScore() => ServiceDirectory.Facade?.SubmitScore(GameData.GetTotalXp());
+    private void SubmitScore() => JAllCalls.Live?.SubmitScore(GameData.GetTotalXp());
 
     public void OnSaveByYes()
     {
         rewardType = "SaveTime";
-        ServiceDirectory.RewardedVideo?.GiveRewards();
+        JAllCalls.Live?.GiveRewards();
     }
 
     private void SaveKnow()
@@ -64,7 +64,7 @@ public sealed partial class GameManager
     public void ShowVendorReward()
     {
         rewardType = "Coins";
-        ServiceDirectory.RewardedVideo?.GiveRewards();
+        JAllCalls.Live?.GiveRewards();
     }
 
     /// <summary>A rewarded video was watched to the end: pays what it was started for.</summary>
@@ -83,9 +83,9 @@ public sealed partial class GameManager
         rewardType = string.Empty;
     }
 
-    public void FreeCredit() => ServiceDirectory.Facade?.ShowFreeCredit();
+    public void FreeCredit() => JAllCalls.Live?.ShowFreeCredit();
 
-    public void YouTubeScribeClick() => ServiceDirectory.Facade?.OnYoutubeSubscribeClick();
+    public void YouTubeScribeClick() => JAllCalls.Live?.OnYoutubeSubscribeClick();
 
     public void CallBackOnYouTubeSubscripe()
     {
@@ -96,7 +96,7 @@ public sealed partial class GameManager
     /// <summary>Shows the subscribe offer until the player has subscribed, the free-coins offer after.</summary>
     public void SetAvailablityList()
     {
-        var subscribed = ServiceDirectory.Facade?.IsSubscribeChannel() ?? false;
+        var subscribed = JAllCalls.Live?.IsSubscribeChannel() ?? false;
         SetActive(youtubeSubs_Com, !subscribed);
         SetActive(freecredit_Com, subscribed);
     }

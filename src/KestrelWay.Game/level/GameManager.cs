@@ -104,8 +104,8 @@ public sealed partial class GameManager : Behaviour
 
     protected override void Start()
     {
-        ServiceDirectory.AdController?.HideBanner();
-        ServiceDirectory.Facade?.HideGPlus();
+        JAllCalls.Live?.HideBanner();
+        JAllCalls.Live?.HideGPlus();
         GameData.SetIsFrom("Com");
         levelTime = LevelTables.TimeLimit(L);
         UpdateCurrency();
