@@ -28,6 +28,7 @@ public static class GameScenes
         => runtime.Scenes.Register(name, () =>
         {
             new GameObject("PrefSetUp").AddComponent<PrefSetUpManager>();
+            ServicesRoot.Ensure();
             builder();
         });
 }
