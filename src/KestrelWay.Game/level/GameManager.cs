@@ -23,9 +23,6 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The controller of the running play scene, or null when there is none (or it was destroyed).</summary>
     public static GameManager? Live => Exists(instance) ? instance : null;
 
-    /// <summary>Continue presses on level-complete pages since the last rating panel, over the whole run.</summary>
-    public static int rateCount;
-
     // Scene links.
     public List<LevelObj> levelObj = new();
     public List<GameObject?> trainsObj = new();
