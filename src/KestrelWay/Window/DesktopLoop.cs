@@ -76,7 +76,7 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
                 else
                 {
                     UpdateWindowFacts();
-                    RaylibInput.Read(input.Next);
+                    RaylibInput.Instance.Read(input.Next);
                     delta = first ? 0f : Raylib.GetFrameTime();
                 }
                 runtime.Tick(delta);
