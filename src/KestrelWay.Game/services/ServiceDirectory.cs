@@ -13,7 +13,6 @@ public static class ServiceDirectory
     private static IRewardedVideoAdapter? _rewardedVideo;
     private static IShareWrapper? _share;
     private static ICrossPromotion? _crossPromotion;
-    private static IPopUpManager? _popUps;
     private static INotifications? _notifications;
 
     public static IServicesFacade? Facade
@@ -46,12 +45,6 @@ public static class ServiceDirectory
         set => _crossPromotion = value;
     }
 
-    public static IPopUpManager? PopUps
-    {
-        get => Live(_popUps);
-        set => _popUps = value;
-    }
-
     public static INotifications? Notifications
     {
         get => Live(_notifications);
@@ -66,7 +59,6 @@ public static class ServiceDirectory
         _rewardedVideo = null;
         _share = null;
         _crossPromotion = null;
-        _popUps = null;
         _notifications = null;
     }
 

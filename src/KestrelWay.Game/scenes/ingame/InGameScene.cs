@@ -72,6 +72,7 @@ public static class InGameScene
         var gmObject = new GameObject("GameManager");
         var gm = gmObject.AddComponent<GameManager>();
         var pages = LevelPages.Build(gm);
+        PopUpBox.Build();
         Wire(gm, level, train, carriages, hud, pages, big);
 
         var speedControl = new GameObject("SpeedControl").AddComponent<SpeedControl>();
