@@ -28,4 +28,10 @@ public sealed class ApplicationState
 
     /// <summary>Opens addresses in the system; the headless host records them instead.</summary>
     public IAddressOpener AddressOpener { get; set; } = new RecordingAddressOpener();
+
+    /// <summary>The system clipboard; the headless host keeps the text in memory; null where there is none.</summary>
+    public IClipboard? Clipboard { get; set; } = new MemoryClipboard();
+
+    /// <summary>The desktop's notifier; the headless host records instead; null where there is none.</summary>
+    public INotifier? Notifier { get; set; } = new RecordingNotifier();
 }

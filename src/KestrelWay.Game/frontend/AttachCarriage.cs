@@ -97,7 +97,7 @@ public sealed class AttachCarriage : Behaviour
         }
         else
         {
-            ServiceDirectory.Notifications?.ToastMessage(InsufficientGemsToast);
+            JNotification.Live?.ToastMessage(InsufficientGemsToast);
         }
     }
 

@@ -54,7 +54,7 @@ public sealed partial class Menu
     public void OnWatchToUnlockLevel()
     {
         rewardType = "Level";
-        ServiceDirectory.RewardedVideo?.GiveRewards();
+        StartVendorVideo();
     }
 
     /// <summary>Refreshes every level button's faces.</summary>

@@ -38,7 +38,7 @@ public sealed partial class Menu
     {
         currentPage = PageLevels;
         ShowAd("levelSel", 1.45f, 1.65f);
-        ServiceDirectory.AdController?.HideBanner();
+        JAllCalls.Live?.HideBanner();
         Move(backBtn, Vector2.Zero, 0.85f, Easing.EaseInOutBounce);
         if (Exists(panel_LS))
         {
@@ -52,7 +52,7 @@ public sealed partial class Menu
     public void TweenTrainSelection()
     {
         currentPage = PageTrains;
-        ServiceDirectory.AdController?.HideBanner();
+        JAllCalls.Live?.HideBanner();
         ShowAd("upgrade", 1.45f, 1.65f);
         Move(plusBtn, Vector2.Zero, 0.85f, Easing.EaseInOutBounce);
         Move(featurePanel_TS, Vector2.Zero, 0.65f, Easing.EaseInOutSine);

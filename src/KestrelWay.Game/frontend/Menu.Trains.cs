@@ -131,7 +131,7 @@ public sealed partial class Menu
         Log.Info("Watching");
         watchCount = count;
         rewardType = "WatchToUnlock";
-        ServiceDirectory.RewardedVideo?.GiveRewards();
+        JAllCalls.Live?.GiveRewards();
     }
 
     private static int Entry(int[] table, int n) => n >= 0 && n < table.Length ? table[n] : 0;

@@ -10,6 +10,7 @@ using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Storage;
 using KestrelWay.Engine.Timing;
 using KestrelWay.Engine.UI;
+using KestrelWay.Game.Ads;
 using KestrelWay.Game.Controls;
 using KestrelWay.Game.Services;
 using KestrelWay.Game.State;
@@ -116,7 +117,7 @@ public sealed partial class Menu : Behaviour
 
     protected override void Start()
     {
-        ServiceDirectory.Facade?.HideGPlus();
+        JAllCalls.Live?.HideGPlus();
         SetActive(valid, true);
         if (GameData.IsFrom() == "Com")
         {
@@ -133,7 +134,7 @@ public sealed partial class Menu : Behaviour
         }
         UpdateCurrency();
         ShowAdvanceAd();
-        ServiceDirectory.AdController?.HideBanner();
+        JAllCalls.Live?.HideBanner();
     }
 
     protected override void Update()
@@ -198,7 +199,7 @@ public sealed partial class Menu : Behaviour
     /// <summary>Shows the subscribe offer until the channel is subscribed, the free-coins page button after.</summary>
     public void SetAvailablityList()
     {
-        var subscribed = ServiceDirectory.Facade?.IsSubscribeChannel() ?? false;
+        var subscribed = JAllCalls.Live?.IsSubscribeChannel() ?? false;
         SetActive(youtubeSubs_Com, !subscribed);
         SetActive(freecredit_Com, subscribed);
     }
@@ -260,13 +261,14 @@ public sealed partial class Menu : Behaviour
         Log.Info("Showing Exit");
         currentPage = PageExit;
         ShowPopUp(page_exit);
+        JAdsHandler.Live?.ShowExitPage();
     }
 
     /// <summary>The exit page's cancel button: hides the page; the page state stays as it is.</summary>
     public void HideExitPage()
     {
         HidePopUp(page_exit);
-        ServiceDirectory.CrossPromotion?.HideAll();
+        JAdsHandler.Live?.HideAll();
     }
 
     /// <summary>The exit page's confirm button: the program ends.</summary>
@@ -276,13 +278,14 @@ public sealed partial class Menu : Behaviour
     {
         SetActive(obj, true);
         SetActive(fadeObj_Popups, true);
+        JAdsHandler.Live?.ShowExitPage();
     }
 
     public void HidePopUp(GameObject? obj)
     {
         SetActive(obj, false);
         SetActive(fadeObj_Popups, false);
-        ServiceDirectory.CrossPromotion?.HideAll();
+        JAdsHandler.Live?.HideAll();
     }
 
     /// <summary>A pop-up page is open over the menu.</summary>
@@ -301,8 +304,8 @@ public sealed partial class Menu : Behaviour
 
     private IEnumerator LoadGameSequence()
     {
-        ServiceDirectory.Facade?.ShowBanner();
-        ServiceDirectory.Facade?.ShowGPlus();
+        JAllCalls.Live?.ShowBanner();
+        JAllCalls.Live?.ShowGPlus();
         SetActive(loadingObj, true);
         if (Exists(loadingText))
         {
@@ -351,7 +354,7 @@ public sealed partial class Menu : Behaviour
     private static IEnumerator AdNextFrame(string at, float xval, float yval)
     {
         yield return null;
-        ServiceDirectory.Facade?.ShowAdAt(at, xval, yval);
+        JAllCalls.Live?.ShowAdAt(at, xval, yval);
     }
 
     /// <summary>The menu advert on the second to fourth start of the run, the big promotion otherwise.</summary>
@@ -360,6 +363,10 @@ public sealed partial class Menu : Behaviour
         if (countSBig is >= 1 and <= 3)
         {
             ShowAd("menu", 0f, 0.45f);
+        }
+        else
+        {
+            JAdsHandler.Live?.ShowCBigAds();
         }
         countSBig++;
     }

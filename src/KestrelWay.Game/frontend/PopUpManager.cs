@@ -111,7 +111,7 @@ public sealed class PopUpManager : Behaviour
     }
 
     /// <summary>Shares the game; the box stays open.</summary>
-    public void OnShare() => ServiceDirectory.Share?.PostMsg();
+    public void OnShare() => JAllCalls.Live?.Share();
 
     public void OnWatchToGetCoins()
     {

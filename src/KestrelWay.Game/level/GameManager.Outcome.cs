@@ -9,23 +9,18 @@ using KestrelWay.Engine.Storage;
 using KestrelWay.Engine.Timing;
 using KestrelWay.Engine.Tweening;
 using KestrelWay.Engine.UI;
-using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Services;
 using KestrelWay.Game.State;
 
 namespace KestrelWay.Game.Level;
 
-/// <summary>The end of the level: completion and its rewards, failure by crash, ghosts or time, the save-me offer and the end pages.</summary>
+/// <summary>The end of the level: completion, failure by crash, ghosts or time, the save-me offer and the end pages. Its rewards, adverts and rating panel are in the parts beside it.</summary>
 public sealed partial class GameManager
 {
     public Image? healthInt;
     public float currentHealth = 100f;
     public float reduceHealthBy = 10f;
     public GameObject? levelCompletePage;
-    public Label? currentXpPoint_Com;
-    public Label? totalXpPoints;
-    public Label? coinsEarnTxt_Com;
-    public List<GameObject> stars = new();
     public GameObject? playBtnLC;
     public GameObject? levelFailedPage;
     public GameObject? playBtnLF;
@@ -35,10 +30,6 @@ public sealed partial class GameManager
     public Image? saveMeFillBar;
     public GameObject? saveMeFade;
     public Coroutine? saveMeRoutine;
-    public string rewardType = string.Empty;
-    public GameObject? RatePanel;
-    public GameObject? freecredit_Com;
-    public GameObject? youtubeSubs_Com;
 
     public static readonly Color HealthLow = new(0.9f, 0.15f, 0.12f);
 
@@ -68,7 +59,7 @@ public sealed partial class GameManager
         var achievement = level switch { 1 => 1, 2 => 2, 5 => 3, 10 => 4, 15 => 5, _ => 0 };
         if (achievement > 0)
         {
-            ServiceDirectory.Facade?.UnlockAchivments(achievement);
+            JAllCalls.Live?.UnlockAchivments(achievement);
         }
         HideInGameContent();
         GameData.SetStarted();
@@ -91,29 +82,9 @@ public sealed partial class GameManager
         }
     }
 
-    private void SetTextForLevelComPanel()
-    {
-        currentXp += 100;
-        SetText(currentXpPoint_Com, ": " + Decimal(currentXp));
-        GameData.SetTotalXp(GameData.GetTotalXp() + currentXp);
-        SetText(totalXpPoints, ": " + Decimal(GameData.GetTotalXp()));
-        var p = CompletionRewards.Percentage(currentXp, targetXpPoint);
-        var s = CompletionRewards.Stars(p);
-        for (var i = 0; i < s && i < stars.Count; i++)
-        {
-            SetActive(stars[i], true);
-        }
-        GameData.SetCoins(GameData.GetCoins() + (CompletionRewards.CoinsPerStar * s));
-        SetText(coinsEarnTxt_Com, ": " + Decimal(CompletionRewards.CoinsPerStar * s));
-    }
-
     private void ShowLevelCompleteContinue() => SetActive(playBtnLC, true);
 
     private void ShowLevelFailedReplay() => SetActive(playBtnLF, true);
-
-    private void ShowCBannerAds() => ServiceDirectory.Facade?.ShowCSmallBanner();
-
-    private void SubmitScore() => ServiceDirectory.Facade?.SubmitScore(GameData.GetTotalXp());
 
     private void LoadLevelFailed()
     {
@@ -226,30 +197,6 @@ public sealed partial class GameManager
         OnCloseSaveMe();
     }
 
-    public void OnSaveByYes()
-    {
-        rewardType = "SaveTime";
-        ServiceDirectory.RewardedVideo?.GiveRewards();
-    }
-
-    private void SaveKnow()
-    {
-        StopCoroutine(saveMeRoutine);
-        saveMeRoutine = null;
-        StopCoroutine(trainRoutine);
-        trainRoutine = null;
-        AnimatePage(saveObj, false);
-        SetActive(saveMeFade, false);
-        stopTimer = false;
-        levelTime = 30f;
-        isPageThere = false;
-        StartTimer();
-        if (Exists(timerText))
-        {
-            timerText.Color = Color.White;
-        }
-    }
-
     public void OnCloseSaveMe()
     {
         StopCoroutine(saveMeRoutine);
@@ -258,29 +205,6 @@ public sealed partial class GameManager
         LoadLevelFailed();
         SetActive(saveMeFade, false);
         saveMeRoutine = null;
-    }
-
-    /// <summary>Asks for a rewarded video worth 250 coins.</summary>
-    public void ShowVendorReward()
-    {
-        rewardType = "Coins";
-        ServiceDirectory.RewardedVideo?.GiveRewards();
-    }
-
-    /// <summary>A rewarded video was watched to the end: pays what it was started for.</summary>
-    public void OnCallBackVideo()
-    {
-        switch (rewardType)
-        {
-            case "SaveTime":
-                SaveKnow();
-                break;
-            case "Coins":
-                PopUpManager.Live?.SetMessage(TypeOfButton.ok, TypeOfMessage.GetCoins_Succ);
-                GameData.SetCoins(GameData.GetCoins() + 250);
-                break;
-        }
-        rewardType = string.Empty;
     }
 
     public void OnRetryFailed()
@@ -304,70 +228,6 @@ public sealed partial class GameManager
         LoadMenu();
     }
 
-    public void OnPlayLevelCom()
-    {
-        rateCount += 1;
-        GameData.SetIsFrom("Com");
-        if (rateCount < 4)
-        {
-            LoadMenu();
-        }
-        else
-        {
-            SetActive(RatePanel, true);
-            rateCount = 0;
-        }
-        OnClick();
-    }
-
-    public void OnRateNow()
-    {
-        ServiceDirectory.Facade?.OnRate();
-        OnClick();
-        GameData.SetIsRated("true");
-    }
-
-    public void OnRateLater()
-    {
-        SetActive(RatePanel, false);
-        LoadMenu();
-        OnClick();
-    }
-
-    public void OnNeverRate()
-    {
-        SetActive(RatePanel, false);
-        GameData.SetIsRated("true");
-        OnClick();
-        LoadMenu();
-    }
-
-    public void OnShare() => ServiceDirectory.Share?.PostMsg();
-
-    public void OnLeaderBoard() => ServiceDirectory.Facade?.ShowLeaderboard();
-
-    public void OnAchievements() => ServiceDirectory.Facade?.ShowAchivements();
-
-    public void OnMoreGame() => ServiceDirectory.CrossPromotion?.ShowMoreGame();
-
-    public void FreeCredit() => ServiceDirectory.Facade?.ShowFreeCredit();
-
-    public void YouTubeScribeClick() => ServiceDirectory.Facade?.OnYoutubeSubscribeClick();
-
-    public void CallBackOnYouTubeSubscripe()
-    {
-        SetAvailablityList();
-        PopUpManager.Live?.SetMessage(TypeOfButton.ok, TypeOfMessage.youtubsubsSucc);
-    }
-
-    /// <summary>Shows the subscribe offer until the player has subscribed, the free-coins offer after.</summary>
-    public void SetAvailablityList()
-    {
-        var subscribed = ServiceDirectory.Facade?.IsSubscribeChannel() ?? false;
-        SetActive(youtubeSubs_Com, !subscribed);
-        SetActive(freecredit_Com, subscribed);
-    }
-
     /// <summary>Sets the bool "In" on every animator of the page and below it.</summary>
     private static void AnimatePage(GameObject? page, bool show)
     {
@@ -379,15 +239,6 @@ public sealed partial class GameManager
         {
             animator.SetBool("In", show);
         }
-    }
-
-    /// <summary>Asks the facade for the advert of a place one frame later.</summary>
-    private void RequestAdvert(string place, float xval, float yval) => StartCoroutine(AdvertNextFrame(place, xval, yval));
-
-    private static IEnumerator AdvertNextFrame(string place, float xval, float yval)
-    {
-        yield return null;
-        ServiceDirectory.Facade?.ShowAdAt(place, xval, yval);
     }
 
     private void SetEngineVolume(float volume)

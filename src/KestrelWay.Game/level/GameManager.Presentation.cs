@@ -213,7 +213,7 @@ public sealed partial class GameManager
         AudioListener.Volume = 0f;
         Time.TimeScale = 0f;
         RequestAdvert("paused", 0f, 0f);
-        ServiceDirectory.Facade?.ShowBanner();
+        JAllCalls.Live?.ShowBanner();
         SetActive(pausePage, true);
         SetActive(pauseBtn, false);
     }
@@ -221,8 +221,8 @@ public sealed partial class GameManager
     private void Resume()
     {
         AudioListener.Volume = 1f;
-        ServiceDirectory.AdController?.HideBanner();
-        ServiceDirectory.Facade?.HideGPlus();
+        JAllCalls.Live?.HideBanner();
+        JAllCalls.Live?.HideGPlus();
         Time.TimeScale = 1f;
         SetActive(pausePage, false);
         SetActive(pauseBtn, true);
@@ -268,12 +268,12 @@ public sealed partial class GameManager
 
     private IEnumerator Loading(string scene)
     {
-        ServiceDirectory.CrossPromotion?.HideAll();
+        JAllCalls.Live?.HideAll();
         isPageThere = true;
         AudioListener.Volume = 0f;
         yield return new WaitForSeconds(0.3f);
-        ServiceDirectory.Facade?.ShowBanner();
-        ServiceDirectory.Facade?.ShowGPlus();
+        JAllCalls.Live?.ShowBanner();
+        JAllCalls.Live?.ShowGPlus();
         SetActive(loadingObj, true);
         yield return new WaitForSeconds(1f);
         RequestAdvert("loading", 0f, 0f);

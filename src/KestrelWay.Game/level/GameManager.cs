@@ -23,9 +23,6 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The controller of the running play scene, or null when there is none (or it was destroyed).</summary>
     public static GameManager? Live => Exists(instance) ? instance : null;
 
-    /// <summary>Continue presses on level-complete pages since the last rating panel, over the whole run.</summary>
-    public static int rateCount;
-
     // Scene links.
     public List<LevelObj> levelObj = new();
     public List<GameObject?> trainsObj = new();
@@ -107,8 +104,8 @@ public sealed partial class GameManager : Behaviour
 
     protected override void Start()
     {
-        ServiceDirectory.AdController?.HideBanner();
-        ServiceDirectory.Facade?.HideGPlus();
+        JAllCalls.Live?.HideBanner();
+        JAllCalls.Live?.HideGPlus();
         GameData.SetIsFrom("Com");
         levelTime = LevelTables.TimeLimit(L);
         UpdateCurrency();

@@ -14,7 +14,6 @@ public static class GameScenes
     public static void RegisterAll(EngineRuntime runtime)
     {
         SoundBank.RegisterAll();
-        Services.ServiceDirectory.Clear();
         Register(runtime, MenuScene.Name, MenuScene.Build);
         Register(runtime, InGame.InGameScene.Name, InGame.InGameScene.Build);
         Register(runtime, WelcomeScene.Name, WelcomeScene.Build);
@@ -28,6 +27,7 @@ public static class GameScenes
         => runtime.Scenes.Register(name, () =>
         {
             new GameObject("PrefSetUp").AddComponent<PrefSetUpManager>();
+            ServicesRoot.Ensure();
             builder();
         });
 }

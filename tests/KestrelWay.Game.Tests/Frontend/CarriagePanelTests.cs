@@ -50,9 +50,8 @@ public sealed class CarriagePanelTests
     [Fact]
     public void With_too_few_gems_buying_changes_nothing_but_tells_the_player()
     {
-        var toasts = new ToastRecorder();
         using var level = new LevelFixture(level: 3, mode: 1, beforeLoad: () => GameData.SetGems(2));
-        ServiceDirectory.Notifications = toasts;
+        var notes = new GameObject("Notifications").AddComponent<JNotification>();
         var panel = Panel();
         panel.OnNext();
         panel.OnNext();
@@ -60,8 +59,8 @@ public sealed class CarriagePanelTests
         Assert.Equal(2, GameData.GetTotalGems());
         Assert.Equal(0, GameData.GetTotalCarriage(3));
         Assert.Equal("0", level.Label(panel.noOfCarriageText));
-        Assert.Equal([AttachCarriage.InsufficientGemsToast], toasts.Messages);
-        ServiceDirectory.Notifications = null;
+        Assert.Equal(AttachCarriage.InsufficientGemsToast, notes.toasts!.Current);
+        SceneObject.Destroy(notes.GameObject);
         panel.BuyCarriage();
         Assert.Equal(2, GameData.GetTotalGems());
     }
@@ -129,11 +128,4 @@ public sealed class CarriagePanelTests
     }
 
     private static AttachCarriage Panel() => SceneObject.FindObjectOfType<AttachCarriage>() ?? throw new InvalidOperationException("The carriage panel is not open.");
-
-    private sealed class ToastRecorder : INotifications
-    {
-        public List<string> Messages { get; } = new();
-
-        public void ToastMessage(string msg) => Messages.Add(msg);
-    }
 }

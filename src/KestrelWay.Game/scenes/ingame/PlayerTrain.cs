@@ -41,6 +41,19 @@ public sealed class PlayerTrain
 
     public required AudioSource Horn { get; init; }
 
+    /// <summary>
+    /// The one rule for placing things ahead of the train: <paramref name="ahead"/> units along the level
+    /// heading of the coupling end and <paramref name="left"/> units to its left, at the train's height.
+    /// </summary>
+    public Vector3 Ahead(float ahead, float left = 0f)
+    {
+        var at = CouplingEnd.Transform;
+        var heading = at.Forward with { Y = 0f };
+        heading = heading.LengthSquared() > 1e-6f ? Vector3.Normalize(heading) : Vector3.UnitZ;
+        var leftward = new Vector3(heading.Z, 0f, -heading.X);
+        return at.Position + (heading * ahead) + (leftward * left);
+    }
+
     public static PlayerTrain Build(TrackPiece start, float distance)
     {
         var end = new GameObject("Train");

@@ -12,7 +12,7 @@ namespace KestrelWay.Game.Scenes.InGame;
 /// The guide in the level scene. At level 1 in mode 1 the line gets the driving tutorial's help points
 /// (ready for the turn at the first junction, the turn itself, slow down before the destination, stop now
 /// inside it) and the cues that tell the guide what the player did; at level 0 in mode 0 the ghost
-/// tutorial gets its ghost to tap and the end of its ghost phase.
+/// tutorial gets its ghost to tap, ahead of the train, and the end of its ghost phase.
 /// </summary>
 public static class TutorialSetup
 {
@@ -20,27 +20,37 @@ public static class TutorialSetup
     public const float SlowDownBefore = 25f;
     public const float StopNowInside = 3f;
 
-    public static TutotorialController Build(GameObject levelRoot, LevelHud hud, GhostSetup ghosts)
+    /// <summary>Where the ghost to tap stands: this far ahead of the train, and this far left of the line.</summary>
+    public const float TapGhostAhead = 10f;
+    public const float TapGhostLeft = 2.5f;
+
+    /// <summary>
+    /// The guide and the tutorial for the saved level and mode. <paramref name="ghostPhaseEnds"/> makes the
+    /// ghost phase end the scene at any level (the ghost tutorial's own scene).
+    /// </summary>
+    public static TutotorialController Build(GameObject levelRoot, LevelHud hud, GhostSetup ghosts, PlayerTrain train, bool ghostPhaseEnds = false)
     {
         ArgumentNullException.ThrowIfNull(levelRoot);
         ArgumentNullException.ThrowIfNull(hud);
         ArgumentNullException.ThrowIfNull(ghosts);
+        ArgumentNullException.ThrowIfNull(train);
         var guide = GuideKit.Build(hud.Throttle);
         var holder = guide.Controller.GameObject;
-        holder.AddComponent<OpeningControls>();
         var levelNo = GameData.Level();
         var mode = GameData.GetMode();
+        var ghostTutorial = levelNo == 0 && mode == 0;
         if (levelNo == 1 && mode == 1)
         {
             var cues = holder.AddComponent<DrivingTutorialCues>();
             cues.stopZone = HelpPoints(levelRoot);
         }
-        else if (levelNo == 0 && mode == 0)
+        else if (ghostTutorial)
         {
-            // Ten units ahead of the standing train, a little to the left of the line.
-            var train = ghosts.Spawner.Transform.Parent!;
-            var ahead = train.Position + (train.Forward * 10f) - (train.Right * 2.5f);
-            TutorialGhostTarget.Build(ghosts.GhostTemplate, ahead, train.Position, guide.Controller, guide.Hand);
+            var spot = train.Ahead(TapGhostAhead, TapGhostLeft);
+            TutorialGhostTarget.Build(ghosts.GhostTemplate, spot, train.CouplingEnd.Transform.Position, guide.Controller, guide.Hand);
+        }
+        if (ghostTutorial || ghostPhaseEnds)
+        {
             holder.AddComponent<GhostPhaseEnd>();
         }
         return guide.Controller;

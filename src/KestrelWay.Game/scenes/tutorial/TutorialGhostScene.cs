@@ -43,34 +43,22 @@ public static class TutorialGhostScene
         light.Ambient = new Color(0.3f, 0.3f, 0.42f);
 
         var (yard, first) = Yard();
-        var train = PlayerTrain.Build(first, 14f);
-        var vehicles = new GameObject("Vehicles").Transform;
-        var carriages = CarriageTemplates.Build(vehicles);
-        var hud = LevelHud.Build();
-
-        var gmObject = new GameObject("GameManager");
-        var gm = gmObject.AddComponent<GameManager>();
-        gm.reduceHealthBy = 5f;
-        var pages = LevelPages.Build(gm);
-        Wire(gm, new LevelObj { levelObj = yard, track = first }, train, carriages, hud, pages);
-
-        var ghosts = GhostSetup.Build(train, carriages, new GhostRanges
+        LevelScreen.Build(new LevelSite
         {
-            areaMin = AreaMin,
-            areaMax = AreaMax,
-            spawnerPos = (AreaMin + AreaMax) / 2f,
-            spawnAreaSize = AreaMax.X - AreaMin.X,
-            timeToSpawnEachGhost = SecondsBetweenGhosts,
+            Entries = [.. Enumerable.Repeat(new LevelObj { levelObj = yard, track = first }, InGameScene.HighestLevel + 1)],
+            Start = first,
+            StartDistance = 14f,
+            HealthPerGhost = 5f,
+            StandingHalt = true,
+            Ghosts = new GhostRanges
+            {
+                areaMin = AreaMin,
+                areaMax = AreaMax,
+                spawnerPos = (AreaMin + AreaMax) / 2f,
+                spawnAreaSize = AreaMax.X - AreaMin.X,
+                timeToSpawnEachGhost = SecondsBetweenGhosts,
+            },
         });
-        var guide = GuideKit.Build(hud.Throttle);
-        var holder = guide.Controller.GameObject;
-        if (GameData.Level() == 0 && GameData.GetMode() == 0)
-        {
-            var at = train.CouplingEnd.Transform;
-            TutorialGhostTarget.Build(ghosts.GhostTemplate, at.Position + (at.Forward * 5f) - (at.Right * 2.8f), at.Position + (at.Up * 5f) - (at.Forward * 10f), guide.Controller, guide.Hand);
-        }
-        holder.AddComponent<GhostPhaseEnd>();
-        holder.AddComponent<TutorialYard>();
     }
 
     /// <summary>A halt on a short straight with trees, cottages and lamps; the track's first piece is where the train stands.</summary>
@@ -115,42 +103,5 @@ public static class TutorialGhostScene
         SceneryKit.Hill(t, new Vector3(60f, 0f, -70f), 45f, 18f, new Color(0.24f, 0.34f, 0.25f));
         root.SetActive(false);
         return (root, first);
-    }
-
-    private static void Wire(GameManager gm, LevelObj yard, PlayerTrain train, List<GameObject?> carriages, LevelHud hud, LevelPages pages)
-    {
-        gm.levelObj = [.. Enumerable.Repeat(yard, InGameScene.HighestLevel + 1)];
-        gm.trainsObj = train.Locomotives;
-        gm.WheelsObj = train.Wheels;
-        gm.trainAsQ = train.CouplingEnd;
-        gm.carraigeObj = carriages;
-        gm.colObjToIgnore = train.Colliders;
-        gm.colObjForIgnore = [];
-        gm.hideIngameContentObj = hud.DrivingControls;
-        gm.inDollarTxt = hud.Dollars;
-        gm.inGesTxt = hud.Gems;
-        gm.xpText = hud.Xp;
-        gm.stopsText = hud.Stops;
-        gm.timerText = hud.Clock;
-        gm.speedSlider = hud.Throttle;
-        gm.speedText = hud.Speed;
-        gm.speedLimitText = hud.Limit;
-        gm.trainSource = train.Engine;
-        gm.hornSource = train.Horn;
-        gm.healthInt = hud.Health;
-        gm.messageTxt = hud.Message;
-        gm.levelFailedPage = pages.Failed;
-        gm.playBtnLF = pages.Replay;
-        gm.levelCompletePage = pages.Complete;
-        gm.playBtnLC = pages.Continue;
-        gm.stars = pages.Stars;
-        gm.saveObj = pages.SaveMe;
-        gm.saveMeFillBar = pages.SaveMeBar;
-        gm.saveMeFade = pages.SaveMeFade;
-        gm.pausePage = pages.Pause;
-        gm.loadingObj = pages.Loading;
-        gm.loadingText = pages.LoadingDots;
-        gm.loadingImage = pages.LoadingBar;
-        hud.Pause.OnClick.AddListener(gm.OnPauseBtn);
     }
 }

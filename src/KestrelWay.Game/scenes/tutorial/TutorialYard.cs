@@ -4,7 +4,7 @@ using KestrelWay.Game.Level;
 
 namespace KestrelWay.Game.Scenes.Tutorial;
 
-/// <summary>The ghost tutorial's set-up on its second frame: no driving controls, the camera behind and above the standing train.</summary>
+/// <summary>The standing halt's set-up on its second frame: no driving controls, a throttle that moves nothing, the camera behind and above the train.</summary>
 public sealed class TutorialYard : Behaviour
 {
     public int cameraView = 5;
@@ -14,8 +14,12 @@ public sealed class TutorialYard : Behaviour
     private IEnumerator NextFrame()
     {
         yield return null;
-        var gm = GameManager.Live;
-        gm?.HideInGameContent();
-        gm?.SwitchCameraTo(cameraView);
+        if (GameManager.Live is not { } gm)
+        {
+            yield break;
+        }
+        gm.HideInGameContent();
+        gm.offControl = true;
+        gm.SwitchCameraTo(cameraView);
     }
 }

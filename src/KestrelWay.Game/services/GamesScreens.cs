@@ -1,0 +1,125 @@
+using System.Globalization;
+using KestrelWay.Engine.Rendering;
+using KestrelWay.Engine.Scene;
+using KestrelWay.Engine.UI;
+using KestrelWay.Game.Scenes.UI;
+
+namespace KestrelWay.Game.Services;
+
+/// <summary>The games platform's screens over the game: the sign-in prompt, the leaderboard and the achievements.</summary>
+public sealed class GamesScreens : Behaviour
+{
+    public const int CanvasOrder = 900;
+    public const int RowsShown = 10;
+
+    public GameObject? signInPanel;
+    public Label? signInText;
+    public GameObject? signInButtons;
+    public GameObject? leaderboardPanel;
+    public Label? leaderboardText;
+    public GameObject? achievementsPanel;
+    public Label? achievementsText;
+
+    public static GamesScreens Create(Transform parent)
+    {
+        var root = new GameObject("GamesScreens");
+        root.Transform.SetParent(parent, false);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = CanvasOrder;
+        var screens = root.AddComponent<GamesScreens>();
+        var t = root.Transform;
+
+        var signIn = Overlay(t, "SignInPrompt");
+        var box = UiBuilder.Panel(signIn.Transform, "Box", UiPlace.Center(0f, 0f, 560f, 300f), UiPalette.PanelLight).Transform;
+        UiBuilder.Label(box, "Caption", UiPlace.Row(20f, 44f, 24f, 24f), "Play Games", 34f, TextAnchor.MiddleCenter, bold: true);
+        screens.signInText = UiBuilder.Label(box, "Text", UiPlace.Row(80f, 90f, 24f, 24f), string.Empty, 24f, TextAnchor.MiddleCenter);
+        screens.signInText.Wrap = true;
+        var buttons = UiBuilder.Group(box, "Buttons", UiPlace.Row(190f, 80f, 24f, 24f));
+        screens.signInButtons = buttons.GameObject;
+        screens.signInPanel = signIn;
+
+        screens.leaderboardPanel = ListScreen(t, "Leaderboard", "Leaderboard", out screens.leaderboardText, screens.CloseLeaderboard);
+        screens.achievementsPanel = ListScreen(t, "Achievements", "Achievements", out screens.achievementsText, screens.CloseAchievements);
+        return screens;
+    }
+
+    /// <summary>The prompt with the player's name and two buttons.</summary>
+    public void ShowSignIn(string player, Action accept, Action cancel)
+    {
+        if (signInPanel is null || signInButtons is null)
+        {
+            return;
+        }
+        foreach (var child in signInButtons.Transform.Children.ToList())
+        {
+            Destroy(child.GameObject);
+        }
+        var b = signInButtons.Transform;
+        UiBuilder.Button(b, "SignIn", UiPlace.TopLeft(0f, 0f, 240f, 70f), "Sign in", accept, new Color(0.25f, 0.7f, 0.3f), 28f);
+        UiBuilder.Button(b, "Cancel", UiPlace.TopRight(0f, 0f, 240f, 70f), "Cancel", cancel, UiPalette.Button, 28f);
+        signInButtons.SetActive(true);
+        SetText(signInText, "Sign in as " + player + "?\nYour scores and achievements are kept on this computer.");
+        signInPanel.SetActive(true);
+    }
+
+    public void ShowSigningIn(string player)
+    {
+        signInButtons?.SetActive(false);
+        SetText(signInText, "Signing in as " + player + "…");
+    }
+
+    public void HideSignIn() => signInPanel?.SetActive(false);
+
+    public bool IsSignInShown => signInPanel?.ActiveSelf ?? false;
+
+    public void ShowLeaderboard(IReadOnlyList<LeaderboardEntry> entries)
+    {
+        var lines = entries.Take(RowsShown).Select((e, i) => string.Format(CultureInfo.InvariantCulture,
+            "{0,2}.  {1,8:N0} XP   {2}   {3:yyyy-MM-dd HH:mm}", i + 1, e.Score, e.Player, e.Date));
+        var text = entries.Count == 0 ? "No scores yet: complete a level while signed in." : string.Join("\n", lines);
+        SetText(leaderboardText, text);
+        leaderboardPanel?.SetActive(true);
+    }
+
+    public void ShowAchievements(IReadOnlyList<string> ids)
+    {
+        var rows = new List<string>();
+        for (var i = 0; i < LocalAchievements.Descriptions.Count && i < ids.Count; i++)
+        {
+            var (name, description) = LocalAchievements.Descriptions[i];
+            rows.Add((LocalAchievements.IsUnlocked(ids[i]) ? "[Unlocked]  " : "[Locked]    ") + name + " — " + description);
+        }
+        SetText(achievementsText, string.Join("\n", rows));
+        achievementsPanel?.SetActive(true);
+    }
+
+    public void CloseLeaderboard() => leaderboardPanel?.SetActive(false);
+
+    public void CloseAchievements() => achievementsPanel?.SetActive(false);
+
+    private static GameObject Overlay(Transform parent, string name)
+    {
+        var shade = UiBuilder.Image(parent, name, UiPlace.Fill(), new Color(0f, 0f, 0f, 0.55f));
+        shade.GameObject.SetActive(false);
+        return shade.GameObject;
+    }
+
+    private static GameObject ListScreen(Transform parent, string name, string caption, out Label text, Action close)
+    {
+        var overlay = Overlay(parent, name);
+        var box = UiBuilder.Panel(overlay.Transform, "Box", UiPlace.Center(0f, 0f, 900f, 560f), UiPalette.PanelLight).Transform;
+        UiBuilder.Label(box, "Caption", UiPlace.Row(18f, 50f, 30f, 30f), caption, 38f, TextAnchor.MiddleCenter, bold: true);
+        text = UiBuilder.Label(box, "List", UiPlace.Fill(40f, 84f, 40f, 100f), string.Empty, 22f, TextAnchor.UpperLeft);
+        text.LineSpacing = 1.35f;
+        UiBuilder.Button(box, "Close", UiPlace.BottomLeft(330f, 20f, 240f, 64f), "Close", close, UiPalette.Button, 28f);
+        return overlay;
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Text = text;
+        }
+    }
+}

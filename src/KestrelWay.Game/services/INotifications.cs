@@ -1,7 +1,0 @@
-namespace KestrelWay.Game.Services;
-
-/// <summary>The notification module: short toast messages.</summary>
-public interface INotifications
-{
-    void ToastMessage(string msg);
-}

@@ -1,7 +1,0 @@
-namespace KestrelWay.Game.Services;
-
-/// <summary>The social-share wrapper: posts the game's share message.</summary>
-public interface IShareWrapper
-{
-    void PostMsg();
-}

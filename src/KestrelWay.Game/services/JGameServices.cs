@@ -1,0 +1,116 @@
+using KestrelWay.Engine.Diagnostics;
+using KestrelWay.Engine.Scene;
+
+namespace KestrelWay.Game.Services;
+
+/// <summary>
+/// Sign-in, leaderboard and achievements. On the desktop the platform is <see cref="LocalGamesPlatform"/>:
+/// a sign-in prompt in the window, a leaderboard and achievements kept in the save store.
+/// </summary>
+public sealed class JGameServices : Behaviour
+{
+    /// <summary>How many achievements there are (the identifiers the game reports by index).</summary>
+    public const int AchievementCount = 5;
+
+    public static JGameServices? instance;
+
+    public static JGameServices? Live => Exists(instance) ? instance : null;
+
+    public bool isInitialize;
+    public string PlusUrl = string.Empty;
+
+    /// <summary>The platform behind the wrapper; the desktop's local one unless a scene or test sets another.</summary>
+    public IGamesPlatform? platform;
+
+    protected override void Awake()
+    {
+        instance = this;
+        platform ??= GetComponent<LocalGamesPlatform>() ?? GameObject.AddComponent<LocalGamesPlatform>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>First call of a run sets the platform up and tries again a second later; later calls ask the player.</summary>
+    public void SignIn()
+    {
+        if (!isInitialize)
+        {
+            isInitialize = true;
+            Initialize();
+            Invoke(nameof(SignIn), 1f);
+            return;
+        }
+        if (platform is null)
+        {
+            return;
+        }
+        platform.Authenticate(success =>
+        {
+            Log.Info(success ? "Play Games sign-in succeeded" : "Play Games sign-in failed or was cancelled");
+            JAllCalls.Live?.CallBackSignInGoogle();
+        });
+    }
+
+    public void Initialize()
+    {
+        platform?.Initialize();
+        Log.Info("Play Games platform initialised");
+    }
+
+    public bool IsConnected() => platform?.IsAuthenticated ?? false;
+
+    public void SignOut()
+    {
+        if (isInitialize)
+        {
+            platform?.SignOut();
+        }
+    }
+
+    public void SubmitScore(int score)
+    {
+        if (IsConnected())
+        {
+            platform?.ReportScore(score, ServiceAddresses.LeaderboardId);
+        }
+    }
+
+    public void UnlockAchivements(int index)
+    {
+        var ids = ServiceAddresses.AchievementIds;
+        if (IsConnected() && index >= 0 && index < ids.Count && index < AchievementCount)
+        {
+            platform?.ReportProgress(ids[index], 100.0);
+        }
+    }
+
+    public void ShowLeaderBoard() => platform?.ShowLeaderboardUI();
+
+    public void ShowAchivements() => platform?.ShowAchievementsUI();
+
+    public void ResetAllAchivements()
+    {
+    }
+
+    public void ShowGPlus()
+    {
+    }
+
+    public void HideGplus()
+    {
+    }
+
+    public void SetGPlus(float x, float y)
+    {
+    }
+
+    public void SignInInteractivity()
+    {
+    }
+}

@@ -1,0 +1,98 @@
+using KestrelWay.Engine.Diagnostics;
+using KestrelWay.Engine.Platform;
+using KestrelWay.Engine.Scene;
+using KestrelWay.Engine.Timing;
+
+namespace KestrelWay.Game.Services;
+
+/// <summary>
+/// Toasts and local notifications. A toast is a short message at the bottom of the window. A notification
+/// is kept in the save store with its delivery time; once that time has come (at a later start, or while
+/// the game runs) it shows as a toast and is handed to the desktop's notifier where there is one.
+/// </summary>
+public sealed class JNotification : Behaviour
+{
+    /// <summary>Real seconds between checks for notifications that have come due.</summary>
+    public const float DueCheckSeconds = 1f;
+
+    public static JNotification? instance;
+
+    public static JNotification? Live => Exists(instance) ? instance : null;
+
+    public bool isInitialize;
+
+    /// <summary>The toast queue this module writes to; found on its object when not set.</summary>
+    public ToastQueue? toasts;
+
+    /// <summary>Whether notifications may be prepared; the remote configuration's switch when it is known.</summary>
+    public Func<bool>? notificationsAllowed;
+
+    private float _lastDueCheck = float.NegativeInfinity;
+
+    protected override void Awake()
+    {
+        instance = this;
+        toasts ??= GetComponent<ToastQueue>() ?? GameObject.AddComponent<ToastQueue>();
+    }
+
+    protected override void Start() => DeliverDue();
+
+    protected override void Update()
+    {
+        if (Time.RealSeconds >= _lastDueCheck + DueCheckSeconds)
+        {
+            DeliverDue();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>Shows a short message at the bottom of the window, after those already waiting.</summary>
+    public void ToastMessage(string msg)
+    {
+        Log.Info("Toast: " + msg);
+        toasts?.Show(msg);
+    }
+
+    /// <summary>Prepares a notification for the local time now plus the given span, when the remote switch allows.</summary>
+    public void SetNotification(int hours, int minute, int seconds, string title, string msg, string notificationId)
+    {
+        if (!(notificationsAllowed?.Invoke() ?? true))
+        {
+            return;
+        }
+        var deliveryTime = LocalClock.Now.AddMinutes(minute).AddHours(hours).AddSeconds(seconds);
+        SendNotification(title, msg, deliveryTime, 1, false, notificationId, "icon_0");
+    }
+
+    /// <summary>Keeps the notification in the save store until its delivery time (one per channel: a newer one replaces it).</summary>
+    public void SendNotification(string title, string body, DateTime deliveryTime, int badgeNumber, bool reschedule, string channelId, string smallIcon)
+    {
+        PendingNotifications.Put(new PendingNotification(channelId, title, body, deliveryTime));
+        Log.Info($"Notification \"{title}\" kept for {deliveryTime:u}");
+    }
+
+    public void InitializeNotification()
+    {
+    }
+
+    /// <summary>Shows and hands over every kept notification whose time has come, then forgets it.</summary>
+    public void DeliverDue()
+    {
+        _lastDueCheck = Time.RealSeconds;
+        foreach (var due in PendingNotifications.TakeDue(LocalClock.Now))
+        {
+            ToastMessage(due.Title + ": " + due.Body);
+            if (!Notifications.Notify(due.Title, due.Body))
+            {
+                Log.Info("Notification shown in the window only");
+            }
+        }
+    }
+}
