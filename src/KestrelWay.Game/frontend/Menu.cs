@@ -354,7 +354,12 @@ public sealed partial class Menu : Behaviour
     private static IEnumerator AdNextFrame(string at, float xval, float yval)
     {
         yield return null;
-        JAllCalls.Live?.ShowAdAt(at, xval, yval);
+        var facade = JAllCalls.Live;
+        if (facade is not null)
+        {
+            Log.Info("Advert asked at " + at);
+            facade.ShowAdAt(at, xval, yval);
+        }
     }
 
     /// <summary>The menu advert on the second to fourth start of the run, the big promotion otherwise.</summary>
@@ -366,6 +371,7 @@ public sealed partial class Menu : Behaviour
         }
         else
         {
+            Log.Info("Big promotion at menu start " + (countSBig + 1).ToString(CultureInfo.InvariantCulture));
             JAdsHandler.Live?.ShowCBigAds();
         }
         countSBig++;

@@ -1,4 +1,5 @@
 using KestrelWay.Engine.Audio;
+using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Input;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.UI;
@@ -266,5 +267,51 @@ public sealed class MenuNavigationTests
         menu.PointerAt(at, true);
         Assert.True(play.IsPressed);
         Assert.Equal(play.PressedTint, play.TargetGraphic.Tint);
+    }
+
+    [Fact]
+    public void The_first_start_shows_the_big_promotion_the_next_three_ask_the_menu_place_and_later_ones_the_promotion_again()
+    {
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            using var menu = new MenuFixture(load: false);
+            var seen = new List<string>();
+            for (var start = 1; start <= 6; start++)
+            {
+                var before = log.Lines.Count;
+                menu.Load();
+                menu.Frames(3);
+                Assert.Equal(start, Menu.countSBig);
+                var lines = log.Lines.Skip(before).Select(l => l.Line).ToList();
+                var menuAd = lines.Count(l => l == "Advert asked at menu");
+                var big = lines.Count(l => l.StartsWith("Big promotion", StringComparison.Ordinal));
+                seen.Add($"{menuAd}{big}");
+            }
+            Assert.Equal(["01", "10", "10", "10", "01", "01"], seen);
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+    }
+
+    [Fact]
+    public void The_levels_and_trains_pages_ask_their_advert_places()
+    {
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            using var menu = new MenuFixture();
+            Reach(menu, Menu.PageTrains);
+            Assert.Contains(log.Lines, l => l.Line == "Advert asked at levelSel");
+            Assert.Contains(log.Lines, l => l.Line == "Advert asked at upgrade");
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
     }
 }
