@@ -165,14 +165,14 @@ public sealed partial class GameManager : Behaviour
 
     public void DollarTaken(int by)
     {
-        GameData.SetDollar(GameData.GetTotalDollar() + by);
-        dollarTaken += by;
+        GameData.SetDollar(Saturating.Add(GameData.GetTotalDollar(), by));
+        dollarTaken = Saturating.Add(dollarTaken, by);
     }
 
     public void GemsTaken(int by)
     {
-        GameData.SetGems(GameData.GetTotalGems() + by);
-        gemsTaken += by;
+        GameData.SetGems(Saturating.Add(GameData.GetTotalGems(), by));
+        gemsTaken = Saturating.Add(gemsTaken, by);
     }
 
     public void UpdateXpPoint() => SetText(xpText, Decimal(currentXp));

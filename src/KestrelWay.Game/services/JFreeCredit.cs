@@ -145,7 +145,7 @@ public sealed class JFreeCredit : Behaviour
 
     private static void PlayerPrefsFlag(string key) => Engine.Storage.PlayerPrefs.SetString(key, GameData.TrueText);
 
-    private static void AddCoins(int coins) => GameData.SetCoins(GameData.GetCoins() + coins);
+    private static void AddCoins(int coins) => GameData.SetCoins(Saturating.Add(GameData.GetCoins(), coins));
 
     private static void Toast(string msg) => JNotification.Live?.ToastMessage(msg);
 }
