@@ -1,3 +1,4 @@
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Platform;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
@@ -18,7 +19,9 @@ public sealed class JFreeCredit : Behaviour
     public const string VideoPaidText = "You just rewarded 1,000 coins for watching our video";
     public const string VideoQuickText = "Must watch a video, Try again";
 
-    public static JFreeCredit? instance;
+    private static readonly RuntimeLocal<JFreeCredit?> Instance = new();
+
+    public static JFreeCredit? instance { get => Instance.Value; set => Instance.Value = value; }
 
     public static JFreeCredit? Live => Exists(instance) ? instance : null;
 

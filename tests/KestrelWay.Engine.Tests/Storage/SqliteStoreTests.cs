@@ -75,7 +75,7 @@ public sealed class SqliteStoreTests : IDisposable
     {
         File.WriteAllBytes(PathOf(), content);
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
+        Log.AddLocalSink(sink);
         try
         {
             using var store = SqliteKeyValueStore.Open(PathOf());
@@ -88,7 +88,7 @@ public sealed class SqliteStoreTests : IDisposable
         }
         finally
         {
-            Log.RemoveSink(sink);
+            Log.RemoveLocalSink(sink);
         }
     }
 
