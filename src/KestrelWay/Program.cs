@@ -58,6 +58,8 @@ internal static class Program
             return RunHeadless(options, store, dataFolder, replay);
         }
         var runtime = EngineRuntime.Create(store);
+        runtime.App.Clipboard = new RaylibClipboard();
+        runtime.App.Notifier = new SystemNotifier();
         Configure(runtime, dataFolder, new SystemAddressOpener(), options);
         var scene = ChooseScene(runtime, options.Scene ?? replay?.SceneName);
         if (scene is null)

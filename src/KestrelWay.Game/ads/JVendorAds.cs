@@ -1,0 +1,34 @@
+using KestrelWay.Engine.Scene;
+using KestrelWay.Game.Level;
+
+namespace KestrelWay.Game.Ads;
+
+/// <summary>Adapter of the video advert network: videos, interstitials and rewarded videos, and the one reward hand-off.</summary>
+public sealed class JVendorAds : Behaviour
+{
+    public static JVendorAds? instance;
+
+    public string zoneId = "rewardedVideo";
+    public string gameId = string.Empty;
+    public bool isInitialized;
+    public bool isRewarded;
+
+    /// <summary>The live adapter, or null.</summary>
+    public static JVendorAds? Live => Exists(instance) ? instance : null;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>A rewarded video was watched to the end: the menu's and the level's video callbacks decide the reward.</summary>
+    public void GiveSomeReward()
+    {
+        GameManager.Live?.OnCallBackVideo();
+    }
+}
