@@ -26,7 +26,13 @@ public sealed class JFreeCredit : Behaviour
     public static JFreeCredit? Live => Exists(instance) ? instance : null;
 
     /// <summary>Raised when the facade pays the subscribe offer.</summary>
-    public static event Action? OnSubscribed;
+    public static event Action? OnSubscribed
+    {
+        add => Subscribed.Value += value;
+        remove => Subscribed.Value -= value;
+    }
+
+    private static readonly RuntimeLocal<Action?> Subscribed = new();
 
     public Button? subscribeYT;
     public Button? signInG;
@@ -98,7 +104,7 @@ public sealed class JFreeCredit : Behaviour
     }
 
     /// <summary>Tells the listeners (the subscribe buttons) that the channel is subscribed.</summary>
-    public void SubscribeSuccessfully() => OnSubscribed?.Invoke();
+    public void SubscribeSuccessfully() => Subscribed.Value?.Invoke();
 
     protected override void OnApplicationFocus(bool hasFocus)
     {

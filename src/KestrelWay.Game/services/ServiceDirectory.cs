@@ -1,3 +1,4 @@
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Scene;
 
 namespace KestrelWay.Game.Services;
@@ -8,14 +9,14 @@ namespace KestrelWay.Game.Services;
 /// </summary>
 public static class ServiceDirectory
 {
-    private static IPopUpManager? _popUps;
+    private static readonly RuntimeLocal<IPopUpManager?> PopUpBox = new();
 
     public static IPopUpManager? PopUps
     {
-        get => _popUps is SceneObject so && !SceneObject.Exists(so) ? null : _popUps;
-        set => _popUps = value;
+        get => PopUpBox.Value is SceneObject so && !SceneObject.Exists(so) ? null : PopUpBox.Value;
+        set => PopUpBox.Value = value;
     }
 
     /// <summary>Forgets the pop-up box (a new runtime, or a test).</summary>
-    public static void Clear() => _popUps = null;
+    public static void Clear() => PopUpBox.Value = null;
 }

@@ -195,17 +195,5 @@ public sealed class LevelFileTests
         Assert.Equal("Hello", KestrelWay.Engine.Scene.SceneObject.FindObjectOfType<KestrelWay.Game.Track.MessageSender>()!.message);
     }
 
-    private static LevelLoad? LevelLibraryWith(ILevelSource source, int level)
-    {
-        var before = LevelLibrary.Source;
-        LevelLibrary.Source = source;
-        try
-        {
-            return LevelLibrary.Load(level);
-        }
-        finally
-        {
-            LevelLibrary.Source = before;
-        }
-    }
+    private static LevelLoad? LevelLibraryWith(ILevelSource source, int level) => LevelLibrary.Load(level, source);
 }
