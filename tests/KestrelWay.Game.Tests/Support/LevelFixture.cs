@@ -18,9 +18,9 @@ namespace KestrelWay.Game.Tests.Support;
 /// </summary>
 internal sealed class LevelFixture : IDisposable
 {
-    public LevelFixture(int level = 1, int train = 2, int topSpeed = 120, int mode = 0, Action? beforeLoad = null, ILevelSource? levels = null, string scene = InGameScene.Name)
+    public LevelFixture(int level = 1, int train = 2, int topSpeed = 120, int mode = 0, Action? beforeLoad = null, ILevelSource? levels = null, string scene = InGameScene.Name, IKeyValueStore? store = null)
     {
-        Store = new MemoryKeyValueStore();
+        Store = store ?? new MemoryKeyValueStore();
         Host = new HeadlessHost(Store);
         LevelLibrary.Source = levels ?? LevelFiles.None;
         GameScenes.RegisterAll(Host.Runtime);
@@ -37,7 +37,7 @@ internal sealed class LevelFixture : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public MemoryKeyValueStore Store { get; }
+    public IKeyValueStore Store { get; }
 
     public GameManager Gm => GameManager.Live ?? throw new InvalidOperationException("No level controller is running.");
 
