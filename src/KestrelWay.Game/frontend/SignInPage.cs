@@ -1,3 +1,4 @@
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Services;
 using KestrelWay.Game.State;
@@ -13,7 +14,9 @@ public sealed class SignInPage : Behaviour
     public const int SignInCoins = 250;
     public const string SignInToast = "Successfully Get 250 Coins for Sign In";
 
-    public static SignInPage? instance;
+    private static readonly RuntimeLocal<SignInPage?> Instance = new();
+
+    public static SignInPage? instance { get => Instance.Value; set => Instance.Value = value; }
 
     public static SignInPage? Live => Exists(instance) ? instance : null;
 

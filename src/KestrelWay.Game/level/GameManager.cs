@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using KestrelWay.Engine.Audio;
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Physics;
 using KestrelWay.Engine.Rail;
 using KestrelWay.Engine.Scene;
@@ -18,7 +19,9 @@ namespace KestrelWay.Game.Level;
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
-    public static GameManager? instance;
+    private static readonly RuntimeLocal<GameManager?> Instance = new();
+
+    public static GameManager? instance { get => Instance.Value; set => Instance.Value = value; }
 
     /// <summary>The controller of the running play scene, or null when there is none (or it was destroyed).</summary>
     public static GameManager? Live => Exists(instance) ? instance : null;

@@ -1,3 +1,4 @@
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Platform;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
@@ -18,12 +19,20 @@ public sealed class JFreeCredit : Behaviour
     public const string VideoPaidText = "You just rewarded 1,000 coins for watching our video";
     public const string VideoQuickText = "Must watch a video, Try again";
 
-    public static JFreeCredit? instance;
+    private static readonly RuntimeLocal<JFreeCredit?> Instance = new();
+
+    public static JFreeCredit? instance { get => Instance.Value; set => Instance.Value = value; }
 
     public static JFreeCredit? Live => Exists(instance) ? instance : null;
 
     /// <summary>Raised when the facade pays the subscribe offer.</summary>
-    public static event Action? OnSubscribed;
+    public static event Action? OnSubscribed
+    {
+        add => Subscribed.Value += value;
+        remove => Subscribed.Value -= value;
+    }
+
+    private static readonly RuntimeLocal<Action?> Subscribed = new();
 
     public Button? subscribeYT;
     public Button? signInG;
@@ -95,7 +104,7 @@ public sealed class JFreeCredit : Behaviour
     }
 
     /// <summary>Tells the listeners (the subscribe buttons) that the channel is subscribed.</summary>
-    public void SubscribeSuccessfully() => OnSubscribed?.Invoke();
+    public void SubscribeSuccessfully() => Subscribed.Value?.Invoke();
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
