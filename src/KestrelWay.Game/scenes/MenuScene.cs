@@ -58,5 +58,6 @@ public static class MenuScene
         quick.trainText = UiBuilder.Label(panel, "Train", UiPlace.TopLeft(96f, 152f, 360f, 56f), string.Empty, 24f, TextAnchor.MiddleCenter, bold: true);
         UiBuilder.Button(panel, "NextTrain", UiPlace.TopLeft(468f, 152f, 60f, 56f), ">", quick.OnNextTrain, UiPalette.PanelLight, 30f);
         UiBuilder.Button(panel, "Drive", UiPlace.TopLeft(24f, 224f, 504f, 60f), "Drive!", quick.OnDrive, new Color(0.25f, 0.7f, 0.3f), 30f);
+        DailyRewardCalendar.Build(canvas, out _);
     }
 }
