@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using KestrelWay.Desktop.Startup;
 using KestrelWay.Desktop.Window;
 using KestrelWay.Engine.Diagnostics;
@@ -17,6 +18,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        var started = Stopwatch.GetTimestamp();
         var options = OptionParser.Parse(args, out var error);
         if (error is not null)
         {
@@ -74,8 +76,21 @@ internal static class Program
         }
         using (recorder)
         {
-            var code = new DesktopLoop(runtime, options.Frames, options.Screenshot, options.Verbose, replay) { WindowSize = options.WindowSize }.Run(scene);
+            var stats = options.Stats ? new FrameStats() : null;
+            var loop = new DesktopLoop(runtime, options.Frames, options.Screenshot, options.Verbose, replay)
+            {
+                WindowSize = options.WindowSize,
+                MaxFps = options.MaxFps,
+                Multisampling = options.Multisampling ?? 4,
+                Stats = stats,
+                StartTimestamp = started,
+            };
+            var code = loop.Run(scene);
             ReportReplay(replay);
+            if (stats is not null)
+            {
+                Console.WriteLine(stats.Format(loop.LiveObjectsAtEnd, loop.Multisampling));
+            }
             return code;
         }
     }

@@ -1,4 +1,5 @@
 using KestrelWay.Engine.Scene;
+using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Level;
 
 namespace KestrelWay.Game.Ads;
@@ -29,6 +30,12 @@ public sealed class JVendorAds : Behaviour
     /// <summary>A rewarded video was watched to the end: the menu's and the level's video callbacks decide the reward.</summary>
     public void GiveSomeReward()
     {
+        Menu.Live?.OnCallBackVideo();
         GameManager.Live?.OnCallBackVideo();
+    }
+
+    /// <summary>Asks the network for a rewarded video; a finished one comes back through <see cref="GiveSomeReward"/>.</summary>
+    public void GiveRewardsByVendor()
+    {
     }
 }

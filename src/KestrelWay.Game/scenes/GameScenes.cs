@@ -14,7 +14,6 @@ public static class GameScenes
     public static void RegisterAll(EngineRuntime runtime)
     {
         SoundBank.RegisterAll();
-        Services.ServiceDirectory.Clear();
         Register(runtime, SplashScene.Name, SplashScene.Build);
         Register(runtime, SignInPageScene.Name, SignInPageScene.Build);
         Register(runtime, MenuScene.Name, MenuScene.Build);

@@ -21,6 +21,9 @@ internal static class OptionParser
           --train T           save locomotive T (1 to 5) and its top speed as the chosen train first
           --mode M            save play mode M first (0: with ghosts, 1: plain driving)
           --autoplay          let the autopilot drive every level that opens
+          --stats             print one line of key=value frame figures at exit
+          --max-fps N         cap the window's frame rate at N frames per second (0: no cap; default 60)
+          --msaa N            multisampling: 0 (off) or 4 (the default)
           --verbose           copy the development log to the console
           --help              show this text
         """;
@@ -105,6 +108,23 @@ internal static class OptionParser
                     break;
                 case "--verbose":
                     options = options with { Verbose = true };
+                    break;
+                case "--stats":
+                    options = options with { Stats = true };
+                    break;
+                case "--max-fps":
+                    options = options with { MaxFps = Number(arg, Value(), 0, 1000, ref error) };
+                    break;
+                case "--msaa":
+                    var samples = Value();
+                    if (samples is "0" or "4")
+                    {
+                        options = options with { Multisampling = samples == "4" ? 4 : 0 };
+                    }
+                    else
+                    {
+                        error ??= samples is null ? "--msaa needs 0 or 4." : $"--msaa needs 0 or 4, not \"{samples}\".";
+                    }
                     break;
                 case "--help" or "-h":
                     options = options with { ShowHelp = true };

@@ -38,10 +38,26 @@ public sealed class OptionParserTests
     [InlineData("--record", "--record needs a file name.")]
     [InlineData("--replay --headless", "--replay needs a file name.")]
     [InlineData("--record a.txt --replay b.txt", "--record and --replay cannot be combined.")]
+    [InlineData("--max-fps", "--max-fps needs a number from 0 to 1000.")]
+    [InlineData("--max-fps -1", "--max-fps needs a whole number from 0 to 1000, not \"-1\".")]
+    [InlineData("--max-fps fast", "--max-fps needs a whole number from 0 to 1000, not \"fast\".")]
+    [InlineData("--msaa 2", "--msaa needs 0 or 4, not \"2\".")]
+    [InlineData("--msaa", "--msaa needs 0 or 4.")]
     public void Bad_command_lines_give_a_clear_message(string commandLine, string message)
     {
         OptionParser.Parse(commandLine.Split(' '), out var error);
         Assert.Equal(message, error);
+    }
+
+    [Theory]
+    [InlineData("--stats --max-fps 0 --msaa 0", true, 0, 0)]
+    [InlineData("--max-fps 144 --msaa 4", false, 144, 4)]
+    [InlineData("--stats", true, null, null)]
+    public void Figures_options_are_read(string commandLine, bool stats, int? maxFps, int? msaa)
+    {
+        var options = OptionParser.Parse(commandLine.Split(' '), out var error);
+        Assert.Null(error);
+        Assert.Equal((stats, maxFps, msaa), (options.Stats, options.MaxFps, options.Multisampling));
     }
 
     [Fact]
