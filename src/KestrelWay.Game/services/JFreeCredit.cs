@@ -2,6 +2,7 @@ using KestrelWay.Engine.Platform;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
 using KestrelWay.Engine.UI;
+using KestrelWay.Game.Ads;
 using KestrelWay.Game.State;
 
 namespace KestrelWay.Game.Services;
@@ -81,7 +82,7 @@ public sealed class JFreeCredit : Behaviour
     {
         freeCreditType = JAllCalls.YouTubeBy;
         nativeOutTime = Time.GameSeconds;
-        Application.OpenURL(ServiceAddresses.YouTubeSubUrl);
+        Application.OpenURL(JAds.youTubeSubUrl);
     }
 
     public void WatchYouTubeVideo()

@@ -70,7 +70,7 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.Contains("Ran 45 frames", output, StringComparison.Ordinal);
         (code, output, errors) = await Run("dotnet", [ProgramPath, "--headless", "--data-dir", Path.Combine(_folder, "b"), "--replay", recording]);
         Assert.True(code == 0, errors);
-        Assert.Contains("Ran 45 frames; scene Menu", output, StringComparison.Ordinal);
+        Assert.Contains("Ran 45 frames; scene Splash", output, StringComparison.Ordinal);
         Assert.Contains("Replayed 45 of 45 recorded frames.", output, StringComparison.Ordinal);
     }
 
