@@ -273,7 +273,7 @@ public sealed class MenuNavigationTests
     public void The_first_start_shows_the_big_promotion_the_next_three_ask_the_menu_place_and_later_ones_the_promotion_again()
     {
         var log = new MemoryLogSink();
-        Log.AddSink(log);
+        Log.AddLocalSink(log);
         try
         {
             using var menu = new MenuFixture(load: false);
@@ -293,7 +293,7 @@ public sealed class MenuNavigationTests
         }
         finally
         {
-            Log.RemoveSink(log);
+            Log.RemoveLocalSink(log);
         }
     }
 
@@ -301,7 +301,7 @@ public sealed class MenuNavigationTests
     public void The_levels_and_trains_pages_ask_their_advert_places()
     {
         var log = new MemoryLogSink();
-        Log.AddSink(log);
+        Log.AddLocalSink(log);
         try
         {
             using var menu = new MenuFixture();
@@ -311,7 +311,7 @@ public sealed class MenuNavigationTests
         }
         finally
         {
-            Log.RemoveSink(log);
+            Log.RemoveLocalSink(log);
         }
     }
 
