@@ -5,6 +5,7 @@ using KestrelWay.Engine.Timing;
 using KestrelWay.Engine.Tweening;
 using KestrelWay.Engine.UI;
 using KestrelWay.Game.Services;
+using KestrelWay.Game.State;
 
 namespace KestrelWay.Game.Level;
 
@@ -178,7 +179,7 @@ public sealed partial class GameManager
                 SetText(messageTxt, GainLimitText);
                 typeValue = 0;
                 ScheduleClearing();
-                currentXp += 250;
+                currentXp = Saturating.Add(currentXp, 250);
                 UpdateXpPoint();
                 break;
             default:
