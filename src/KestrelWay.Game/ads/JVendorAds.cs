@@ -1,3 +1,4 @@
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Level;
@@ -7,7 +8,9 @@ namespace KestrelWay.Game.Ads;
 /// <summary>Adapter of the video advert network: videos, interstitials and rewarded videos, and the one reward hand-off.</summary>
 public sealed class JVendorAds : Behaviour
 {
-    public static JVendorAds? instance;
+    private static readonly RuntimeLocal<JVendorAds?> Instance = new();
+
+    public static JVendorAds? instance { get => Instance.Value; set => Instance.Value = value; }
 
     public string zoneId = "rewardedVideo";
     public string gameId = string.Empty;

@@ -91,7 +91,7 @@ public sealed partial class Menu
     private void PayCoins(int amount)
     {
         ShowPopUp(page_successGetCoins);
-        GameData.SetCoins(GameData.GetCoins() + amount);
+        GameData.SetCoins(Saturating.Add(GameData.GetCoins(), amount));
         UpdateCurrency();
     }
 
@@ -112,7 +112,7 @@ public sealed partial class Menu
         isFacebookLikeIn = false;
         if (Time.GameSeconds - startTimeNativeIn >= SocialPageSeconds)
         {
-            GameData.SetCoins(GameData.GetCoins() + SocialPageCoins);
+            GameData.SetCoins(Saturating.Add(GameData.GetCoins(), SocialPageCoins));
             ShowPopUp(page_successGetCoins);
             UpdateCurrency();
         }

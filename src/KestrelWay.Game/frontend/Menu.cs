@@ -30,13 +30,17 @@ public sealed partial class Menu : Behaviour
     public const string PageTrains = "TrainSelection";
     public const string PageExit = "Exit";
 
-    public static Menu? instance;
+    private static readonly RuntimeLocal<Menu?> Instance = new();
+
+    public static Menu? instance { get => Instance.Value; set => Instance.Value = value; }
 
     /// <summary>The live menu, or null when none is loaded (or it was destroyed).</summary>
     public static Menu? Live => Exists(instance) ? instance : null;
 
     /// <summary>How many times the menu scene has started in this run.</summary>
-    public static int countSBig;
+    private static readonly RuntimeLocal<int> CountSBig = new();
+
+    public static int countSBig { get => CountSBig.Value; set => CountSBig.Value = value; }
 
     public string currentPage = string.Empty;
     public Label? coins;
@@ -354,7 +358,12 @@ public sealed partial class Menu : Behaviour
     private static IEnumerator AdNextFrame(string at, float xval, float yval)
     {
         yield return null;
-        JAllCalls.Live?.ShowAdAt(at, xval, yval);
+        var facade = JAllCalls.Live;
+        if (facade is not null)
+        {
+            Log.Info("Advert asked at " + at);
+            facade.ShowAdAt(at, xval, yval);
+        }
     }
 
     /// <summary>The menu advert on the second to fourth start of the run, the big promotion otherwise.</summary>
@@ -366,6 +375,7 @@ public sealed partial class Menu : Behaviour
         }
         else
         {
+            Log.Info("Big promotion at menu start " + (countSBig + 1).ToString(CultureInfo.InvariantCulture));
             JAdsHandler.Live?.ShowCBigAds();
         }
         countSBig++;

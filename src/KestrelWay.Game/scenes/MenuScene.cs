@@ -26,6 +26,7 @@ public static class MenuScene
         menu.defualtPoint = showroom.DefaultPoint;
         menu.trainPoints = showroom.TrainPoints;
         menu.musicSource = MenuMusic(menuObject);
+        menu.CheckBgMusic();
 
         var classic = ClassicPages.Build();
         menu.pagesController = classic;

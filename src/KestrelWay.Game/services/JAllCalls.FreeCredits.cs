@@ -168,7 +168,7 @@ public sealed partial class JAllCalls
         }
     }
 
-    private static void AddCoins(int coins) => GameData.SetCoins(GameData.GetCoins() + coins);
+    private static void AddCoins(int coins) => GameData.SetCoins(Saturating.Add(GameData.GetCoins(), coins));
 
     // Saved flags: set only when the value is exactly "true"; anything else reads as not set.
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Platform;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
@@ -14,7 +15,9 @@ namespace KestrelWay.Game.Services;
 /// </summary>
 public sealed partial class JAllCalls : Behaviour
 {
-    public static JAllCalls? instance;
+    private static readonly RuntimeLocal<JAllCalls?> Instance = new();
+
+    public static JAllCalls? instance { get => Instance.Value; set => Instance.Value = value; }
 
     /// <summary>The facade, or null when there is none (or it was destroyed).</summary>
     public static JAllCalls? Live => Exists(instance) ? instance : null;

@@ -1,4 +1,5 @@
 using KestrelWay.Engine.Diagnostics;
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Ads;
 
@@ -13,7 +14,9 @@ public sealed class JGameServices : Behaviour
     /// <summary>How many achievements there are (the identifiers the game reports by index).</summary>
     public const int AchievementCount = 5;
 
-    public static JGameServices? instance;
+    private static readonly RuntimeLocal<JGameServices?> Instance = new();
+
+    public static JGameServices? instance { get => Instance.Value; set => Instance.Value = value; }
 
     public static JGameServices? Live => Exists(instance) ? instance : null;
 

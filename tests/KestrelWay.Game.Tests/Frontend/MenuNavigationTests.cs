@@ -1,4 +1,5 @@
 using KestrelWay.Engine.Audio;
+using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Input;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.UI;
@@ -266,5 +267,90 @@ public sealed class MenuNavigationTests
         menu.PointerAt(at, true);
         Assert.True(play.IsPressed);
         Assert.Equal(play.PressedTint, play.TargetGraphic.Tint);
+    }
+
+    [Fact]
+    public void The_first_start_shows_the_big_promotion_the_next_three_ask_the_menu_place_and_later_ones_the_promotion_again()
+    {
+        var log = new MemoryLogSink();
+        Log.AddLocalSink(log);
+        try
+        {
+            using var menu = new MenuFixture(load: false);
+            var seen = new List<string>();
+            for (var start = 1; start <= 6; start++)
+            {
+                var before = log.Lines.Count;
+                menu.Load();
+                menu.Frames(3);
+                Assert.Equal(start, Menu.countSBig);
+                var lines = log.Lines.Skip(before).Select(l => l.Line).ToList();
+                var menuAd = lines.Count(l => l == "Advert asked at menu");
+                var big = lines.Count(l => l.StartsWith("Big promotion", StringComparison.Ordinal));
+                seen.Add($"{menuAd}{big}");
+            }
+            Assert.Equal(["01", "10", "10", "10", "01", "01"], seen);
+        }
+        finally
+        {
+            Log.RemoveLocalSink(log);
+        }
+    }
+
+    [Fact]
+    public void The_levels_and_trains_pages_ask_their_advert_places()
+    {
+        var log = new MemoryLogSink();
+        Log.AddLocalSink(log);
+        try
+        {
+            using var menu = new MenuFixture();
+            Reach(menu, Menu.PageTrains);
+            Assert.Contains(log.Lines, l => l.Line == "Advert asked at levelSel");
+            Assert.Contains(log.Lines, l => l.Line == "Advert asked at upgrade");
+        }
+        finally
+        {
+            Log.RemoveLocalSink(log);
+        }
+    }
+
+    [Fact]
+    public void A_key_tap_shorter_than_a_frame_still_plays()
+    {
+        using var menu = new MenuFixture();
+        menu.Settle();
+        var device = new ScriptedDevice();
+        device.Pressed.Add(KeyCode.Enter);
+        device.ReadInto(menu.Next);
+        menu.Frames(1);
+        device.ReadInto(menu.Next);
+        menu.Seconds(0.5);
+        Assert.Equal(Menu.PageLevels, menu.Page);
+    }
+
+    [Fact]
+    public void Without_the_service_objects_the_pages_still_change_and_ask_no_advert()
+    {
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            using var menu = new MenuFixture();
+            foreach (var service in SceneObject.FindObjectsOfType<Behaviour>(includeInactive: true).Where(b => b.GetType().Namespace == "KestrelWay.Game.Services").ToList())
+            {
+                SceneObject.Destroy(service.GameObject);
+            }
+            menu.Frames(1);
+            Assert.Null(KestrelWay.Game.Services.JAllCalls.Live);
+            Reach(menu, Menu.PageTrains);
+            menu.Click("playT_Ts", "Select");
+            Assert.True(menu.Host.RunUntil(() => menu.Scene == "InGame", 5));
+            Assert.DoesNotContain(log.Lines, l => l.Line.StartsWith("Advert asked", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
     }
 }
