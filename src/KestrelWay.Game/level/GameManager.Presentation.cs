@@ -25,6 +25,7 @@ public sealed partial class GameManager
     public bool isLimitBreak;
     public Coroutine? resetMsgRoutine;
     public GameObject? hand;
+    public Label? handText;
     public GameObject? brakeHande;
     public GameObject? pausePage;
     public GameObject? pauseBtn;
@@ -68,6 +69,7 @@ public sealed partial class GameManager
                 SwitchCameraTo(_typeValue);
                 return;
             case "Indication":
+                SetText(handText, SteerHintText.For(_typeValue));
                 StopCoroutine(_handHint);
                 _handHint = StartCoroutine(ShowFor(hand));
                 return;
@@ -102,7 +104,7 @@ public sealed partial class GameManager
     private IEnumerator MessageDisplay(string message)
     {
         yield return null;
-        SetText(messageTxt, message);
+        SetText(messageTxt, Controls.DesktopKeys.Fill(message));
         ApplyArmedTask();
         yield return MessageSeconds;
         if (msgRoutine is not null)
