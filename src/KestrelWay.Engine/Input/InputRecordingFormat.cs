@@ -59,7 +59,10 @@ public static class InputRecordingFormat
         return line.ToString();
     }
 
-    /// <summary>Reads a frame line; null with <paramref name="error"/> set when it is not one.</summary>
+    /// <summary>
+    /// Reads a frame line; null with <paramref name="error"/> set when it is not one. Errors name the field,
+    /// never the file's text, which may be anything.
+    /// </summary>
     public static RecordedFrame? ParseFrame(string line, out string? error)
     {
         error = null;
@@ -71,12 +74,12 @@ public static class InputRecordingFormat
         }
         if (!TryFloat(parts[1], out var delta) || delta < 0f || delta > 1f)
         {
-            error = $"the frame time \"{parts[1]}\" is not a number of seconds from 0 to 1";
+            error = "the frame time is not a number of seconds from 0 to 1";
             return null;
         }
         if (!TrySize(parts[2], out var width) || !TrySize(parts[3], out var height))
         {
-            error = $"the window size \"{parts[2]} {parts[3]}\" is not two whole numbers from 1 to 100000";
+            error = "the window size is not two whole numbers from 1 to 100000";
             return null;
         }
         if (!TryFlag(parts[4], out var focus) || !TryFlag(parts[7], out var held))
@@ -86,7 +89,7 @@ public static class InputRecordingFormat
         }
         if (!TryFloat(parts[5], out var x) || !TryFloat(parts[6], out var y) || !TryFloat(parts[8], out var wheel))
         {
-            error = $"the pointer and wheel fields \"{parts[5]} {parts[6]} {parts[8]}\" must be numbers";
+            error = "the pointer and wheel fields must be numbers";
             return null;
         }
         var frame = new RecordedFrame { DeltaSeconds = delta, ScreenWidth = width, ScreenHeight = height, HasFocus = focus };
@@ -95,11 +98,12 @@ public static class InputRecordingFormat
         frame.Input.WheelDelta = wheel;
         if (parts[9] != "-")
         {
-            foreach (var name in parts[9].Split(','))
+            var names = parts[9].Split(',');
+            for (var n = 0; n < names.Length; n++)
             {
-                if (!TryKey(name, out var key))
+                if (!TryKey(names[n], out var key))
                 {
-                    error = $"\"{name}\" is not a key name";
+                    error = $"key {(n + 1).ToString(CultureInfo.InvariantCulture)} of the keys field is not a key name";
                     return null;
                 }
                 frame.Input.KeysHeld.Add(key);

@@ -1,3 +1,4 @@
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Scene;
 
 namespace KestrelWay.Game.Ads;
@@ -5,7 +6,9 @@ namespace KestrelWay.Game.Ads;
 /// <summary>The in-house promotion pages on their own canvas: exit pages, big ad, small banner, more games.</summary>
 public sealed partial class JAdsHandler : Behaviour
 {
-    public static JAdsHandler? instance;
+    private static readonly RuntimeLocal<JAdsHandler?> Instance = new();
+
+    public static JAdsHandler? instance { get => Instance.Value; set => Instance.Value = value; }
 
     public bool isShowing;
     public string JPlusState = string.Empty;
@@ -45,9 +48,7 @@ public sealed partial class JAdsHandler : Behaviour
     {
     }
 
-    public void ShowFreeCredit()
-    {
-    }
+    public void ShowFreeCredit() => Services.FreeCreditPage.Show();
 
     public void HideAll()
     {

@@ -1,4 +1,6 @@
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Scene;
+using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Level;
 
 namespace KestrelWay.Game.Ads;
@@ -6,7 +8,9 @@ namespace KestrelWay.Game.Ads;
 /// <summary>Adapter of the video advert network: videos, interstitials and rewarded videos, and the one reward hand-off.</summary>
 public sealed class JVendorAds : Behaviour
 {
-    public static JVendorAds? instance;
+    private static readonly RuntimeLocal<JVendorAds?> Instance = new();
+
+    public static JVendorAds? instance { get => Instance.Value; set => Instance.Value = value; }
 
     public string zoneId = "rewardedVideo";
     public string gameId = string.Empty;
@@ -29,6 +33,12 @@ public sealed class JVendorAds : Behaviour
     /// <summary>A rewarded video was watched to the end: the menu's and the level's video callbacks decide the reward.</summary>
     public void GiveSomeReward()
     {
+        Menu.Live?.OnCallBackVideo();
         GameManager.Live?.OnCallBackVideo();
+    }
+
+    /// <summary>Asks the network for a rewarded video; a finished one comes back through <see cref="GiveSomeReward"/>.</summary>
+    public void GiveRewardsByVendor()
+    {
     }
 }

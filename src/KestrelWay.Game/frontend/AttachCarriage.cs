@@ -58,7 +58,7 @@ public sealed class AttachCarriage : Behaviour
     }
 
     /// <summary>Owned carriages of a type plus its coupled count (0 or less: each coupling takes one).</summary>
-    public static int Available(int carriageNo) => GameData.GetTotalCarriage(carriageNo) + GameData.NoOfCarriageAdded(carriageNo);
+    public static int Available(int carriageNo) => Saturating.Add(GameData.GetTotalCarriage(carriageNo), GameData.NoOfCarriageAdded(carriageNo));
 
     public void OnNext()
     {
@@ -91,7 +91,7 @@ public sealed class AttachCarriage : Behaviour
         if (gems >= currentCarriage)
         {
             GameData.SetGems(gems - currentCarriage);
-            GameData.SetTotalCarriage(currentCarriage, GameData.GetTotalCarriage(currentCarriage) + 1);
+            GameData.SetTotalCarriage(currentCarriage, Saturating.Add(GameData.GetTotalCarriage(currentCarriage), 1));
             CheckCarriage(currentCarriage);
             GameManager.Live?.UpdateCurrency();
         }

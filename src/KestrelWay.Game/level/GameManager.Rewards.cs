@@ -20,9 +20,9 @@ public sealed partial class GameManager
 
     private void SetTextForLevelComPanel()
     {
-        currentXp += 100;
+        currentXp = Saturating.Add(currentXp, 100);
         SetText(currentXpPoint_Com, ": " + Decimal(currentXp));
-        GameData.SetTotalXp(GameData.GetTotalXp() + currentXp);
+        GameData.SetTotalXp(Saturating.Add(GameData.GetTotalXp(), currentXp));
         SetText(totalXpPoints, ": " + Decimal(GameData.GetTotalXp()));
         var p = CompletionRewards.Percentage(currentXp, targetXpPoint);
         var s = CompletionRewards.Stars(p);
@@ -30,7 +30,7 @@ public sealed partial class GameManager
         {
             SetActive(stars[i], true);
         }
-        GameData.SetCoins(GameData.GetCoins() + (CompletionRewards.CoinsPerStar * s));
+        GameData.SetCoins(Saturating.Add(GameData.GetCoins(), CompletionRewards.CoinsPerStar * s));
         SetText(coinsEarnTxt_Com, ": " + Decimal(CompletionRewards.CoinsPerStar * s));
     }
 
@@ -76,8 +76,8 @@ public sealed partial class GameManager
                 SaveKnow();
                 break;
             case "Coins":
-                ServiceDirectory.PopUps?.SetMessage(TypeOfButton.ok, TypeOfMessage.GetCoins_Succ);
-                GameData.SetCoins(GameData.GetCoins() + 250);
+                PopUpManager.Live?.SetMessage(TypeOfButton.ok, TypeOfMessage.GetCoins_Succ);
+                GameData.SetCoins(Saturating.Add(GameData.GetCoins(), 250));
                 break;
         }
         rewardType = string.Empty;
@@ -90,7 +90,7 @@ public sealed partial class GameManager
     public void CallBackOnYouTubeSubscripe()
     {
         SetAvailablityList();
-        ServiceDirectory.PopUps?.SetMessage(TypeOfButton.ok, TypeOfMessage.youtubsubsSucc);
+        PopUpManager.Live?.SetMessage(TypeOfButton.ok, TypeOfMessage.youtubsubsSucc);
     }
 
     /// <summary>Shows the subscribe offer until the player has subscribed, the free-coins offer after.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using KestrelWay.Engine.Audio;
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Physics;
 using KestrelWay.Engine.Rail;
 using KestrelWay.Engine.Scene;
@@ -18,7 +19,9 @@ namespace KestrelWay.Game.Level;
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
-    public static GameManager? instance;
+    private static readonly RuntimeLocal<GameManager?> Instance = new();
+
+    public static GameManager? instance { get => Instance.Value; set => Instance.Value = value; }
 
     /// <summary>The controller of the running play scene, or null when there is none (or it was destroyed).</summary>
     public static GameManager? Live => Exists(instance) ? instance : null;
@@ -165,14 +168,14 @@ public sealed partial class GameManager : Behaviour
 
     public void DollarTaken(int by)
     {
-        GameData.SetDollar(GameData.GetTotalDollar() + by);
-        dollarTaken += by;
+        GameData.SetDollar(Saturating.Add(GameData.GetTotalDollar(), by));
+        dollarTaken = Saturating.Add(dollarTaken, by);
     }
 
     public void GemsTaken(int by)
     {
-        GameData.SetGems(GameData.GetTotalGems() + by);
-        gemsTaken += by;
+        GameData.SetGems(Saturating.Add(GameData.GetTotalGems(), by));
+        gemsTaken = Saturating.Add(gemsTaken, by);
     }
 
     public void UpdateXpPoint() => SetText(xpText, Decimal(currentXp));

@@ -2,7 +2,10 @@ using System.Globalization;
 
 namespace KestrelWay.Desktop.Startup;
 
-/// <summary>Reads the command line. Unknown options, missing values and bad numbers are errors with a clear message.</summary>
+/// <summary>
+/// Reads the command line. Unknown or repeated options, missing or empty values and bad numbers are errors
+/// with a clear message. Every number is plain decimal digits, without a sign.
+/// </summary>
 internal static class OptionParser
 {
     public const string Usage = """
@@ -32,9 +35,16 @@ internal static class OptionParser
     {
         error = null;
         var options = new ProgramOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        string? emptyValue = null;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            if (!seen.Add(arg == "-h" ? "--help" : arg) && arg.StartsWith('-'))
+            {
+                error ??= $"{arg} is given more than once.";
+                continue;
+            }
             string? Value()
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -42,6 +52,11 @@ internal static class OptionParser
                     return null;
                 }
                 i++;
+                if (string.IsNullOrWhiteSpace(args[i]))
+                {
+                    emptyValue ??= $"{arg} needs a value, not an empty text.";
+                    return string.Empty;
+                }
                 return args[i];
             }
             switch (arg)
@@ -61,7 +76,7 @@ internal static class OptionParser
                     {
                         Missing(arg, "a number of frames", ref error);
                     }
-                    else if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                    else if (!TryParseWhole(text, out var frames) || frames < 1)
                     {
                         error ??= $"--frames needs a whole number of at least 1, not \"{text}\".";
                     }
@@ -134,6 +149,10 @@ internal static class OptionParser
                     break;
             }
         }
+        if (emptyValue is not null)
+        {
+            error = emptyValue;
+        }
         if (error is null && options.Headless && options.Screenshot is not null)
         {
             error = "--screenshot needs a window; it cannot be combined with --headless.";
@@ -148,7 +167,7 @@ internal static class OptionParser
     /// <summary>A whole number within [min, max], or null with an error naming the option.</summary>
     private static int? Number(string option, string? text, int min, int max, ref string? error)
     {
-        if (text is not null && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max)
+        if (text is not null && TryParseWhole(text, out var value) && value >= min && value <= max)
         {
             return value;
         }
@@ -163,8 +182,8 @@ internal static class OptionParser
         size = default;
         var parts = text.Split('x', 'X');
         if (parts.Length != 2
-            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
-            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            || !TryParseWhole(parts[0], out var width)
+            || !TryParseWhole(parts[1], out var height)
             || width is < 640 or > 7680 || height is < 360 or > 4320)
         {
             return false;
@@ -172,6 +191,10 @@ internal static class OptionParser
         size = (width, height);
         return true;
     }
+
+    /// <summary>The one way numbers are read: decimal digits only, no sign, no spaces.</summary>
+    private static bool TryParseWhole(string text, out int value)
+        => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value);
 
     private static string? Missing(string option, string what, ref string? error)
     {

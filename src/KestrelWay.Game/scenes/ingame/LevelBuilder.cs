@@ -110,6 +110,7 @@ public sealed class LevelBuilder
         }
         _scatter.Grow(_scenery, _file.Theme, _lines.All);
         Ghosts();
+        Route();
         return new BuiltLevel
         {
             Root = _root,
@@ -191,7 +192,7 @@ public sealed class LevelBuilder
         var crash = j.Crash!;
         var (position, yaw) = _lines.Pose(crash);
         var obstacle = Obstacles.Place(_scenery, "Junction obstacle", position, yaw, crash.Look);
-        obstacle.AddComponent<CrashPoint>();
+        obstacle.AddComponent<CrashPoint>().reason = FailReasonText.ForLook(crash.Look);
         connecter.crashObj = obstacle;
         return connecter;
     }
@@ -203,7 +204,9 @@ public sealed class LevelBuilder
         gate.GameObject.Name = $"Crossing {c.Id}";
         if (c.Crash && gate.obstacle is { } obstacle)
         {
-            obstacle.AddComponent<CrashPoint>().gate = gate;
+            var crash = obstacle.AddComponent<CrashPoint>();
+            crash.gate = gate;
+            crash.reason = FailReason.Traffic;
         }
         _targets[c.Id!] = gate.GameObject;
     }
@@ -214,7 +217,9 @@ public sealed class LevelBuilder
         barrier.GameObject.Name = $"Barrier {b.Id}";
         if (b.Crash && barrier.obstacle is { } obstacle)
         {
-            obstacle.AddComponent<CrashPoint>().gateTrain = barrier;
+            var crash = obstacle.AddComponent<CrashPoint>();
+            crash.gateTrain = barrier;
+            crash.reason = FailReason.Train;
         }
         _targets[b.Id!] = barrier.GameObject;
         _scatter.Take(_lines.Pose(b).Position, 3f);
@@ -238,7 +243,7 @@ public sealed class LevelBuilder
                 var sender = go.AddComponent<MessageSender>();
                 sender.message = zone.Text;
                 sender.typeOfMsg = zone.Type;
-                sender.taskValue = zone.Value;
+                sender.taskValue = zone.Type == "Indication" && zone.Value == 0 ? JunctionSide : zone.Value;
                 break;
             case LevelNames.SpeedLimitZoneArea:
                 go = Zones.Place(_zones, $"Limit {zone.Limit}", piece, zone.Distance, Length(zone, 2f), zone.Width);
@@ -254,14 +259,14 @@ public sealed class LevelBuilder
             {
                 var (position, heading) = _lines.Pose(zone);
                 go = Obstacles.Place(_scenery, "Crash point", position, heading, zone.Look ?? "rocks");
-                go.AddComponent<CrashPoint>();
+                go.AddComponent<CrashPoint>().reason = FailReasonText.ForLook(zone.Look ?? "rocks");
                 break;
             }
             case LevelNames.HelpPoint:
             {
                 var (position, heading) = _lines.Pose(zone);
                 go = Obstacles.Place(_scenery, "Help point", position, heading, zone.Look ?? "none");
-                go.AddComponent<HelpPoint>();
+                go.AddComponent<HelpPoint>().reason = FailReasonText.ForLook(zone.Look);
                 go.AddComponent<HelpPointTouch>();
                 break;
             }
@@ -273,6 +278,9 @@ public sealed class LevelBuilder
                 break;
         }
     }
+
+    /// <summary>−1 when the junction's branch lies to the left, 1 otherwise.</summary>
+    private int JunctionSide => _file.Junction?.Direction == "left" ? -1 : 1;
 
     private static float Length(ZoneData zone, float usual) => zone.Length > 0f ? zone.Length : usual;
 
@@ -309,6 +317,13 @@ public sealed class LevelBuilder
         ranges.spawnAreaSize = size;
         ranges.areaMin = centre - new Vector3(size / 2f, 0f, size / 2f);
         ranges.areaMax = centre + new Vector3(size / 2f, 0f, size / 2f);
+    }
+
+    private void Route()
+    {
+        var map = new LevelMap(_file);
+        var pieces = map.Route.Select(p => _lines.Lines[p.Line][p.Index]).ToList();
+        Info.route = new RouteGuide(pieces, RouteMarks.Of(map));
     }
 
     private Vector3 Ground(Vector3 point) => point with { Y = _terrain.HeightAt(point.X, point.Z) };
