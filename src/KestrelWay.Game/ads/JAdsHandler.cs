@@ -48,9 +48,7 @@ public sealed partial class JAdsHandler : Behaviour
     {
     }
 
-    public void ShowFreeCredit()
-    {
-    }
+    public void ShowFreeCredit() => Services.FreeCreditPage.Show();
 
     public void HideAll()
     {

@@ -98,6 +98,7 @@ public sealed class DailyReward : Behaviour
     {
         ClaimedNow();
         GameData.SetCoins(Saturating.Add(GameData.GetCoins(), coins));
+        Menu.Live?.OnClaimDailyReward();
     }
 
     public void ClaimedNow()
@@ -109,6 +110,7 @@ public sealed class DailyReward : Behaviour
         isClaimed = true;
         SetDay(Saturating.Add(GetDay(), 1));
         GameObject.SendMessage("StartNextTime");
+        Menu.Live?.OnClaimDailyReward();
         UnLoadRewardPanel();
     }
 

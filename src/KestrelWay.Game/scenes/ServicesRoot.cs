@@ -1,10 +1,11 @@
 using KestrelWay.Engine.Scene;
+using KestrelWay.Game.Ads;
 using KestrelWay.Game.Services;
 
 namespace KestrelWay.Game.Scenes;
 
 /// <summary>
-/// The object that holds the service objects (facade, games platform, share, notifications, analytics).
+/// The object that holds the service objects (facade, games platform, share, notifications, analytics, ad controller, promotion handler, advert adapters).
 /// It is made by whichever scene opens first and lives for the rest of the run.
 /// </summary>
 public static class ServicesRoot
@@ -26,6 +27,10 @@ public static class ServicesRoot
         Child(root, "JFacebook").AddComponent<JFacebook>();
         Child(root, "JNotification").AddComponent<JNotification>();
         Child(root, "JFirebaseManager").AddComponent<JFirebaseManager>();
+        Child(root, "JAdController").AddComponent<JAdController>();
+        Child(root, "JAdsHandler").AddComponent<JAdsHandler>();
+        Child(root, "JVendorAds").AddComponent<JVendorAds>();
+        Child(root, "JGoogleAds").AddComponent<JGoogleAds>();
         return root;
     }
 

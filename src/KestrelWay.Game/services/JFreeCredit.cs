@@ -3,6 +3,7 @@ using KestrelWay.Engine.Platform;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
 using KestrelWay.Engine.UI;
+using KestrelWay.Game.Ads;
 using KestrelWay.Game.State;
 
 namespace KestrelWay.Game.Services;
@@ -90,7 +91,7 @@ public sealed class JFreeCredit : Behaviour
     {
         freeCreditType = JAllCalls.YouTubeBy;
         nativeOutTime = Time.GameSeconds;
-        Application.OpenURL(ServiceAddresses.YouTubeSubUrl);
+        Application.OpenURL(JAds.youTubeSubUrl);
     }
 
     public void WatchYouTubeVideo()
