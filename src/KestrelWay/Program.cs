@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using KestrelWay.Desktop.Startup;
 using KestrelWay.Desktop.Window;
 using KestrelWay.Engine.Diagnostics;
@@ -15,20 +16,27 @@ internal static class Program
 {
     private const int BadUsage = 2;
 
+    /// <summary>The run ended but some progress could not be written to the save file.</summary>
+    private const int ProgressNotSaved = 3;
+
     private static int Main(string[] args)
     {
+        var started = Stopwatch.GetTimestamp();
         var options = OptionParser.Parse(args, out var error);
         if (error is not null)
         {
-            Console.Error.WriteLine($"KestrelWay: {error}");
-            Console.Error.WriteLine();
-            Console.Error.WriteLine(OptionParser.Usage);
+            Console.Error.WriteLine($"KestrelWay: {error} See --help.");
             return BadUsage;
         }
         if (options.ShowHelp)
         {
             Console.WriteLine(OptionParser.Usage);
             return 0;
+        }
+        if (!options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            Console.Error.WriteLine($"KestrelWay: {noDisplay}");
+            return BadUsage;
         }
 
         InputReplay? replay = null;
@@ -48,16 +56,47 @@ internal static class Program
             Console.Error.WriteLine($"KestrelWay: the data folder {dataFolder} cannot be created: {ex.Message}");
             return BadUsage;
         }
+        if (DataFolderLock.TryAcquire(dataFolder, out var folderLock, out var lockProblem) != DataFolderLockOutcome.Acquired)
+        {
+            Console.Error.WriteLine($"KestrelWay: {lockProblem}.");
+            return BadUsage;
+        }
+        using (folderLock)
+        {
+            using var log = DevelopmentLog.Attach(dataFolder, options.Verbose);
+            Log.Info($"Kestrel Way starting; data folder {dataFolder}");
+            SqliteKeyValueStore store;
+            try
+            {
+                store = SqliteKeyValueStore.Open(Path.Combine(dataFolder, "prefs.db"));
+            }
+            catch (SaveStoreUnavailableException ex)
+            {
+                Log.Error($"No save store: {ex.Message}");
+                Console.Error.WriteLine($"KestrelWay: {ex.Message}.");
+                return BadUsage;
+            }
+            var code = Run(options, store, dataFolder, replay, started);
+            store.Dispose();
+            if (store.WriteProblem is { } problem)
+            {
+                Log.Error($"Exiting with {store.UnsavedCount} unsaved value(s): {problem}");
+                Console.Error.WriteLine($"KestrelWay: progress could not be saved to {store.FilePath}: {problem}.");
+                return code == 0 ? ProgressNotSaved : code;
+            }
+            return code;
+        }
+    }
 
-        using var log = DevelopmentLog.Attach(dataFolder, options.Verbose);
-        Log.Info($"Kestrel Way starting; data folder {dataFolder}");
-        var store = SqliteKeyValueStore.Open(Path.Combine(dataFolder, "prefs.db"));
-
+    private static int Run(ProgramOptions options, SqliteKeyValueStore store, string dataFolder, InputReplay? replay, long started)
+    {
         if (options.Headless)
         {
             return RunHeadless(options, store, dataFolder, replay);
         }
         var runtime = EngineRuntime.Create(store);
+        runtime.App.Clipboard = new RaylibClipboard();
+        runtime.App.Notifier = new SystemNotifier();
         Configure(runtime, dataFolder, new SystemAddressOpener(), options);
         var scene = ChooseScene(runtime, options.Scene ?? replay?.SceneName);
         if (scene is null)
@@ -72,8 +111,21 @@ internal static class Program
         }
         using (recorder)
         {
-            var code = new DesktopLoop(runtime, options.Frames, options.Screenshot, options.Verbose, replay) { WindowSize = options.WindowSize }.Run(scene);
+            var stats = options.Stats ? new FrameStats() : null;
+            var loop = new DesktopLoop(runtime, options.Frames, options.Screenshot, options.Verbose, replay)
+            {
+                WindowSize = options.WindowSize,
+                MaxFps = options.MaxFps,
+                Multisampling = options.Multisampling ?? 4,
+                Stats = stats,
+                StartTimestamp = started,
+            };
+            var code = loop.Run(scene);
             ReportReplay(replay);
+            if (stats is not null)
+            {
+                Console.WriteLine(stats.Format(loop.LiveObjectsAtEnd, loop.Multisampling));
+            }
             return code;
         }
     }

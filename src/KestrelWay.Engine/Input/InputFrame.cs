@@ -3,8 +3,8 @@ using System.Numerics;
 namespace KestrelWay.Engine.Input;
 
 /// <summary>
-/// The raw input of one frame as a host reads it: the pointer, whether its main button is held, the keys held
-/// and the wheel. Recording these frames and feeding them again replays a run exactly.
+/// The raw input of one frame as a host reads it: the pointer, whether its main button is held, the keys held,
+/// the wheel and the first game controller. Recording these frames and feeding them again replays a run exactly.
 /// </summary>
 public sealed class InputFrame
 {
@@ -17,6 +17,9 @@ public sealed class InputFrame
     /// <summary>Keys held during this frame.</summary>
     public HashSet<KeyCode> KeysHeld { get; } = new();
 
+    /// <summary>The first game controller, when one is connected.</summary>
+    public GamepadFrame Gamepad { get; } = new();
+
     public void CopyFrom(InputFrame other)
     {
         PointerPosition = other.PointerPosition;
@@ -24,6 +27,7 @@ public sealed class InputFrame
         WheelDelta = other.WheelDelta;
         KeysHeld.Clear();
         KeysHeld.UnionWith(other.KeysHeld);
+        Gamepad.CopyFrom(other.Gamepad);
     }
 
     public void Clear()
@@ -31,5 +35,6 @@ public sealed class InputFrame
         PointerHeld = false;
         WheelDelta = 0f;
         KeysHeld.Clear();
+        Gamepad.Clear();
     }
 }

@@ -30,6 +30,19 @@ public sealed class InputMap
         return this;
     }
 
+    /// <summary>Replaces the keys of an action (adding the action when it is new).</summary>
+    public InputMap Set(string action, params KeyCode[] keys)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(action);
+        ArgumentNullException.ThrowIfNull(keys);
+        if (!_bindings.ContainsKey(action))
+        {
+            _actions.Add(action);
+        }
+        _bindings[action] = [.. keys.Where(k => k != KeyCode.None).Distinct()];
+        return this;
+    }
+
     /// <summary>The keys of an action; empty for an unknown one.</summary>
     public IReadOnlyList<KeyCode> KeysOf(string action) => _bindings.TryGetValue(action, out var keys) ? keys : [];
 

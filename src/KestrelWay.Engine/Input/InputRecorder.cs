@@ -30,13 +30,21 @@ public sealed class InputRecorder : IDisposable
 
     public int FramesWritten { get; private set; }
 
-    /// <summary>Starts a recording into a new file; throws IOException or UnauthorizedAccessException when it cannot be written.</summary>
+    /// <summary>
+    /// Starts a recording into a new file in an existing folder; throws IOException or
+    /// UnauthorizedAccessException with a plain reason when it cannot be written.
+    /// </summary>
     public static InputRecorder Create(string path, EngineRuntime runtime, string sceneName)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
+        var full = Path.GetFullPath(path);
+        if (Directory.Exists(full))
         {
-            Directory.CreateDirectory(folder);
+            throw new IOException($"{path} is a folder, not a file");
+        }
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
+        {
+            throw new IOException($"its folder {folder} does not exist");
         }
         return new InputRecorder(runtime, new StreamWriter(path, append: false) { NewLine = "\n" }, sceneName);
     }

@@ -9,8 +9,9 @@ namespace KestrelWay.Engine.Input;
 /// <code>
 /// kestrel-way-input 1
 /// scene Gallery
-/// f &lt;delta s&gt; &lt;width&gt; &lt;height&gt; &lt;focus 0|1&gt; &lt;pointer x&gt; &lt;pointer y&gt; &lt;button 0|1&gt; &lt;wheel&gt; &lt;keys: A,Space,… or -&gt;
+/// f &lt;delta s&gt; &lt;width&gt; &lt;height&gt; &lt;focus 0|1&gt; &lt;pointer x&gt; &lt;pointer y&gt; &lt;button 0|1&gt; &lt;wheel&gt; &lt;keys: A,Space,… or -&gt; [pad=&lt;lx,ly,rx,ry,lt,rt&gt;;&lt;buttons: South,Start,… or -&gt;]
 /// </code>
+/// The pad field is written only while a game controller is connected.
 /// Blank lines and lines starting with '#' are ignored. Numbers use '.' and round-trip exactly.
 /// </summary>
 public static class InputRecordingFormat
@@ -41,27 +42,44 @@ public static class InputRecordingFormat
             // Sorted, so the same input always gives the same line.
             line.AppendJoin(',', input.KeysHeld.Order().Select(k => k.ToString()));
         }
+        if (input.Gamepad.Connected)
+        {
+            line.Append(" pad=");
+            line.AppendJoin(',', Enum.GetValues<GamepadAxis>().Select(a => Number(input.Gamepad[a])));
+            line.Append(';');
+            if (input.Gamepad.ButtonsHeld.Count == 0)
+            {
+                line.Append('-');
+            }
+            else
+            {
+                line.AppendJoin(',', input.Gamepad.ButtonsHeld.Order().Select(b => b.ToString()));
+            }
+        }
         return line.ToString();
     }
 
-    /// <summary>Reads a frame line; null with <paramref name="error"/> set when it is not one.</summary>
+    /// <summary>
+    /// Reads a frame line; null with <paramref name="error"/> set when it is not one. Errors name the field,
+    /// never the file's text, which may be anything.
+    /// </summary>
     public static RecordedFrame? ParseFrame(string line, out string? error)
     {
         error = null;
         var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length != 10 || parts[0] != "f")
+        if (parts.Length is not (10 or 11) || parts[0] != "f")
         {
-            error = $"a frame line has 10 fields (f, delta, width, height, focus, x, y, button, wheel, keys); this one has {parts.Length}";
+            error = $"a frame line has 10 fields (f, delta, width, height, focus, x, y, button, wheel, keys) and may end with a pad field; this one has {parts.Length}";
             return null;
         }
         if (!TryFloat(parts[1], out var delta) || delta < 0f || delta > 1f)
         {
-            error = $"the frame time \"{parts[1]}\" is not a number of seconds from 0 to 1";
+            error = "the frame time is not a number of seconds from 0 to 1";
             return null;
         }
         if (!TrySize(parts[2], out var width) || !TrySize(parts[3], out var height))
         {
-            error = $"the window size \"{parts[2]} {parts[3]}\" is not two whole numbers from 1 to 100000";
+            error = "the window size is not two whole numbers from 1 to 100000";
             return null;
         }
         if (!TryFlag(parts[4], out var focus) || !TryFlag(parts[7], out var held))
@@ -71,7 +89,7 @@ public static class InputRecordingFormat
         }
         if (!TryFloat(parts[5], out var x) || !TryFloat(parts[6], out var y) || !TryFloat(parts[8], out var wheel))
         {
-            error = $"the pointer and wheel fields \"{parts[5]} {parts[6]} {parts[8]}\" must be numbers";
+            error = "the pointer and wheel fields must be numbers";
             return null;
         }
         var frame = new RecordedFrame { DeltaSeconds = delta, ScreenWidth = width, ScreenHeight = height, HasFocus = focus };
@@ -80,17 +98,60 @@ public static class InputRecordingFormat
         frame.Input.WheelDelta = wheel;
         if (parts[9] != "-")
         {
-            foreach (var name in parts[9].Split(','))
+            var names = parts[9].Split(',');
+            for (var n = 0; n < names.Length; n++)
             {
-                if (!TryKey(name, out var key))
+                if (!TryKey(names[n], out var key))
                 {
-                    error = $"\"{name}\" is not a key name";
+                    error = $"key {(n + 1).ToString(CultureInfo.InvariantCulture)} of the keys field is not a key name";
                     return null;
                 }
                 frame.Input.KeysHeld.Add(key);
             }
         }
+        if (parts.Length == 11 && !TryPad(parts[10], frame.Input.Gamepad, out error))
+        {
+            return null;
+        }
         return frame;
+    }
+
+    private static bool TryPad(string text, GamepadFrame pad, out string? error)
+    {
+        error = null;
+        var halves = text.StartsWith("pad=", StringComparison.Ordinal) ? text[4..].Split(';') : [];
+        var axes = halves.Length == 2 ? halves[0].Split(',') : [];
+        var names = Enum.GetValues<GamepadAxis>();
+        if (axes.Length != names.Length)
+        {
+            error = $"the pad field \"{text}\" must read pad=<{names.Length} axes>;<buttons or ->";
+            return false;
+        }
+        for (var i = 0; i < names.Length; i++)
+        {
+            if (!TryFloat(axes[i], out var value) || value < -1f || value > 1f)
+            {
+                error = $"the pad axis \"{axes[i]}\" is not a number from -1 to 1";
+                return false;
+            }
+            pad[names[i]] = value;
+        }
+        pad.Connected = true;
+        if (halves[1] == "-")
+        {
+            return true;
+        }
+        foreach (var name in halves[1].Split(','))
+        {
+            if (!(name.Length > 0 && char.IsLetter(name[0]) && Enum.TryParse<GamepadButton>(name, ignoreCase: false, out var button)
+                && Enum.IsDefined(button) && button != GamepadButton.None))
+            {
+                error = $"\"{name}\" is not a controller button name";
+                return false;
+            }
+            pad.ButtonsHeld.Add(button);
+        }
+        return true;
     }
 
     private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);

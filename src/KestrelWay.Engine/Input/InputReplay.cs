@@ -33,6 +33,16 @@ public sealed class InputReplay
     public static bool TryLoad(string path, out InputReplay? replay, out string error)
     {
         replay = null;
+        if (Directory.Exists(path))
+        {
+            error = $"the replay file {path} is a folder, not a file";
+            return false;
+        }
+        if (!File.Exists(path))
+        {
+            error = $"the replay file {path} cannot be read: it does not exist";
+            return false;
+        }
         try
         {
             using var reader = new StreamReader(path);
@@ -63,7 +73,7 @@ public sealed class InputReplay
         var versionText = header[(InputRecordingFormat.Magic.Length + 1)..].Trim();
         if (!int.TryParse(versionText, NumberStyles.None, CultureInfo.InvariantCulture, out var version) || version != InputRecordingFormat.Version)
         {
-            error = $"format version \"{versionText}\" is not supported (this program reads version {InputRecordingFormat.Version})";
+            error = $"its format version is not supported (this program reads version {InputRecordingFormat.Version})";
             return false;
         }
         string? scene = null;
@@ -80,6 +90,11 @@ public sealed class InputReplay
             if (text.StartsWith("scene ", StringComparison.Ordinal))
             {
                 scene = text[6..].Trim();
+                if (!IsPlainName(scene))
+                {
+                    error = $"line {number}: the scene name is not a plain name of letters and digits";
+                    return false;
+                }
                 continue;
             }
             var frame = InputRecordingFormat.ParseFrame(text, out var fault);
@@ -99,6 +114,9 @@ public sealed class InputReplay
         error = string.Empty;
         return true;
     }
+
+    private static bool IsPlainName(string name)
+        => name.Length is > 0 and <= 64 && name.All(c => char.IsAsciiLetterOrDigit(c) || c == '_');
 
     /// <summary>Sets up the next recorded frame; false once every frame has been fed.</summary>
     public bool TryApplyNext(EngineRuntime runtime, out float deltaSeconds)

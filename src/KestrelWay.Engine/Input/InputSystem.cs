@@ -54,6 +54,17 @@ public sealed class InputSystem : IEngineSystem
 
     public bool WasReleased(KeyCode key) => !_current.KeysHeld.Contains(key) && _previous.KeysHeld.Contains(key);
 
+    /// <summary>A controller axis this frame; 0 without a controller.</summary>
+    public float GamepadAxis(GamepadAxis axis) => _current.Gamepad.Connected ? _current.Gamepad[axis] : 0f;
+
+    public bool IsHeld(GamepadButton button) => _current.Gamepad.ButtonsHeld.Contains(button);
+
+    public bool WasPressed(GamepadButton button) => _current.Gamepad.ButtonsHeld.Contains(button) && !_previous.Gamepad.ButtonsHeld.Contains(button);
+
+    public bool WasReleased(GamepadButton button) => !_current.Gamepad.ButtonsHeld.Contains(button) && _previous.Gamepad.ButtonsHeld.Contains(button);
+
+    public bool GamepadConnected => _current.Gamepad.Connected;
+
     public bool PointerPressed => _current.PointerHeld && !_previous.PointerHeld;
 
     public bool PointerReleased => !_current.PointerHeld && _previous.PointerHeld;

@@ -18,4 +18,10 @@ public static class PlayerPrefs
     public static bool HasKey(string key) => Store.HasKey(key);
 
     public static void DeleteKey(string key) => Store.DeleteKey(key);
+
+    /// <summary>Why the latest changes are not on disk; null while everything is saved.</summary>
+    public static string? WriteProblem => Store.WriteProblem;
+
+    /// <summary>Stores the writes made by <paramref name="writes"/> together or not at all.</summary>
+    public static void Batch(Action writes) => Store.Batch(writes);
 }

@@ -1,5 +1,6 @@
 using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Ads.Network;
+using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Level;
 using KestrelWay.Game.Services;
 
@@ -112,6 +113,7 @@ public sealed class JVendorAds : Behaviour
     public void GiveSomeReward()
     {
         rewardsGiven++;
+        Menu.Live?.OnCallBackVideo();
         GameManager.Live?.OnCallBackVideo();
     }
 }

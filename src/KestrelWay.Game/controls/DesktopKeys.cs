@@ -1,10 +1,13 @@
+using System.Text;
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Input;
 
 namespace KestrelWay.Game.Controls;
 
 /// <summary>
-/// The keyboard's stand-ins for the on-screen controls, as one table: action names and the keys that serve
-/// them. Features that add keys extend the table here.
+/// The keyboard's stand-ins for the on-screen controls, as one table: action names, their default keys and
+/// what they do. The keys in force are the running game's <see cref="KeyBindings"/> (the player may change
+/// them); everything that names a key asks here, so a changed key shows everywhere.
 /// </summary>
 public static class DesktopKeys
 {
@@ -16,30 +19,33 @@ public static class DesktopKeys
     public const string SteerRight = "SteerRight";
     public const string CameraCycle = "CameraCycle";
     public const string Pause = "Pause";
+    public const string Help = "Help";
     public const string Back = "Back";
     public const string Fullscreen = "Fullscreen";
 
-    private static readonly (string Action, KeyCode[] Keys, string Hint)[] Table =
+    /// <summary>The table, in the order the help and the settings list it.</summary>
+    public static IReadOnlyList<KeyRow> Rows { get; } =
     [
-        (ThrottleUp, [KeyCode.W, KeyCode.UpArrow], "throttle up"),
-        (ThrottleDown, [KeyCode.S, KeyCode.DownArrow], "throttle down"),
-        (Brake, [KeyCode.Space], "brake (hold)"),
-        (Horn, [KeyCode.H], "horn (hold)"),
-        (SteerLeft, [KeyCode.A, KeyCode.LeftArrow], "steer left (hold)"),
-        (SteerRight, [KeyCode.D, KeyCode.RightArrow], "steer right (hold)"),
-        (CameraCycle, [KeyCode.C], "next camera view"),
-        (Pause, [KeyCode.Escape, KeyCode.P], "pause"),
-        (Back, [KeyCode.Escape], "back"),
-        (Fullscreen, [KeyCode.F11], "full screen"),
+        new(ThrottleUp, [KeyCode.W, KeyCode.UpArrow], "throttle up"),
+        new(ThrottleDown, [KeyCode.S, KeyCode.DownArrow], "throttle down"),
+        new(Brake, [KeyCode.Space], "brake (hold)"),
+        new(Horn, [KeyCode.H], "horn (hold)"),
+        new(SteerLeft, [KeyCode.A, KeyCode.LeftArrow], "steer left (hold)"),
+        new(SteerRight, [KeyCode.D, KeyCode.RightArrow], "steer right (hold)"),
+        new(CameraCycle, [KeyCode.C], "next camera view"),
+        new(Pause, [KeyCode.Escape, KeyCode.P], "pause"),
+        new(Help, [KeyCode.F1], "show or hide these keys"),
+        new(Back, [KeyCode.Escape], "back", Remappable: false),
+        new(Fullscreen, [KeyCode.F11], "full screen"),
     ];
 
-    /// <summary>The bindings of the table.</summary>
-    public static InputMap Map { get; } = Build();
+    /// <summary>The keys in force in the running game.</summary>
+    public static InputMap Map => KeyBindings.Of(EngineRuntime.Current).Map;
 
     /// <summary>What an action does, in words for on-screen key hints ("W / Up: throttle up").</summary>
     public static string Hint(string action)
     {
-        foreach (var row in Table)
+        foreach (var row in Rows)
         {
             if (row.Action == action)
             {
@@ -49,13 +55,51 @@ public static class DesktopKeys
         return string.Empty;
     }
 
-    private static InputMap Build()
+    /// <summary>
+    /// Puts the keys in force in place of action names in braces: "hold {SteerLeft}" reads "hold A / Left".
+    /// A name that is no action stays as written.
+    /// </summary>
+    public static string Fill(string text)
     {
-        var map = new InputMap();
-        foreach (var (action, keys, _) in Table)
+        ArgumentNullException.ThrowIfNull(text);
+        if (!text.Contains('{', StringComparison.Ordinal))
         {
-            map.Bind(action, keys);
+            return text;
         }
-        return map;
+        var result = new StringBuilder(text.Length + 8);
+        var i = 0;
+        while (i < text.Length)
+        {
+            var close = text[i] == '{' ? text.IndexOf('}', i + 1) : -1;
+            if (close > i && IsAction(text[(i + 1)..close]))
+            {
+                result.Append(Map.Describe(text[(i + 1)..close]));
+                i = close + 1;
+            }
+            else
+            {
+                result.Append(text[i]);
+                i++;
+            }
+        }
+        return result.ToString();
     }
+
+    /// <summary>The action names in braces in a text, known or not.</summary>
+    public static IEnumerable<string> Placeholders(string text)
+    {
+        var i = text.IndexOf('{', StringComparison.Ordinal);
+        while (i >= 0)
+        {
+            var close = text.IndexOf('}', i + 1);
+            if (close < 0)
+            {
+                yield break;
+            }
+            yield return text[(i + 1)..close];
+            i = text.IndexOf('{', close + 1);
+        }
+    }
+
+    public static bool IsAction(string name) => Rows.Any(r => r.Action == name);
 }

@@ -1,3 +1,4 @@
+using KestrelWay.Engine.Input;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
 using KestrelWay.Game.Controls;
@@ -5,17 +6,20 @@ using KestrelWay.Game.Controls;
 namespace KestrelWay.Game.Level;
 
 /// <summary>
-/// The keyboard's stand-ins for the driving screen: throttle up and down, brake and horn held, steering held
-/// (springing back on release), the next camera view and pause. The on-screen controls stay live beside it.
+/// The keyboard's and the game controller's stand-ins for the driving screen: throttle up and down, brake
+/// and horn held, steering held (springing back on release), the next camera view and pause. Keys and
+/// controller add up: the brake is held while either holds it. The on-screen controls stay live beside them.
 /// </summary>
 public sealed class DrivingKeys : Behaviour
 {
-    /// <summary>Throttle steps per second of real time while a throttle key is held.</summary>
+    /// <summary>Throttle steps per second of real time while a throttle key is held (or the controller is at full travel).</summary>
     public float throttleStepsPerSecond = 8f;
 
     public int cameraView = 1;
 
     private bool _steering;
+    private bool _braking;
+    private bool _honking;
 
     protected override void Update()
     {
@@ -25,48 +29,71 @@ public sealed class DrivingKeys : Behaviour
             return;
         }
         var keys = DesktopKeys.Map;
-        if (keys.WasPressed(DesktopKeys.Pause) && !gm.isPageThere)
+        var input = InputSystem.Of(Engine.Hosting.EngineRuntime.Current);
+        if ((keys.WasPressed(DesktopKeys.Pause) || input.WasPressed(PadBindings.Pause)) && !gm.isPageThere)
         {
             gm.OnPauseBtn();
         }
         if (gm.IsPaused || gm.isPageThere)
         {
+            Release(gm);
             return;
         }
-        if (Exists(gm.speedSlider))
-        {
-            var step = throttleStepsPerSecond * Time.UnscaledDeltaTime;
-            if (keys.IsHeld(DesktopKeys.ThrottleUp))
-            {
-                gm.speedSlider.Value += step;
-            }
-            if (keys.IsHeld(DesktopKeys.ThrottleDown))
-            {
-                gm.speedSlider.Value -= step;
-            }
-        }
-        if (keys.WasPressed(DesktopKeys.Brake))
-        {
-            gm.StopButtonEnter();
-        }
-        if (keys.WasReleased(DesktopKeys.Brake))
-        {
-            gm.StopButtonExit();
-        }
-        if (keys.WasPressed(DesktopKeys.Horn))
-        {
-            gm.Horn_OnPointerEnter();
-        }
-        if (keys.WasReleased(DesktopKeys.Horn))
-        {
-            gm.Horn_OnPointerExit();
-        }
-        Steer(gm, keys.IsHeld(DesktopKeys.SteerLeft), keys.IsHeld(DesktopKeys.SteerRight));
-        if (keys.WasPressed(DesktopKeys.CameraCycle))
+        Throttle(gm, keys, input);
+        Hold(ref _braking, keys.IsHeld(DesktopKeys.Brake) || PadBindings.BrakeHeld(input), gm.StopButtonEnter, gm.StopButtonExit);
+        Hold(ref _honking, keys.IsHeld(DesktopKeys.Horn) || input.IsHeld(PadBindings.Horn), gm.Horn_OnPointerEnter, gm.Horn_OnPointerExit);
+        var steer = PadBindings.Steer(input);
+        Steer(gm, keys.IsHeld(DesktopKeys.SteerLeft) || steer < 0, keys.IsHeld(DesktopKeys.SteerRight) || steer > 0);
+        if (keys.WasPressed(DesktopKeys.CameraCycle) || input.WasPressed(PadBindings.Camera))
         {
             cameraView = (cameraView % CameraViews.Count) + 1;
             gm.SwitchCameraTo(cameraView);
         }
+    }
+
+    private void Throttle(GameManager gm, InputMap keys, InputSystem input)
+    {
+        if (!Exists(gm.speedSlider))
+        {
+            return;
+        }
+        var slider = gm.speedSlider;
+        // A tap moves at least to the next whole step, so a press shorter than a frame still shows on the speed.
+        if (keys.WasPressed(DesktopKeys.ThrottleUp))
+        {
+            slider.Value = MathF.Floor(slider.Value) + 1f;
+        }
+        else if (keys.WasPressed(DesktopKeys.ThrottleDown))
+        {
+            slider.Value = MathF.Ceiling(slider.Value) - 1f;
+        }
+        else
+        {
+            var demand = (keys.IsHeld(DesktopKeys.ThrottleUp) ? 1f : 0f) - (keys.IsHeld(DesktopKeys.ThrottleDown) ? 1f : 0f) + PadBindings.Throttle(input);
+            demand = Math.Clamp(demand, -1f, 1f);
+            if (demand != 0f)
+            {
+                slider.Value += demand * throttleStepsPerSecond * Time.UnscaledDeltaTime;
+            }
+        }
+    }
+
+    private static void Hold(ref bool state, bool held, Action press, Action release)
+    {
+        if (held == state)
+        {
+            return;
+        }
+        state = held;
+        (held ? press : release)();
+    }
+
+    /// <summary>Lets go of what the keys held when a page or the pause comes up.</summary>
+    private void Release(GameManager gm)
+    {
+        Hold(ref _braking, false, gm.StopButtonEnter, gm.StopButtonExit);
+        Hold(ref _honking, false, gm.Horn_OnPointerEnter, gm.Horn_OnPointerExit);
+        Steer(gm, false, false);
     }
 
     private void Steer(GameManager gm, bool left, bool right)

@@ -24,6 +24,8 @@ public sealed partial class GameManager
     public GameObject? playBtnLC;
     public GameObject? levelFailedPage;
     public GameObject? playBtnLF;
+    public Label? failReasonText;
+    public FailReason failReason;
     public GameObject? _trainCam;
     public GameObject? bigCollider;
     public GameObject? saveObj;
@@ -96,9 +98,22 @@ public sealed partial class GameManager
         RequestAdvert("levelFail", 1.45f, 1.67f);
         Invoke(nameof(ShowCBannerAds), 0.15f);
         isPageThere = true;
+        if (Exists(failReasonText))
+        {
+            failReasonText.Text = FailReasonText.For(failReason);
+        }
         SetActive(levelFailedPage, true);
         Invoke(nameof(ShowLevelFailedReplay), 3f);
         AnimatePage(levelFailedPage, true);
+    }
+
+    /// <summary>Records why the level is failing; the first reason of a run is the one the failed page gives.</summary>
+    public void NoteFailure(FailReason reason)
+    {
+        if (failReason == FailReason.None)
+        {
+            failReason = reason;
+        }
     }
 
     /// <summary>The train breaks apart: the big collider comes on, the camera stays behind and every part of the train falls freely.</summary>
@@ -160,6 +175,7 @@ public sealed partial class GameManager
         }
         if (currentHealth <= 0f)
         {
+            NoteFailure(FailReason.Ghosts);
             Invoke(nameof(LevelFailedByGhost), 0.1f);
         }
     }
@@ -202,6 +218,7 @@ public sealed partial class GameManager
         StopCoroutine(saveMeRoutine);
         AnimatePage(saveObj, false);
         isPageThere = false;
+        NoteFailure(FailReason.Time);
         LoadLevelFailed();
         SetActive(saveMeFade, false);
         saveMeRoutine = null;

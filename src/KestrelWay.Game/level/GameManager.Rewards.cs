@@ -76,7 +76,7 @@ public sealed partial class GameManager
                 SaveKnow();
                 break;
             case "Coins":
-                ServiceDirectory.PopUps?.SetMessage(TypeOfButton.ok, TypeOfMessage.GetCoins_Succ);
+                PopUpManager.Live?.SetMessage(TypeOfButton.ok, TypeOfMessage.GetCoins_Succ);
                 GameData.SetCoins(GameData.GetCoins() + 250);
                 break;
         }
@@ -90,7 +90,7 @@ public sealed partial class GameManager
     public void CallBackOnYouTubeSubscripe()
     {
         SetAvailablityList();
-        ServiceDirectory.PopUps?.SetMessage(TypeOfButton.ok, TypeOfMessage.youtubsubsSucc);
+        PopUpManager.Live?.SetMessage(TypeOfButton.ok, TypeOfMessage.youtubsubsSucc);
     }
 
     /// <summary>Shows the subscribe offer until the player has subscribed, the free-coins offer after.</summary>

@@ -9,12 +9,13 @@ namespace KestrelWay.Game.Scenes;
 public static class GameScenes
 {
     /// <summary>The scene the program opens when none is named.</summary>
-    public const string StartScene = MenuScene.Name;
+    public const string StartScene = SplashScene.Name;
 
     public static void RegisterAll(EngineRuntime runtime)
     {
         SoundBank.RegisterAll();
-        Services.ServiceDirectory.Clear();
+        Register(runtime, SplashScene.Name, SplashScene.Build);
+        Register(runtime, SignInPageScene.Name, SignInPageScene.Build);
         Register(runtime, MenuScene.Name, MenuScene.Build);
         Register(runtime, InGame.InGameScene.Name, InGame.InGameScene.Build);
         Register(runtime, WelcomeScene.Name, WelcomeScene.Build);

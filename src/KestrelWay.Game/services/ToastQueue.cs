@@ -18,7 +18,10 @@ public sealed class ToastQueue : Behaviour
 
     private static readonly UiPlace BottomCentre = new(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(760f, 64f));
 
+    public const int RecentKept = 16;
+
     private readonly Queue<string> _waiting = new();
+    private readonly List<string> _recent = new();
     private GameObject? _box;
     private Label? _label;
     private float _shownSince;
@@ -27,6 +30,9 @@ public sealed class ToastQueue : Behaviour
     public string? Current { get; private set; }
 
     public IReadOnlyCollection<string> Waiting => _waiting;
+
+    /// <summary>The last messages handed in, oldest first (at most <see cref="RecentKept"/>).</summary>
+    public IReadOnlyList<string> Recent => _recent;
 
     public void Show(string msg)
     {
@@ -39,6 +45,11 @@ public sealed class ToastQueue : Behaviour
             _waiting.Dequeue();
         }
         _waiting.Enqueue(msg);
+        _recent.Add(msg);
+        if (_recent.Count > RecentKept)
+        {
+            _recent.RemoveAt(0);
+        }
         if (Current is null)
         {
             Next();

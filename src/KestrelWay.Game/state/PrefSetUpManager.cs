@@ -52,7 +52,10 @@ public sealed class PrefSetUpManager : Behaviour
 
     protected override void Awake() => WriteFirstRunValues();
 
-    /// <summary>Does nothing once "FirstTime" is above 0; otherwise writes every first-run key in order.</summary>
+    /// <summary>
+    /// Does nothing once "FirstTime" is above 0; otherwise writes every first-run key in order, all in one
+    /// batch, so that a start cut short leaves either the whole table or none of it.
+    /// </summary>
     public static void WriteFirstRunValues()
     {
         if (PlayerPrefs.GetInt("FirstTime") > 0)
@@ -60,20 +63,23 @@ public sealed class PrefSetUpManager : Behaviour
             return;
         }
         var now = LocalClock.Now;
-        foreach (var value in FirstRunValues)
+        PlayerPrefs.Batch(() =>
         {
-            switch (value.Kind)
+            foreach (var value in FirstRunValues)
             {
-                case FirstRunKind.Int:
-                    PlayerPrefs.SetInt(value.Key, value.Number);
-                    break;
-                case FirstRunKind.Text:
-                    PlayerPrefs.SetString(value.Key, value.TextValue);
-                    break;
-                case FirstRunKind.DateTime:
-                    PlayerPrefs.SetString(value.Key, SavedDateTime.Format(now.AddHours(value.Number)));
-                    break;
+                switch (value.Kind)
+                {
+                    case FirstRunKind.Int:
+                        PlayerPrefs.SetInt(value.Key, value.Number);
+                        break;
+                    case FirstRunKind.Text:
+                        PlayerPrefs.SetString(value.Key, value.TextValue);
+                        break;
+                    case FirstRunKind.DateTime:
+                        PlayerPrefs.SetString(value.Key, SavedDateTime.Format(now.AddHours(value.Number)));
+                        break;
+                }
             }
-        }
+        });
     }
 }

@@ -10,6 +10,7 @@ public sealed class CrashPoint : Behaviour
     public bool isMessaged;
     public Behaviour? gate;
     public Behaviour? gateTrain;
+    public FailReason reason = FailReason.Buffers;
 
     public void DoCrash()
     {
@@ -18,6 +19,7 @@ public sealed class CrashPoint : Behaviour
             return;
         }
         isMessaged = true;
+        GameManager.Live?.NoteFailure(reason);
         GameManager.Live?.LevelFailedByCrash();
         if (Exists(gate))
         {

@@ -7,6 +7,7 @@ namespace KestrelWay.Game.Track;
 public sealed class HelpPoint : Behaviour
 {
     public bool isMessaged;
+    public FailReason reason = FailReason.Buffers;
 
     public void SendMessageToHelp()
     {
@@ -15,6 +16,7 @@ public sealed class HelpPoint : Behaviour
             return;
         }
         isMessaged = true;
+        GameManager.Live?.NoteFailure(reason);
         GameManager.Live?.LevelFailedByCrash();
     }
 }

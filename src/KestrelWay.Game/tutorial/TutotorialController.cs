@@ -149,6 +149,7 @@ public sealed partial class TutotorialController : Behaviour
     /// <summary>The level fails as a crash, with the crash sound.</summary>
     public void OnCrash()
     {
+        GameManager.Live?.NoteFailure(FailReason.MissedStop);
         GameManager.Live?.LevelFailedByCrash();
         PlayAtCamera(crashPref);
     }

@@ -12,6 +12,11 @@ internal sealed class AudioDevice : IDisposable
 
     public static AudioDevice Open()
     {
+        if (SoundDeviceProbe.ReasonForSilence() is { } reason)
+        {
+            Log.Info($"Running silent: {reason}.");
+            return new AudioDevice(false);
+        }
         Raylib.InitAudioDevice();
         var ready = Raylib.IsAudioDeviceReady();
         if (!ready)

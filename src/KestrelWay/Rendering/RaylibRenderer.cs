@@ -36,6 +36,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     public int UploadedMeshCount => _meshes.Count;
 
+    /// <summary>Meshes drawn in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
     public void Draw(EngineRuntime runtime)
     {
         var settings = FindSettings(runtime);
@@ -46,6 +49,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             ToRay(settings?.SkyTop ?? new EngineColor(0.36f, 0.58f, 0.9f)),
             ToRay(settings?.SkyHorizon ?? new EngineColor(0.78f, 0.87f, 0.96f)));
 
+        DrawCalls = 0;
         var camera = EngineCamera.Main;
         if (camera is not null)
         {
@@ -128,6 +132,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         // Without a picture the default white texture leaves the colour as it is.
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture is { } picture && _textures.Get(picture) is { } surface ? surface : _plainSurface;
         // Raylib's matrices are the transpose of System.Numerics' row-vector convention.
+        DrawCalls++;
         Raylib.DrawMesh(gpu.Value, _material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
     }
 

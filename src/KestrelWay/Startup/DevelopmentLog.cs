@@ -3,7 +3,10 @@ using KestrelWay.Engine.Diagnostics;
 
 namespace KestrelWay.Desktop.Startup;
 
-/// <summary>Attaches the log file in the data folder (kept below 4 MB by rolling it over) and, with --verbose, the console.</summary>
+/// <summary>
+/// Attaches the log file in the data folder (kept below 4 MB by rolling it over) and, with --verbose, the
+/// console. A log file that stops taking lines (a full disk) hands them to the console instead.
+/// </summary>
 internal static class DevelopmentLog
 {
     private const long MaxBytes = 4L * 1024 * 1024;
@@ -20,7 +23,7 @@ internal static class DevelopmentLog
                 File.Move(path, path + ".1", overwrite: true);
             }
             var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
-            sinks.Add(new TextWriterLogSink(writer, () => started.Elapsed.TotalSeconds));
+            sinks.Add(new TextWriterLogSink(writer, () => started.Elapsed.TotalSeconds, verbose ? null : Console.Error));
         }
         catch (IOException ex)
         {

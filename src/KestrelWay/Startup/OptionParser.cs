@@ -2,7 +2,10 @@ using System.Globalization;
 
 namespace KestrelWay.Desktop.Startup;
 
-/// <summary>Reads the command line. Unknown options, missing values and bad numbers are errors with a clear message.</summary>
+/// <summary>
+/// Reads the command line. Unknown or repeated options, missing or empty values and bad numbers are errors
+/// with a clear message. Every number is plain decimal digits, without a sign.
+/// </summary>
 internal static class OptionParser
 {
     public const string Usage = """
@@ -23,6 +26,9 @@ internal static class OptionParser
           --autoplay          let the autopilot drive every level that opens
           --ads-server URL    advert configuration server (default: $KESTRELWAY_ADS_SERVER, else http://127.0.0.1:5080)
           --ad-fill FILL      desktop advert network: ready, empty or failing (default: $KESTRELWAY_AD_FILL, else ready)
+          --stats             print one line of key=value frame figures at exit
+          --max-fps N         cap the window's frame rate at N frames per second (0: no cap; default 60)
+          --msaa N            multisampling: 0 (off) or 4 (the default)
           --verbose           copy the development log to the console
           --help              show this text
         """;
@@ -31,9 +37,16 @@ internal static class OptionParser
     {
         error = null;
         var options = new ProgramOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        string? emptyValue = null;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            if (!seen.Add(arg == "-h" ? "--help" : arg) && arg.StartsWith('-'))
+            {
+                error ??= $"{arg} is given more than once.";
+                continue;
+            }
             string? Value()
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -41,6 +54,11 @@ internal static class OptionParser
                     return null;
                 }
                 i++;
+                if (string.IsNullOrWhiteSpace(args[i]))
+                {
+                    emptyValue ??= $"{arg} needs a value, not an empty text.";
+                    return string.Empty;
+                }
                 return args[i];
             }
             switch (arg)
@@ -60,7 +78,7 @@ internal static class OptionParser
                     {
                         Missing(arg, "a number of frames", ref error);
                     }
-                    else if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                    else if (!TryParseWhole(text, out var frames) || frames < 1)
                     {
                         error ??= $"--frames needs a whole number of at least 1, not \"{text}\".";
                     }
@@ -124,6 +142,23 @@ internal static class OptionParser
                 case "--verbose":
                     options = options with { Verbose = true };
                     break;
+                case "--stats":
+                    options = options with { Stats = true };
+                    break;
+                case "--max-fps":
+                    options = options with { MaxFps = Number(arg, Value(), 0, 1000, ref error) };
+                    break;
+                case "--msaa":
+                    var samples = Value();
+                    if (samples is "0" or "4")
+                    {
+                        options = options with { Multisampling = samples == "4" ? 4 : 0 };
+                    }
+                    else
+                    {
+                        error ??= samples is null ? "--msaa needs 0 or 4." : $"--msaa needs 0 or 4, not \"{samples}\".";
+                    }
+                    break;
                 case "--help" or "-h":
                     options = options with { ShowHelp = true };
                     break;
@@ -131,6 +166,10 @@ internal static class OptionParser
                     error ??= $"Unknown option \"{arg}\".";
                     break;
             }
+        }
+        if (emptyValue is not null)
+        {
+            error = emptyValue;
         }
         if (error is null && options.Headless && options.Screenshot is not null)
         {
@@ -146,7 +185,7 @@ internal static class OptionParser
     /// <summary>A whole number within [min, max], or null with an error naming the option.</summary>
     private static int? Number(string option, string? text, int min, int max, ref string? error)
     {
-        if (text is not null && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max)
+        if (text is not null && TryParseWhole(text, out var value) && value >= min && value <= max)
         {
             return value;
         }
@@ -161,8 +200,8 @@ internal static class OptionParser
         size = default;
         var parts = text.Split('x', 'X');
         if (parts.Length != 2
-            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
-            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            || !TryParseWhole(parts[0], out var width)
+            || !TryParseWhole(parts[1], out var height)
             || width is < 640 or > 7680 || height is < 360 or > 4320)
         {
             return false;
@@ -170,6 +209,10 @@ internal static class OptionParser
         size = (width, height);
         return true;
     }
+
+    /// <summary>The one way numbers are read: decimal digits only, no sign, no spaces.</summary>
+    private static bool TryParseWhole(string text, out int value)
+        => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value);
 
     private static string? Missing(string option, string what, ref string? error)
     {

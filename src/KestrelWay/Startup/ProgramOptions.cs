@@ -43,5 +43,14 @@ internal sealed record ProgramOptions
 
     public bool Verbose { get; init; }
 
+    /// <summary>Print one line of frame figures at exit.</summary>
+    public bool Stats { get; init; }
+
+    /// <summary>Frame-rate cap in the window; 0 lifts it, null keeps the game's own (60).</summary>
+    public int? MaxFps { get; init; }
+
+    /// <summary>Multisample level (0 or 4); null keeps the default (4).</summary>
+    public int? Multisampling { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using KestrelWay.Desktop.Audio;
 using KestrelWay.Desktop.Rendering;
 using KestrelWay.Engine.Audio;
@@ -19,10 +20,22 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
     /// <summary>The window's size in pixels when it opens.</summary>
     public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
 
+    /// <summary>Frame-rate cap; 0 lifts it, null keeps the game's own.</summary>
+    public int? MaxFps { get; init; }
+
+    /// <summary>Multisample level, 0 or 4.</summary>
+    public int Multisampling { get; init; } = 4;
+
+    /// <summary>Where frame figures go when the run asked for them; null gathers none.</summary>
+    public FrameStats? Stats { get; init; }
+
+    /// <summary><see cref="Stopwatch"/> timestamp of the program's start, for the first-frame figure.</summary>
+    public long StartTimestamp { get; init; } = Stopwatch.GetTimestamp();
+
     public int Run(string firstScene)
     {
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Multisampling >= 4 ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(WindowSize.Width, WindowSize.Height, "Kestrel Way");
         if (!Raylib.IsWindowReady())
         {
@@ -32,7 +45,8 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
         }
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(runtime.App.TargetFrameRate);
+        Raylib.SetTargetFPS(MaxFps ?? runtime.App.TargetFrameRate);
+        LogGraphics();
         var audio = AudioDevice.Open();
         if (audio.IsReady)
         {
@@ -46,8 +60,10 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
             var input = InputSystem.Of(runtime);
             var frames = 0;
             var first = true;
+            var frameStart = Stopwatch.GetTimestamp();
             while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested)
             {
+                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 float delta;
                 if (replay is not null)
                 {
@@ -60,10 +76,11 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
                 else
                 {
                     UpdateWindowFacts();
-                    RaylibInput.Read(input.Next);
+                    RaylibInput.Instance.Read(input.Next);
                     delta = first ? 0f : Raylib.GetFrameTime();
                 }
                 runtime.Tick(delta);
+                var updated = Stopwatch.GetTimestamp();
                 if (DesktopKeys.Map.WasPressed(input, DesktopKeys.Fullscreen))
                 {
                     Raylib.ToggleFullscreen();
@@ -77,7 +94,19 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
                 {
                     SaveScreenshot(screenshotPath);
                 }
+                var drawn = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                var frameEnd = Stopwatch.GetTimestamp();
+                if (Stats is { } stats)
+                {
+                    if (frames == 1)
+                    {
+                        stats.FirstFrameMilliseconds = Stopwatch.GetElapsedTime(StartTimestamp, frameEnd).TotalMilliseconds;
+                    }
+                    stats.Add(Milliseconds(frameStart, frameEnd), Milliseconds(frameStart, updated), Milliseconds(updated, drawn), Milliseconds(drawn, frameEnd),
+                        renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                }
+                frameStart = frameEnd;
                 if (last)
                 {
                     break;
@@ -86,12 +115,26 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
         }
         finally
         {
+            LiveObjectsAtEnd = runtime.Objects.ObjectCount;
             runtime.Dispose();
             renderer.Dispose();
             audio.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>Objects alive when the loop ended.</summary>
+    public int LiveObjectsAtEnd { get; private set; }
+
+    private static double Milliseconds(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
+
+    private void LogGraphics()
+    {
+        var renderer = GraphicsInfo.RendererName();
+        var software = GraphicsInfo.IsSoftware(renderer);
+        Log.Info($"Graphics: {renderer}{(software ? " (a software renderer)" : string.Empty)}; multisampling {(Multisampling >= 4 ? "4x" : "off")}"
+            + (software && Multisampling >= 4 ? " (--msaa 0 draws faster here)" : string.Empty));
     }
 
     private void MatchRecordedWindowSize()

@@ -1,60 +1,97 @@
 using KestrelWay.Engine.Input;
 using Raylib_cs;
+using PadAxis = KestrelWay.Engine.Input.GamepadAxis;
+using PadButton = KestrelWay.Engine.Input.GamepadButton;
 
 namespace KestrelWay.Desktop.Window;
 
-/// <summary>Reads the window's keyboard and mouse into the engine's next input frame.</summary>
-internal static class RaylibInput
+/// <summary>Reads the window's keyboard, mouse and first game controller into the engine's next input frame.</summary>
+internal sealed class RaylibInput : IInputDevice
 {
-    private static readonly (KeyCode Engine, KeyboardKey Raylib)[] Keys = BuildKeyTable();
+    private const int Pad = 0;
 
-    public static void Read(InputFrame into)
+    private static readonly Dictionary<KeyCode, KeyboardKey> Keys = BuildKeyTable();
+
+    private static readonly Dictionary<PadButton, Raylib_cs.GamepadButton> Buttons = new()
+    {
+        [PadButton.South] = Raylib_cs.GamepadButton.RightFaceDown,
+        [PadButton.East] = Raylib_cs.GamepadButton.RightFaceRight,
+        [PadButton.West] = Raylib_cs.GamepadButton.RightFaceLeft,
+        [PadButton.North] = Raylib_cs.GamepadButton.RightFaceUp,
+        [PadButton.LeftBumper] = Raylib_cs.GamepadButton.LeftTrigger1,
+        [PadButton.RightBumper] = Raylib_cs.GamepadButton.RightTrigger1,
+        [PadButton.Select] = Raylib_cs.GamepadButton.MiddleLeft,
+        [PadButton.Start] = Raylib_cs.GamepadButton.MiddleRight,
+        [PadButton.DpadUp] = Raylib_cs.GamepadButton.LeftFaceUp,
+        [PadButton.DpadDown] = Raylib_cs.GamepadButton.LeftFaceDown,
+        [PadButton.DpadLeft] = Raylib_cs.GamepadButton.LeftFaceLeft,
+        [PadButton.DpadRight] = Raylib_cs.GamepadButton.LeftFaceRight,
+    };
+
+    public static RaylibInput Instance { get; } = new();
+
+    public void Read(InputFrame into)
     {
         into.PointerPosition = Raylib.GetMousePosition();
         // A press and release within one frame still counts as held for this frame, so quick taps reach the game.
         into.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
         into.WheelDelta += Raylib.GetMouseWheelMove();
-        into.KeysHeld.Clear();
-        foreach (var (engine, raylib) in Keys)
-        {
-            if (Raylib.IsKeyDown(raylib))
-            {
-                into.KeysHeld.Add(engine);
-            }
-        }
+        DeviceReader.Read(this, into);
     }
 
-    private static (KeyCode, KeyboardKey)[] BuildKeyTable()
+    public bool IsKeyDown(KeyCode key) => Keys.TryGetValue(key, out var k) && Raylib.IsKeyDown(k);
+
+    public bool WasKeyPressed(KeyCode key) => Keys.TryGetValue(key, out var k) && Raylib.IsKeyPressed(k);
+
+    public bool IsGamepadAvailable => Raylib.IsGamepadAvailable(Pad);
+
+    public float GamepadAxis(PadAxis axis)
     {
-        var table = new List<(KeyCode, KeyboardKey)>();
+        var value = Raylib.GetGamepadAxisMovement(Pad, axis switch
+        {
+            PadAxis.LeftX => Raylib_cs.GamepadAxis.LeftX,
+            PadAxis.LeftY => Raylib_cs.GamepadAxis.LeftY,
+            PadAxis.RightX => Raylib_cs.GamepadAxis.RightX,
+            PadAxis.RightY => Raylib_cs.GamepadAxis.RightY,
+            PadAxis.LeftTrigger => Raylib_cs.GamepadAxis.LeftTrigger,
+            _ => Raylib_cs.GamepadAxis.RightTrigger,
+        });
+        // Raylib's triggers read −1 released to 1 pulled.
+        return axis is PadAxis.LeftTrigger or PadAxis.RightTrigger ? (value + 1f) / 2f : value;
+    }
+
+    public bool IsGamepadButtonDown(PadButton button) => Buttons.TryGetValue(button, out var b) && Raylib.IsGamepadButtonDown(Pad, b);
+
+    public bool WasGamepadButtonPressed(PadButton button) => Buttons.TryGetValue(button, out var b) && Raylib.IsGamepadButtonPressed(Pad, b);
+
+    private static Dictionary<KeyCode, KeyboardKey> BuildKeyTable()
+    {
+        var table = new Dictionary<KeyCode, KeyboardKey>();
         for (var k = KeyCode.A; k <= KeyCode.Z; k++)
         {
-            table.Add((k, KeyboardKey.A + (k - KeyCode.A)));
+            table[k] = KeyboardKey.A + (k - KeyCode.A);
         }
         for (var k = KeyCode.Alpha0; k <= KeyCode.Alpha9; k++)
         {
-            table.Add((k, KeyboardKey.Zero + (k - KeyCode.Alpha0)));
+            table[k] = KeyboardKey.Zero + (k - KeyCode.Alpha0);
         }
         for (var k = KeyCode.F1; k <= KeyCode.F12; k++)
         {
-            table.Add((k, KeyboardKey.F1 + (k - KeyCode.F1)));
+            table[k] = KeyboardKey.F1 + (k - KeyCode.F1);
         }
-        table.AddRange(
-        [
-            (KeyCode.Space, KeyboardKey.Space),
-            (KeyCode.Enter, KeyboardKey.Enter),
-            (KeyCode.Escape, KeyboardKey.Escape),
-            (KeyCode.Backspace, KeyboardKey.Backspace),
-            (KeyCode.Tab, KeyboardKey.Tab),
-            (KeyCode.LeftShift, KeyboardKey.LeftShift),
-            (KeyCode.RightShift, KeyboardKey.RightShift),
-            (KeyCode.LeftControl, KeyboardKey.LeftControl),
-            (KeyCode.RightControl, KeyboardKey.RightControl),
-            (KeyCode.UpArrow, KeyboardKey.Up),
-            (KeyCode.DownArrow, KeyboardKey.Down),
-            (KeyCode.LeftArrow, KeyboardKey.Left),
-            (KeyCode.RightArrow, KeyboardKey.Right),
-        ]);
-        return [.. table];
+        table[KeyCode.Space] = KeyboardKey.Space;
+        table[KeyCode.Enter] = KeyboardKey.Enter;
+        table[KeyCode.Escape] = KeyboardKey.Escape;
+        table[KeyCode.Backspace] = KeyboardKey.Backspace;
+        table[KeyCode.Tab] = KeyboardKey.Tab;
+        table[KeyCode.LeftShift] = KeyboardKey.LeftShift;
+        table[KeyCode.RightShift] = KeyboardKey.RightShift;
+        table[KeyCode.LeftControl] = KeyboardKey.LeftControl;
+        table[KeyCode.RightControl] = KeyboardKey.RightControl;
+        table[KeyCode.UpArrow] = KeyboardKey.Up;
+        table[KeyCode.DownArrow] = KeyboardKey.Down;
+        table[KeyCode.LeftArrow] = KeyboardKey.Left;
+        table[KeyCode.RightArrow] = KeyboardKey.Right;
+        return table;
     }
 }

@@ -130,6 +130,7 @@ public sealed class InputReplayTests
     public void A_recording_round_trips_through_a_file()
     {
         var path = Path.Combine(Path.GetTempPath(), $"kw-replay-{Guid.NewGuid():N}", "run.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         try
         {
             using (var host = Start())
@@ -151,21 +152,25 @@ public sealed class InputReplayTests
     [Theory]
     [InlineData("", "line 1 must be \"kestrel-way-input 1\"")]
     [InlineData("some other file\nf 0.1 1 1 1 0 0 0 0 -", "line 1 must be")]
-    [InlineData("kestrel-way-input 7\n", "format version \"7\" is not supported")]
+    [InlineData("kestrel-way-input 7\n", "its format version is not supported")]
     [InlineData("kestrel-way-input 1\nscene Yard\n", "it holds no frames")]
     [InlineData("kestrel-way-input 1\nf 0.1 1280 720 1 5 5 0 0\n", "line 2: a frame line has 10 fields")]
-    [InlineData("kestrel-way-input 1\n# c\nf x 1280 720 1 5 5 0 0 -\n", "line 3: the frame time \"x\"")]
-    [InlineData("kestrel-way-input 1\nf 2.5 1280 720 1 5 5 0 0 -\n", "the frame time \"2.5\"")]
+    [InlineData("kestrel-way-input 1\n# c\nf x 1280 720 1 5 5 0 0 -\n", "line 3: the frame time is not")]
+    [InlineData("kestrel-way-input 1\nf 2.5 1280 720 1 5 5 0 0 -\n", "the frame time is not a number of seconds from 0 to 1")]
     [InlineData("kestrel-way-input 1\nf 0.1 0 720 1 5 5 0 0 -\n", "the window size")]
     [InlineData("kestrel-way-input 1\nf 0.1 1280 720 2 5 5 0 0 -\n", "must be 0 or 1")]
     [InlineData("kestrel-way-input 1\nf 0.1 1280 720 1 NaN 5 0 0 -\n", "must be numbers")]
-    [InlineData("kestrel-way-input 1\nf 0.1 1280 720 1 5 5 0 0 W,Jump\n", "\"Jump\" is not a key name")]
-    [InlineData("kestrel-way-input 1\nf 0.1 1280 720 1 5 5 0 0 W,12\n", "\"12\" is not a key name")]
+    [InlineData("kestrel-way-input 1\nf 0.1 1280 720 1 5 5 0 0 W,Jump\n", "line 2: key 2 of the keys field is not a key name")]
+    [InlineData("kestrel-way-input 1\nf 0.1 1280 720 1 5 5 0 0 W,12\n", "key 2 of the keys field is not a key name")]
+    [InlineData("kestrel-way-input 1\nscene Menu\u001b[2J\nf 0.1 1280 720 1 5 5 0 0 -\n", "line 2: the scene name is not a plain name")]
     public void A_corrupt_recording_is_rejected_with_the_fault_named(string text, string message)
     {
         Assert.False(InputReplay.TryParse(new StringReader(text), out var replay, out var error));
         Assert.Null(replay);
         Assert.Contains(message, error, StringComparison.Ordinal);
+        // The message names the fault; it never repeats the file's own text.
+        Assert.DoesNotContain("Jump", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("\u001b", error, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -175,5 +180,49 @@ public sealed class InputReplayTests
         Assert.False(InputReplay.TryLoad(path, out _, out var error));
         Assert.Contains(path, error, StringComparison.Ordinal);
         Assert.Contains("cannot be read", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Recording_and_replay_name_a_folder_or_missing_folder_plainly_and_create_nothing()
+    {
+        var folder = Directory.CreateTempSubdirectory("kw-rec-").FullName;
+        try
+        {
+            using var host = Start();
+            var missing = Path.Combine(folder, "no", "such", "run.txt");
+            var ex = Assert.Throws<IOException>(() => InputRecorder.Create(missing, host.Runtime, SceneName));
+            Assert.Equal($"its folder {Path.Combine(folder, "no", "such")} does not exist", ex.Message);
+            Assert.False(Directory.Exists(Path.Combine(folder, "no")));
+
+            ex = Assert.Throws<IOException>(() => InputRecorder.Create(folder, host.Runtime, SceneName));
+            Assert.Equal($"{folder} is a folder, not a file", ex.Message);
+
+            Assert.False(InputReplay.TryLoad(folder, out _, out var error));
+            Assert.Equal($"the replay file {folder} is a folder, not a file", error);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_binary_file_is_refused_without_any_of_its_bytes_in_the_message()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"kw-bin-{Guid.NewGuid():N}.txt");
+        // A valid header, then a frame line full of control and escape bytes in every field.
+        var junk = "\u001b]0;owned\u0007\u001b[31m";
+        File.WriteAllText(path, $"kestrel-way-input 1\nf {junk} {junk} 720 1 {junk} 5 0 0 {junk}\nf 0.1 1280 720 1 5 5 0 0 {junk}\n");
+        try
+        {
+            Assert.False(InputReplay.TryLoad(path, out _, out var error));
+            Assert.StartsWith($"the replay file {path} is not a valid input recording: line 2:", error, StringComparison.Ordinal);
+            Assert.DoesNotContain("owned", error, StringComparison.Ordinal);
+            Assert.DoesNotContain("\u001b", error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 }

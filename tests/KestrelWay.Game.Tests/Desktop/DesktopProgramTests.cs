@@ -36,8 +36,8 @@ public sealed class DesktopProgramTests : IDisposable
     {
         var (code, _, errors) = await Run("dotnet", [ProgramPath, "--frames", "nine"]);
         Assert.Equal(2, code);
-        Assert.Contains("--frames needs a whole number", errors, StringComparison.Ordinal);
-        Assert.Contains("Usage:", errors, StringComparison.Ordinal);
+        // One line: the fault and where to read more, not the whole usage text.
+        Assert.Equal("KestrelWay: --frames needs a whole number of at least 1, not \"nine\". See --help.", errors.TrimEnd('\n'));
     }
 
     [Fact]
@@ -67,10 +67,11 @@ public sealed class DesktopProgramTests : IDisposable
         var recording = Path.Combine(_folder, "run.txt");
         var (code, output, errors) = await Run("dotnet", [ProgramPath, "--headless", "--data-dir", Path.Combine(_folder, "a"), "--frames", "45", "--record", recording]);
         Assert.True(code == 0, errors);
-        Assert.Contains("Ran 45 frames", output, StringComparison.Ordinal);
+        var recorded = output.Split('\n')[0];
+        Assert.StartsWith("Ran 45 frames; scene ", recorded, StringComparison.Ordinal);
         (code, output, errors) = await Run("dotnet", [ProgramPath, "--headless", "--data-dir", Path.Combine(_folder, "b"), "--replay", recording]);
         Assert.True(code == 0, errors);
-        Assert.Contains("Ran 45 frames; scene Menu", output, StringComparison.Ordinal);
+        Assert.Contains(recorded, output, StringComparison.Ordinal);
         Assert.Contains("Replayed 45 of 45 recorded frames.", output, StringComparison.Ordinal);
     }
 
@@ -81,7 +82,7 @@ public sealed class DesktopProgramTests : IDisposable
         await File.WriteAllTextAsync(corrupt, "kestrel-way-input 1\nf 0.016 1280 720 1 10 10 1 0 W,Fly\n");
         var (code, _, errors) = await Run("dotnet", [ProgramPath, "--headless", "--data-dir", _folder, "--replay", corrupt]);
         Assert.Equal(2, code);
-        Assert.Contains("is not a valid input recording: line 2: \"Fly\" is not a key name", errors, StringComparison.Ordinal);
+        Assert.Contains("is not a valid input recording: line 2: key 2 of the keys field is not a key name", errors, StringComparison.Ordinal);
         (code, _, errors) = await Run("dotnet", [ProgramPath, "--headless", "--data-dir", _folder, "--replay", Path.Combine(_folder, "absent.txt")]);
         Assert.Equal(2, code);
         Assert.Contains("cannot be read", errors, StringComparison.Ordinal);

@@ -38,10 +38,49 @@ public sealed class OptionParserTests
     [InlineData("--record", "--record needs a file name.")]
     [InlineData("--replay --headless", "--replay needs a file name.")]
     [InlineData("--record a.txt --replay b.txt", "--record and --replay cannot be combined.")]
+    [InlineData("--frames 10 --frames 20", "--frames is given more than once.")]
+    [InlineData("--headless --verbose --headless", "--headless is given more than once.")]
+    [InlineData("--help -h", "-h is given more than once.")]
+    [InlineData("--level +3", "--level needs a whole number from 0 to 21, not \"+3\".")]
+    [InlineData("--frames +5", "--frames needs a whole number of at least 1, not \"+5\".")]
+    [InlineData("--window +800x600", "--window needs a size from 640x360 to 7680x4320 such as 1600x900, not \"+800x600\".")]
+    [InlineData("--mode \u00a01", "--mode needs a whole number from 0 to 1, not \"\u00a01\".")]
+    [InlineData("--level \u0663", "--level needs a whole number from 0 to 21, not \"\u0663\".")]
+    [InlineData("--max-fps", "--max-fps needs a number from 0 to 1000.")]
+    [InlineData("--max-fps -1", "--max-fps needs a whole number from 0 to 1000, not \"-1\".")]
+    [InlineData("--max-fps fast", "--max-fps needs a whole number from 0 to 1000, not \"fast\".")]
+    [InlineData("--msaa 2", "--msaa needs 0 or 4, not \"2\".")]
+    [InlineData("--msaa", "--msaa needs 0 or 4.")]
     public void Bad_command_lines_give_a_clear_message(string commandLine, string message)
     {
         OptionParser.Parse(commandLine.Split(' '), out var error);
         Assert.Equal(message, error);
+    }
+
+    [Theory]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "   ")]
+    [InlineData("--scene", "")]
+    [InlineData("--record", "")]
+    public void An_empty_value_is_an_error_and_never_means_the_default(string option, string value)
+    {
+        // An empty value last, and also followed by other options, so a later option cannot hide it.
+        foreach (var args in new[] { new[] { option, value }, new[] { option, value, "--frames", "x" } })
+        {
+            OptionParser.Parse(args, out var error);
+            Assert.Equal($"{option} needs a value, not an empty text.", error);
+        }
+    }
+
+    [Theory]
+    [InlineData("--stats --max-fps 0 --msaa 0", true, 0, 0)]
+    [InlineData("--max-fps 144 --msaa 4", false, 144, 4)]
+    [InlineData("--stats", true, null, null)]
+    public void Figures_options_are_read(string commandLine, bool stats, int? maxFps, int? msaa)
+    {
+        var options = OptionParser.Parse(commandLine.Split(' '), out var error);
+        Assert.Null(error);
+        Assert.Equal((stats, maxFps, msaa), (options.Stats, options.MaxFps, options.Multisampling));
     }
 
     [Fact]

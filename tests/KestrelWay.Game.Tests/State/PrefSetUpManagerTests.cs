@@ -46,6 +46,8 @@ public sealed class PrefSetUpManagerTests : IDisposable
     {
         CreateManager();
         Assert.Equal(TableOrder, _store.Writes);
+        // One batch, so the store commits the whole table or none of it.
+        Assert.Equal((1, 0), (_store.Batches, _store.UnbatchedWrites));
         Assert.Equal(1, GameData.Level());
         Assert.Equal(("On", "On"), (_store.GetString("Sound"), _store.GetString("Music")));
         Assert.Equal((4, 5, 1, 1), (_store.GetInt("CurrentLives"), _store.GetInt("CurrentLive"), _store.GetInt("DiamondVideo"), _store.GetInt("videoMoves")));

@@ -18,10 +18,10 @@ namespace KestrelWay.Game.Tests.Support;
 /// </summary>
 internal sealed class LevelFixture : IDisposable
 {
-    public LevelFixture(int level = 1, int train = 2, int topSpeed = 120, int mode = 0, Action? beforeLoad = null, ILevelSource? levels = null, string scene = InGameScene.Name)
+    public LevelFixture(int level = 1, int train = 2, int topSpeed = 120, int mode = 0, Action? beforeLoad = null, ILevelSource? levels = null, string scene = InGameScene.Name, IKeyValueStore? store = null)
     {
         LevelLibrary.Source = levels ?? LevelFiles.None;
-        Store = new MemoryKeyValueStore();
+        Store = store ?? new MemoryKeyValueStore();
         Host = new HeadlessHost(Store);
         GameScenes.RegisterAll(Host.Runtime);
         PrefSetUpManager.WriteFirstRunValues();
@@ -38,7 +38,7 @@ internal sealed class LevelFixture : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public MemoryKeyValueStore Store { get; }
+    public IKeyValueStore Store { get; }
 
     public GameManager Gm => GameManager.Live ?? throw new InvalidOperationException("No level controller is running.");
 

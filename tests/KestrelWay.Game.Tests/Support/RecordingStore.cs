@@ -7,13 +7,35 @@ internal sealed class RecordingStore : IKeyValueStore
 {
     private readonly MemoryKeyValueStore _inner = new();
 
+    private int _batchDepth;
+
     public List<string> Writes { get; } = new();
+
+    /// <summary>Writes made outside any batch.</summary>
+    public int UnbatchedWrites { get; private set; }
+
+    /// <summary>Batches started at the outermost level.</summary>
+    public int Batches { get; private set; }
+
+    public void Batch(Action writes)
+    {
+        Batches += _batchDepth == 0 ? 1 : 0;
+        _batchDepth++;
+        try
+        {
+            writes();
+        }
+        finally
+        {
+            _batchDepth--;
+        }
+    }
 
     public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
 
     public void SetInt(string key, int value)
     {
-        Writes.Add(key);
+        Note(key);
         _inner.SetInt(key, value);
     }
 
@@ -21,7 +43,7 @@ internal sealed class RecordingStore : IKeyValueStore
 
     public void SetString(string key, string value)
     {
-        Writes.Add(key);
+        Note(key);
         _inner.SetString(key, value);
     }
 
@@ -30,4 +52,10 @@ internal sealed class RecordingStore : IKeyValueStore
     public void DeleteKey(string key) => _inner.DeleteKey(key);
 
     public IReadOnlyDictionary<string, object> Snapshot() => _inner.Snapshot();
+
+    private void Note(string key)
+    {
+        Writes.Add(key);
+        UnbatchedWrites += _batchDepth == 0 ? 1 : 0;
+    }
 }

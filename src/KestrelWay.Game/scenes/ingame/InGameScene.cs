@@ -37,5 +37,6 @@ public static class InGameScene
 
         var info = level.Start.GetComponentInParent<LevelInfo>();
         LevelScreen.Build(new LevelSite { Entries = level.Entries, Start = level.Start, Ghosts = info?.ghostRanges ?? new GhostRanges() });
+        PopUpBox.Build();
     }
 }

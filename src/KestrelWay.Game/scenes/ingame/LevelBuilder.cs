@@ -191,7 +191,7 @@ public sealed class LevelBuilder
         var crash = j.Crash!;
         var (position, yaw) = _lines.Pose(crash);
         var obstacle = Obstacles.Place(_scenery, "Junction obstacle", position, yaw, crash.Look);
-        obstacle.AddComponent<CrashPoint>();
+        obstacle.AddComponent<CrashPoint>().reason = FailReasonText.ForLook(crash.Look);
         connecter.crashObj = obstacle;
         return connecter;
     }
@@ -203,7 +203,9 @@ public sealed class LevelBuilder
         gate.GameObject.Name = $"Crossing {c.Id}";
         if (c.Crash && gate.obstacle is { } obstacle)
         {
-            obstacle.AddComponent<CrashPoint>().gate = gate;
+            var crash = obstacle.AddComponent<CrashPoint>();
+            crash.gate = gate;
+            crash.reason = FailReason.Traffic;
         }
         _targets[c.Id!] = gate.GameObject;
     }
@@ -214,7 +216,9 @@ public sealed class LevelBuilder
         barrier.GameObject.Name = $"Barrier {b.Id}";
         if (b.Crash && barrier.obstacle is { } obstacle)
         {
-            obstacle.AddComponent<CrashPoint>().gateTrain = barrier;
+            var crash = obstacle.AddComponent<CrashPoint>();
+            crash.gateTrain = barrier;
+            crash.reason = FailReason.Train;
         }
         _targets[b.Id!] = barrier.GameObject;
         _scatter.Take(_lines.Pose(b).Position, 3f);
@@ -254,14 +258,14 @@ public sealed class LevelBuilder
             {
                 var (position, heading) = _lines.Pose(zone);
                 go = Obstacles.Place(_scenery, "Crash point", position, heading, zone.Look ?? "rocks");
-                go.AddComponent<CrashPoint>();
+                go.AddComponent<CrashPoint>().reason = FailReasonText.ForLook(zone.Look ?? "rocks");
                 break;
             }
             case LevelNames.HelpPoint:
             {
                 var (position, heading) = _lines.Pose(zone);
                 go = Obstacles.Place(_scenery, "Help point", position, heading, zone.Look ?? "none");
-                go.AddComponent<HelpPoint>();
+                go.AddComponent<HelpPoint>().reason = FailReasonText.ForLook(zone.Look);
                 go.AddComponent<HelpPointTouch>();
                 break;
             }

@@ -38,6 +38,8 @@ public sealed class LevelPages
 
     public required GameObject Replay { get; init; }
 
+    public required Label FailText { get; init; }
+
     public required GameObject SaveMe { get; init; }
 
     public required Image SaveMeBar { get; init; }
@@ -86,7 +88,7 @@ public sealed class LevelPages
 
         // Level failed.
         var failed = Page(canvas, "LevelFailed", 560f, 320f, "Level Failed", new Color(0.9f, 0.3f, 0.25f));
-        UiBuilder.Label(failed.Transform, "Advice", UiPlace.Center(0f, -40f, 500f, 60f), "Watch the signals, mind the limits and steer at the points.", 21f, TextAnchor.MiddleCenter, UiPalette.MutedText);
+        var reason = UiBuilder.Label(failed.Transform, "Advice", UiPlace.Center(0f, -30f, 500f, 80f), FailReasonText.Fallback, 21f, TextAnchor.MiddleCenter, UiPalette.MutedText);
         var replay = UiBuilder.Button(failed.Transform, "Replay", UiPlace.Center(-120f, 70f, 200f, 60f), "Try again", gm.OnRetryFailed, new Color(0.25f, 0.7f, 0.3f));
         UiBuilder.Button(failed.Transform, "Home", UiPlace.Center(120f, 70f, 200f, 60f), "Menu", gm.OnHomeLevelFailed, UiPalette.PanelLight);
         replay.GameObject.SetActive(false);
@@ -147,6 +149,7 @@ public sealed class LevelPages
             Subscribe = subscribe,
             Failed = failed,
             Replay = replay.GameObject,
+            FailText = reason,
             SaveMe = saveMe,
             SaveMeBar = bar,
             SaveMeFade = fade,

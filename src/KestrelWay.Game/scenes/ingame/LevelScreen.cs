@@ -149,6 +149,7 @@ public sealed class LevelScreen
         gm.playBtnLC = pages.Continue;
         gm.levelFailedPage = pages.Failed;
         gm.playBtnLF = pages.Replay;
+        gm.failReasonText = pages.FailText;
         gm.saveObj = pages.SaveMe;
         gm.saveMeFillBar = pages.SaveMeBar;
         gm.saveMeFade = pages.SaveMeFade;

@@ -130,7 +130,7 @@ public static class TestLevel
         box.IsTrigger = true;
         box.Center = new Vector3(0f, 1f, 0f);
         box.Size = new Vector3(2.5f, 2f, 2f);
-        rocks.AddComponent<CrashPoint>();
+        rocks.AddComponent<CrashPoint>().reason = FailReason.Rocks;
         return rocks;
     }
 

@@ -1,0 +1,123 @@
+using System.Collections;
+using System.Numerics;
+using KestrelWay.Engine.Animation;
+using KestrelWay.Engine.Scene;
+using KestrelWay.Engine.Storage;
+using KestrelWay.Engine.Timing;
+using KestrelWay.Engine.Tweening;
+using KestrelWay.Engine.UI;
+using KestrelWay.Game.State;
+
+namespace KestrelWay.Game.Frontend;
+
+/// <summary>
+/// The reward calendar: when its timer's deadline has passed, the panel pops up with today's button live;
+/// claiming pays the day's coins, moves to the next day (1, 2, 3, 4, 1, …), closes the panel and starts the
+/// next waiting period. At most one opening and one claim per visit of the menu.
+/// </summary>
+public sealed class DailyReward : Behaviour
+{
+    public const string DayKey = "GameDay";
+    public const int Days = 4;
+
+    public GameObject? panel;
+    public List<Button?> claimButton = new();
+    public List<GameObject?> todaySymbol = new();
+    public bool isClaimed;
+    public bool isLoadedPanel;
+
+    /// <summary>The saved day, 1 to 4; anything else reads as day 1.</summary>
+    public static int GetDay()
+    {
+        var day = PlayerPrefs.GetInt(DayKey, 1);
+        return day is >= 1 and <= Days ? day : 1;
+    }
+
+    public static void SetDay(int day) => PlayerPrefs.SetInt(DayKey, day is >= 1 and <= Days ? day : 1);
+
+    /// <summary>The timer's announcement: opens the calendar once per visit.</summary>
+    public void GainSomethingByTime()
+    {
+        if (isLoadedPanel)
+        {
+            return;
+        }
+        isLoadedPanel = true;
+        SetDailyRewardPanel();
+        LoadRewardPanel();
+    }
+
+    public void SetDailyRewardPanel()
+    {
+        for (var i = 0; i < claimButton.Count; i++)
+        {
+            SetDayLive(i, false);
+        }
+        SetDayLive(GetDay(), true);
+    }
+
+    private void SetDayLive(int i, bool live)
+    {
+        var button = i < claimButton.Count ? claimButton[i] : null;
+        if (Exists(button))
+        {
+            button.Interactable = live;
+            var animator = button.GetComponent<Animator>();
+            if (Exists(animator))
+            {
+                animator.Enabled = live;
+            }
+        }
+        var marker = i < todaySymbol.Count ? todaySymbol[i] : null;
+        if (Exists(marker))
+        {
+            marker.SetActive(live);
+        }
+    }
+
+    public void LoadRewardPanel()
+    {
+        if (!Exists(panel))
+        {
+            return;
+        }
+        panel.SetActive(true);
+        Tween.Scale(panel, Vector3.One, 0.25f).Delay(0.12f).Ease(Easing.EaseInCirc);
+    }
+
+    public void UnLoadRewardPanel()
+    {
+        if (Exists(panel))
+        {
+            Tween.Scale(panel, Vector3.Zero, 0.25f).Delay(0.12f).Ease(Easing.EaseInCirc);
+        }
+    }
+
+    /// <summary>A day button: the day moves on (once per visit) and its coins are paid.</summary>
+    public void OnClaimReward(int coins)
+    {
+        ClaimedNow();
+        GameData.SetCoins(GameData.GetCoins() + coins);
+    }
+
+    public void ClaimedNow()
+    {
+        if (isClaimed)
+        {
+            return;
+        }
+        isClaimed = true;
+        SetDay(GetDay() + 1);
+        GameObject.SendMessage("StartNextTime");
+        UnLoadRewardPanel();
+    }
+
+    /// <summary>Moves the calendar on after a second without paying anything.</summary>
+    public void AnimateToUP() => StartCoroutine(AfterASecond());
+
+    private IEnumerator AfterASecond()
+    {
+        yield return new WaitForSeconds(1f);
+        ClaimedNow();
+    }
+}

@@ -1,0 +1,57 @@
+using KestrelWay.Game.Ads;
+using KestrelWay.Game.State;
+
+namespace KestrelWay.Game.Frontend;
+
+/// <summary>The menu's rewarded videos: starting one through the vendor adapter, and paying a finished one.</summary>
+public sealed partial class Menu
+{
+    /// <summary>A rewarded video was watched to the end: pays what <see cref="rewardType"/> names.</summary>
+    public void OnCallBackVideo()
+    {
+        switch (rewardType)
+        {
+            case "Level":
+                HidePopUp(page_levelislock);
+                ShowPopUp(page_successUnlockLevel);
+                GameData.UnLockLevel(currentLevelClick);
+                RefreshLevelButtons();
+                break;
+            case "WatchToUnlock":
+                if (watchCount > 1)
+                {
+                    watchCount--;
+                    StartVendorVideo();
+                    break;
+                }
+                watchCount = 0;
+                GameData.UnlockTrain(currentTrain);
+                ShowPopUp(page_successUnlockTrain);
+                CheckTrainsLock();
+                UpdateCurrency();
+                if (Exists(videoPopUp))
+                {
+                    videoPopUp.Close();
+                }
+                break;
+            default:
+                PayOtherVideo(rewardType);
+                break;
+        }
+    }
+
+    /// <summary>Starts a rewarded video through the vendor adapter, when there is one.</summary>
+    public void StartVendorVideo()
+    {
+        var vendor = JVendorAds.Live;
+        if (vendor is null)
+        {
+            return;
+        }
+        vendor.isRewarded = true;
+        vendor.GiveRewardsByVendor();
+    }
+
+    /// <summary>Pays the coin offers; filled in by the rewards part of the menu.</summary>
+    partial void PayOtherVideo(string type);
+}

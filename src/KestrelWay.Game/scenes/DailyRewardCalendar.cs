@@ -1,0 +1,87 @@
+using System.Globalization;
+using System.Numerics;
+using KestrelWay.Engine.Rendering;
+using KestrelWay.Engine.Scene;
+using KestrelWay.Engine.UI;
+using KestrelWay.Game.Frontend;
+using KestrelWay.Game.Scenes.UI;
+
+namespace KestrelWay.Game.Scenes;
+
+/// <summary>
+/// The reward calendar of the menu: a timer and the calendar on one object, four day cells paying more
+/// each day, and a countdown label for the menu to place.
+/// </summary>
+public static class DailyRewardCalendar
+{
+    public const string TimerKey = "DailyReward";
+
+    /// <summary>Coins of each day (index = day; 0 unused).</summary>
+    public static readonly int[] DayCoins = [0, 100, 200, 350, 500];
+
+    public static DailyReward Build(Transform canvas, out Label countdown)
+    {
+        var host = new GameObject("DailyReward");
+        host.Transform.SetParent(canvas, false);
+        host.AddComponent<RectTransform>();
+        var timer = host.AddComponent<SubTimer>();
+        timer.prefString = TimerKey;
+        timer.dicKeyType = TimerKey;
+        timer.keys = [TimerKey];
+        timer.text = "Daily reward {0}";
+        timer.emptyText = "ready!";
+        timer.useTextSystem = true;
+        timer.updateDelay = 1f;
+        timer.shouldContinuToNextTime = false;
+        timer.hoursToGo = 24;
+        timer.minuteToGo = 0;
+        timer.secondsToGo = 0;
+        var calendar = host.AddComponent<DailyReward>();
+
+        var badge = UiBuilder.Panel(canvas, "DailyCountdown", UiPlace.TopRight(24f, 132f, 300f, 44f), UiPalette.Panel, 22f);
+        countdown = UiBuilder.Label(badge.Transform, "Text", UiPlace.Fill(14f, 0f, 14f, 0f), "Daily reward", 22f, TextAnchor.MiddleCenter, UiPalette.Accent, bold: true);
+        timer.timeTextUI = countdown;
+
+        var shade = UiBuilder.Image(host.Transform, "Calendar", UiPlace.Fill(), new Color(0f, 0f, 0f, 0.55f));
+        var panel = shade.GameObject;
+        var box = UiBuilder.Panel(shade.Transform, "Box", UiPlace.Center(0f, 0f, 920f, 460f), UiPalette.PanelLight).Transform;
+        UiBuilder.Label(box, "Caption", UiPlace.Row(18f, 56f), "Daily Reward", 44f, TextAnchor.MiddleCenter, UiPalette.Accent, bold: true);
+        UiBuilder.Label(box, "Hint", UiPlace.Row(74f, 30f), "Come back every day: the coins grow day by day", 22f, TextAnchor.MiddleCenter, UiPalette.MutedText);
+        calendar.claimButton.Add(null);
+        calendar.todaySymbol.Add(null);
+        for (var day = 1; day <= DailyReward.Days; day++)
+        {
+            DayCell(box, calendar, day);
+        }
+        UiBuilder.Button(box, "Later", UiPlace.BottomLeft(360f, 18f, 200f, 54f), "Later", calendar.UnLoadRewardPanel, UiPalette.Button, 24f);
+        panel.Transform.LocalScale = Vector3.Zero;
+        panel.SetActive(false);
+        calendar.panel = panel;
+        return calendar;
+    }
+
+    private static void DayCell(Transform box, DailyReward calendar, int day)
+    {
+        var coins = DayCoins[day];
+        var x = 40f + ((day - 1) * 215f);
+        var button = UiBuilder.Button(box, "Day" + day.ToString(CultureInfo.InvariantCulture), UiPlace.TopLeft(x, 120f, 195f, 240f), string.Empty,
+            () => calendar.OnClaimReward(coins), Color.FromBytes(46, 84, 150), 20f);
+        button.DisabledTint = new Color(0.6f, 0.6f, 0.65f, 0.8f);
+        var t = button.Transform;
+        var cell = button.GameObject.AddComponent<DailyRewardSP>();
+        cell.dayTxt = UiBuilder.Label(t, "Day", UiPlace.Row(12f, 34f), string.Empty, 28f, TextAnchor.MiddleCenter, bold: true);
+        var coin = UiBuilder.Panel(t, "Coin", UiPlace.Center(0f, -4f, 84f, 84f), Color.FromBytes(255, 196, 48), 42f);
+        coin.RaycastTarget = false;
+        UiBuilder.Label(coin.Transform, "Mark", UiPlace.Fill(), "¢", 48f, TextAnchor.MiddleCenter, Color.FromBytes(150, 96, 10), bold: true);
+        cell.imageType = [coin.GameObject];
+        coin.GameObject.SetActive(false);
+        cell.volumeTxt = UiBuilder.Label(t, "Amount", UiPlace.Row(170f, 36f), string.Empty, 30f, TextAnchor.MiddleCenter, UiPalette.Accent, bold: true);
+        cell.SetReward(day, coins, 0);
+        var today = UiBuilder.Panel(t, "Today", UiPlace.Row(206f, 28f, 30f, 30f), Color.FromBytes(52, 168, 83), 14f);
+        today.RaycastTarget = false;
+        UiBuilder.Label(today.Transform, "Text", UiPlace.Fill(), "TODAY", 18f, TextAnchor.MiddleCenter, bold: true);
+        today.GameObject.SetActive(false);
+        calendar.claimButton.Add(button);
+        calendar.todaySymbol.Add(today.GameObject);
+    }
+}

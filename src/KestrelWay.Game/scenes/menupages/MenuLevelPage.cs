@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Numerics;
+using KestrelWay.Engine.Rendering;
+using KestrelWay.Engine.Scene;
+using KestrelWay.Engine.UI;
+using KestrelWay.Game.Frontend;
+using KestrelWay.Game.Scenes.UI;
+
+namespace KestrelWay.Game.Scenes.MenuPages;
+
+/// <summary>
+/// The level page: the play mode (with ghosts or plain driving, and the ghost tutorial) and the scrolling
+/// strip of level buttons 1 to 21, each 64 units from the next.
+/// </summary>
+public static class MenuLevelPage
+{
+    /// <summary>
+    /// The page is laid out 1024 units wide and drawn across the window, so that its slide of 1024 units takes
+    /// it wholly out of view.
+    /// </summary>
+    public const float PageScale = 1.25f;
+
+    /// <summary>The strip is drawn at this scale within the page, so its 64-unit steps read as large buttons.</summary>
+    public const float StripScale = 1.28f;
+
+    private const float ButtonSize = 56f;
+    private static readonly Color Playable = new(0.2f, 0.6f, 0.95f);
+    private static readonly Color Locked = new(0.3f, 0.33f, 0.4f);
+
+    public static void Build(Transform root, Menu menu, PagesController modes)
+    {
+        var frame = MenuMainPage.Page(root, "LevelPageFrame");
+        frame.Transform.LocalScale = new Vector3(PageScale, PageScale, 1f);
+        var page = MenuMainPage.Page(frame.Transform, "panel_LS");
+        page.Transform.LocalPosition = new Vector3(1024f, 0f, 0f);
+        var header = UiBuilder.Panel(page.Transform, "Header", UiPlace.Center(0f, -140f, 960f, 150f)).Transform;
+        UiBuilder.Label(header, "Caption", UiPlace.TopLeft(24f, 10f, 500f, 50f), "Choose a level", 30f, bold: true);
+        UiBuilder.Label(header, "Hint", UiPlace.TopLeft(24f, 58f, 520f, 30f),
+            "Finish a level to open the next one.", 16f, color: UiPalette.MutedText);
+        UiBuilder.Label(header, "Keys", UiPlace.TopLeft(24f, 88f, 520f, 30f), "Left / Right and Enter also choose", 16f, color: UiPalette.MutedText);
+        PlayModeChoice(header, modes);
+
+        var window = UiBuilder.Image(page.Transform, "LevelWindow", UiPlace.Center(0f, 52f, 704f, 80f), new Color(0f, 0f, 0f, 0.35f));
+        window.CornerRadius = 10f;
+        window.Transform.LocalScale = new Vector3(StripScale, StripScale, 1f);
+        var strip = window.GameObject.AddComponent<ScrollStrip>();
+        var content = UiBuilder.Group(window.Transform, "contentLS", new UiPlace(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(Menu.LastLevel * Menu.LevelButtonStep, 80f)));
+        strip.content = content;
+        strip.minX = (Menu.FirstLevel - Menu.LastLevel) * Menu.LevelButtonStep;
+        strip.maxX = 0f;
+        strip.wheelStep = Menu.LevelButtonStep;
+        for (var level = Menu.FirstLevel; level <= Menu.LastLevel; level++)
+        {
+            var (item, face) = LevelButtonObject(content.Transform, level);
+            strip.items.Add((item, face));
+        }
+        UiBuilder.Label(page.Transform, "DragHint", UiPlace.Center(0f, 130f, 700f, 28f), "drag the strip or turn the mouse wheel for more levels", 15f, TextAnchor.MiddleCenter, UiPalette.MutedText);
+        menu.panel_LS = page;
+        menu.contentLS = content;
+    }
+
+    /// <summary>Two mode buttons that light up for the saved mode, and the ghost tutorial.</summary>
+    private static void PlayModeChoice(Transform header, PagesController modes)
+    {
+        UiBuilder.Label(header, "ModeCaption", UiPlace.TopRight(24f, 8f, 420f, 30f), "Play mode", 17f, color: UiPalette.MutedText);
+        var chooser = UiBuilder.Group(header, "PlayMode", UiPlace.TopRight(24f, 40f, 420f, 52f)).GameObject.AddComponent<PlayModeChoice>();
+        chooser.withGhosts = UiBuilder.Button(chooser.Transform, "WithGhosts", UiPlace.TopLeft(0f, 0f, 205f, 52f), "With ghosts", () => chooser.Choose(0), UiPalette.PanelLight, 18f);
+        chooser.plain = UiBuilder.Button(chooser.Transform, "PlainDriving", UiPlace.TopLeft(215f, 0f, 205f, 52f), "Plain driving", () => chooser.Choose(1), UiPalette.PanelLight, 18f);
+        chooser.pages = modes;
+        UiBuilder.Button(header, "GhostTutorial", UiPlace.TopRight(24f, 98f, 420f, 42f), "Ghost tutorial", modes.OnPlayModeZero, new Color(0.55f, 0.3f, 0.75f), 17f);
+    }
+
+    private static (RectTransform Item, GameObject Face) LevelButtonObject(Transform content, int level)
+    {
+        var x = ((level - 1) * Menu.LevelButtonStep) + (Menu.LevelButtonStep / 2f);
+        var item = UiBuilder.Group(content, "Level " + level.ToString(CultureInfo.InvariantCulture),
+            new UiPlace(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(x, 0f), new Vector2(ButtonSize, ButtonSize)));
+        var button = item.GameObject.AddComponent<LevelButton>();
+        button.levelNo = level;
+        var face = UiBuilder.Group(item.Transform, "Face", UiPlace.Fill()).Transform;
+        var focus = UiBuilder.Panel(face, "Focus", UiPlace.Fill(-4f, -4f, -4f, -4f), UiPalette.Accent, 12f);
+        focus.RaycastTarget = false;
+        focus.GameObject.SetActive(false);
+        button.focusObj = focus.GameObject;
+        button.playObj = UiBuilder.Panel(face, "Play", UiPlace.Fill(), Playable, 10f).GameObject;
+        button.lockObj = UiBuilder.Panel(face, "Locked", UiPlace.Fill(), Locked, 10f).GameObject;
+        button.levelNoText = UiBuilder.Label(face, "Number", UiPlace.Fill(0f, 0f, 0f, 10f), level.ToString(CultureInfo.InvariantCulture), 24f, TextAnchor.MiddleCenter, bold: true);
+        var marker = UiBuilder.Group(face, "LockStep", UiPlace.BottomRight(4f, 4f, 16f, 18f)).Transform;
+        UiBuilder.Panel(marker, "Shackle", UiPlace.TopLeft(3f, 0f, 10f, 10f), UiPalette.Accent, 5f).RaycastTarget = false;
+        UiBuilder.Panel(marker, "Hole", UiPlace.TopLeft(5.5f, 2.5f, 5f, 6f), Locked, 2.5f).RaycastTarget = false;
+        UiBuilder.Panel(marker, "Body", UiPlace.TopLeft(0f, 7f, 16f, 11f), UiPalette.Accent, 2f).RaycastTarget = false;
+        button.lockStep = marker.GameObject;
+        return (item, face.GameObject);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+using System.Net.Sockets;
+
+namespace KestrelWay.Desktop.Window;
+
+/// <summary>
+/// Tells before the window opens whether an X display can be reached, since the windowing library cannot
+/// recover from a missing one. Only Linux and the BSDs are checked; elsewhere the system always has one.
+/// </summary>
+internal static class DisplayCheck
+{
+    public const string NoDisplay = "no display: set DISPLAY or use --headless";
+
+    /// <summary>Null when a display is there; otherwise the line to print.</summary>
+    public static string? Problem(Func<string, string?> getEnvironment)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return null;
+        }
+        var display = getEnvironment("DISPLAY");
+        if (string.IsNullOrWhiteSpace(display))
+        {
+            return NoDisplay;
+        }
+        return CanReach(display) ? null : $"no display: the X display \"{display}\" cannot be reached; set DISPLAY or use --headless";
+    }
+
+    /// <summary>Connects to the display's socket: [host]:number[.screen], local when the host is empty or "unix".</summary>
+    private static bool CanReach(string display)
+    {
+        var colon = display.LastIndexOf(':');
+        if (colon < 0)
+        {
+            return false;
+        }
+        var host = display[..colon];
+        var numberText = display[(colon + 1)..].Split('.')[0];
+        if (!int.TryParse(numberText, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number > 59535)
+        {
+            return false;
+        }
+        try
+        {
+            if (host.Length == 0 || host == "unix")
+            {
+                // The socket file, or the same name in Linux's abstract namespace.
+                var path = $"/tmp/.X11-unix/X{number.ToString(CultureInfo.InvariantCulture)}";
+                return TryConnect(path) || (OperatingSystem.IsLinux() && TryConnect("\0" + path));
+            }
+            using var remote = new Socket(SocketType.Stream, ProtocolType.Tcp);
+            var attempt = remote.BeginConnect(host.TrimStart('[').TrimEnd(']'), 6000 + number, null, null);
+            return attempt.AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(3)) && remote.Connected;
+        }
+        catch (Exception ex) when (ex is SocketException or IOException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static bool TryConnect(string socketPath)
+    {
+        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        try
+        {
+            socket.Connect(new UnixDomainSocketEndPoint(socketPath));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
+}

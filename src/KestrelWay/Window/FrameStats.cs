@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace KestrelWay.Desktop.Window;
+
+/// <summary>
+/// Frame figures of a windowed run, gathered without allocating: frame times in a histogram of 0.1 ms bins
+/// (for the mean and 95th percentile), world draw calls and bytes allocated. The first
+/// <see cref="WarmupFrames"/> frames (start-up, first scene build) are left out of the figures.
+/// </summary>
+internal sealed class FrameStats
+{
+    public const int WarmupFrames = 60;
+
+    private const double BinMilliseconds = 0.1;
+    private const int Bins = 20000;
+
+    private readonly int[] _histogram = new int[Bins + 1];
+    private int _frames;
+    private int _measured;
+    private double _frameSum;
+    private double _updateSum;
+    private double _drawSum;
+    private double _swapSum;
+    private long _drawCalls;
+    private long _bytes;
+
+    /// <summary>Every frame counted, warm-up included.</summary>
+    public int Frames => _frames;
+
+    /// <summary>Milliseconds from the start of the program to the end of its first frame.</summary>
+    public double FirstFrameMilliseconds { get; set; }
+
+    /// <summary>Adds one frame: its whole time, its parts (game update, drawing, swap) in ms, its draw calls and allocated bytes.</summary>
+    public void Add(double frameMs, double updateMs, double drawMs, double swapMs, int drawCalls, long allocatedBytes)
+    {
+        _frames++;
+        if (_frames <= WarmupFrames)
+        {
+            return;
+        }
+        _measured++;
+        _frameSum += frameMs;
+        _updateSum += updateMs;
+        _drawSum += drawMs;
+        _swapSum += swapMs;
+        _drawCalls += drawCalls;
+        _bytes += allocatedBytes;
+        _histogram[Math.Clamp((int)(frameMs / BinMilliseconds), 0, Bins)]++;
+    }
+
+    /// <summary>The frame time that 95 % of the measured frames do not exceed (upper edge of its bin).</summary>
+    public double Percentile95Milliseconds
+    {
+        get
+        {
+            if (_measured == 0)
+            {
+                return 0;
+            }
+            var needed = (long)Math.Ceiling(_measured * 0.95);
+            long seen = 0;
+            for (var i = 0; i <= Bins; i++)
+            {
+                seen += _histogram[i];
+                if (seen >= needed)
+                {
+                    return (i + 1) * BinMilliseconds;
+                }
+            }
+            return Bins * BinMilliseconds;
+        }
+    }
+
+    /// <summary>One line of key=value figures; <paramref name="liveObjects"/> is the object count at the end.</summary>
+    public string Format(int liveObjects, int multisampling)
+    {
+        var n = Math.Max(1, _measured);
+        var mean = _frameSum / n;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"frames={_frames} measured={_measured} frame_ms_mean={mean:F2} frame_ms_p95={Percentile95Milliseconds:F1} fps={(mean > 0 ? 1000 / mean : 0):F1} " +
+            $"update_ms={_updateSum / n:F2} draw_ms={_drawSum / n:F2} swap_ms={_swapSum / n:F2} draw_calls_per_frame={(double)_drawCalls / n:F1} " +
+            $"bytes_per_frame={(double)_bytes / n:F0} live_objects={liveObjects} msaa={multisampling} first_frame_ms={FirstFrameMilliseconds:F0}");
+    }
+}
