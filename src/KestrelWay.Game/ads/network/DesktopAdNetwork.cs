@@ -29,6 +29,10 @@ public sealed class DesktopAdNetwork : Behaviour
     public readonly HashSet<string> readyPlacements = new(StringComparer.Ordinal);
     public readonly HashSet<string> loadingPlacements = new(StringComparer.Ordinal);
 
+    /// <summary>Adverts put on the window in this run, by kind.</summary>
+    public int interstitialsShown;
+    public int videosShown;
+
     public static DesktopAdNetwork? Live => Exists(instance) ? instance : null;
 
     /// <summary>True while an interstitial or a video covers the window.</summary>
@@ -60,6 +64,7 @@ public sealed class DesktopAdNetwork : Behaviour
             return false;
         }
         overlay.ShowInterstitial(onClosed);
+        interstitialsShown++;
         onOpened?.Invoke();
         return true;
     }
@@ -72,6 +77,7 @@ public sealed class DesktopAdNetwork : Behaviour
             return false;
         }
         overlay.ShowVideo(fill == AdFill.Failing, onEnded);
+        videosShown++;
         onStarted?.Invoke();
         return true;
     }
