@@ -7,13 +7,25 @@ using KestrelWay.Engine.Timing;
 namespace KestrelWay.Engine.Hosting;
 
 /// <summary>
-/// One running engine: the clock, the objects, the scheduler, the scenes, the systems, the key-value store
-/// and the application facts. Exactly one runtime is current at a time; hosts create it and drive
-/// <see cref="Tick"/> once per frame.
+/// One running engine: the clock, the objects, the scheduler, the scenes, the systems, the key-value store,
+/// the application facts and the game's own state (<see cref="RuntimeLocal{T}"/>). Hosts create it and
+/// drive <see cref="Tick"/> once per frame.
+/// <para>
+/// <see cref="Current"/> is the runtime of the code that is running: inside <see cref="Tick"/> and
+/// <see cref="Dispose"/>, the runtime doing the work (on that thread); elsewhere, the one last created in
+/// this flow of control (it follows awaits onto other threads, so an async test keeps its runtime). Runtimes
+/// in separate flows, such as tests running in parallel, never see each other.
+/// </para>
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
-    private static EngineRuntime? _current;
+    private static readonly AsyncLocal<EngineRuntime?> CurrentInFlow = new();
+
+    [ThreadStatic]
+    private static EngineRuntime? _working;
+
+    private object?[] _locals = new object?[16];
+    private bool _disposed;
 
     private readonly List<IEngineSystem> _systems = new();
     private readonly Dictionary<Type, IEngineSystem> _systemsByType = new();
@@ -31,9 +43,11 @@ public sealed class EngineRuntime : IDisposable
     }
 
     public static EngineRuntime Current
-        => _current ?? throw new InvalidOperationException("No engine runtime is running: create one through a host or EngineRuntime.Create.");
+        => CurrentOrNull ?? throw new InvalidOperationException("No engine runtime is running: create one through a host or EngineRuntime.Create.");
 
-    public static bool HasCurrent => _current is not null;
+    public static bool HasCurrent => CurrentOrNull is not null;
+
+    internal static EngineRuntime? CurrentOrNull => _working ?? CurrentInFlow.Value;
 
     public Clock Clock { get; }
 
@@ -58,13 +72,37 @@ public sealed class EngineRuntime : IDisposable
 
     public int FaultCount { get; private set; }
 
-    /// <summary>Creates a runtime and makes it current, replacing (and disposing) any previous one.</summary>
+    /// <summary>Creates a runtime and makes it current in this flow, replacing (and disposing) the flow's previous one.</summary>
     public static EngineRuntime Create(IKeyValueStore? prefs = null, TimeProvider? timeProvider = null)
     {
-        _current?.Dispose();
+        CurrentInFlow.Value?.Dispose();
         var runtime = new EngineRuntime(prefs ?? new MemoryKeyValueStore(), timeProvider ?? TimeProvider.System);
-        _current = runtime;
+        CurrentInFlow.Value = runtime;
         return runtime;
+    }
+
+    /// <summary>This runtime's box for a <see cref="RuntimeLocal{T}"/>, made with its initial value on first use.</summary>
+    internal System.Runtime.CompilerServices.StrongBox<T> LocalBox<T>(RuntimeLocal<T> local)
+    {
+        var slot = local.Slot;
+        if (slot >= _locals.Length)
+        {
+            Array.Resize(ref _locals, Math.Max(slot + 1, _locals.Length * 2));
+        }
+        if (_locals[slot] is not System.Runtime.CompilerServices.StrongBox<T> box)
+        {
+            box = local.NewBox();
+            _locals[slot] = box;
+        }
+        return box;
+    }
+
+    /// <summary>Makes this runtime current on this thread until the returned scope ends.</summary>
+    private WorkScope Work()
+    {
+        var previous = _working;
+        _working = this;
+        return new WorkScope(previous);
     }
 
     /// <summary>The system of kind T, created and registered on first use.</summary>
@@ -114,6 +152,7 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Runs one frame that took <paramref name="realDeltaSeconds"/> of real time.</summary>
     public void Tick(float realDeltaSeconds)
     {
+        using var work = Work();
         Clock.BeginFrame(realDeltaSeconds);
         MainThread.Drain(ex => Guard.Report(null, "main-thread callback", ex));
         for (var i = 0; i < _systems.Count; i++)
@@ -151,29 +190,41 @@ public sealed class EngineRuntime : IDisposable
 
     public void Dispose()
     {
-        if (!ReferenceEquals(_current, this))
+        if (_disposed)
         {
             return;
         }
-        try
+        _disposed = true;
+        using (Work())
         {
-            foreach (var go in Objects.Objects.ToArray())
+            try
             {
-                if (!go.IsDestroyed && go.Transform.Parent is null)
+                foreach (var go in Objects.Objects.ToArray())
                 {
-                    go.DestroyNow();
+                    if (!go.IsDestroyed && go.Transform.Parent is null)
+                    {
+                        go.DestroyNow();
+                    }
+                }
+                foreach (var system in _systems)
+                {
+                    (system as IDisposable)?.Dispose();
+                }
+                (Prefs as IDisposable)?.Dispose();
+            }
+            finally
+            {
+                if (ReferenceEquals(CurrentInFlow.Value, this))
+                {
+                    CurrentInFlow.Value = null;
                 }
             }
-            foreach (var system in _systems)
-            {
-                (system as IDisposable)?.Dispose();
-            }
-            (Prefs as IDisposable)?.Dispose();
+            Log.Info("Engine runtime stopped");
         }
-        finally
-        {
-            _current = null;
-        }
-        Log.Info("Engine runtime stopped");
+    }
+
+    private readonly struct WorkScope(EngineRuntime? previous) : IDisposable
+    {
+        public void Dispose() => _working = previous;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using KestrelWay.Engine.Diagnostics;
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Platform;
 using KestrelWay.Engine.Scene;
 
@@ -11,7 +12,9 @@ namespace KestrelWay.Game.Ads;
 /// </summary>
 public sealed class AdsDataHelper : Behaviour
 {
-    public static AdsDataHelper? instance;
+    private static readonly RuntimeLocal<AdsDataHelper?> Instance = new();
+
+    public static AdsDataHelper? instance { get => Instance.Value; set => Instance.Value = value; }
 
     public int sno;
     public string comId = string.Empty;

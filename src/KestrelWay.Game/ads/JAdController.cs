@@ -1,3 +1,4 @@
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Platform;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
@@ -10,10 +11,14 @@ namespace KestrelWay.Game.Ads;
 /// </summary>
 public sealed partial class JAdController : Behaviour
 {
-    public static JAdController? instance;
+    private static readonly RuntimeLocal<JAdController?> Instance = new();
+
+    public static JAdController? instance { get => Instance.Value; set => Instance.Value = value; }
 
     /// <summary>Set when this app version is listed to have no adverts; blocks every interstitial and video routine.</summary>
-    public static bool IsAdsdisable;
+    private static readonly RuntimeLocal<bool> IsAdsdisableOfRuntime = new();
+
+    public static bool IsAdsdisable { get => IsAdsdisableOfRuntime.Value; set => IsAdsdisableOfRuntime.Value = value; }
 
     public string initializeType = "0";
     public AdsDataHelper? adsHelper;

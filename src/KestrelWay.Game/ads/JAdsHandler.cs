@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Platform;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
@@ -12,7 +13,9 @@ namespace KestrelWay.Game.Ads;
 public sealed class JAdsHandler : Behaviour
 {
     public Canvas? canvas_Ads;
-    public static JAdsHandler? instance;
+    private static readonly RuntimeLocal<JAdsHandler?> Instance = new();
+
+    public static JAdsHandler? instance { get => Instance.Value; set => Instance.Value = value; }
     public BigAd2017? _bigAd2017;
     public SmallAd2017? _smallAd2017;
     public JMoreGameList? _moreGame2017;
@@ -112,7 +115,8 @@ public sealed class JAdsHandler : Behaviour
         OpenAppStore();
     }
 
-    public void ShowFreeCredit() => freeCreditPage?.SetActive(true);
+    /// <summary>The free-coin page, built the first time it is asked for.</summary>
+    public void ShowFreeCredit() => freeCreditPage = Services.FreeCreditPage.Show().GameObject;
 
     public void HideAll()
     {

@@ -1,3 +1,4 @@
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Ads.Network;
@@ -7,7 +8,9 @@ namespace KestrelWay.Game.Ads;
 /// <summary>Adapter of the interstitial, rewarded-video and banner network.</summary>
 public sealed class JGoogleAds : Behaviour
 {
-    public static JGoogleAds? instance;
+    private static readonly RuntimeLocal<JGoogleAds?> Instance = new();
+
+    public static JGoogleAds? instance { get => Instance.Value; set => Instance.Value = value; }
 
     public string appId = string.Empty;
     public BannerView? bannerView;

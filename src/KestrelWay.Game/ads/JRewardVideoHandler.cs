@@ -1,3 +1,4 @@
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Services;
 
@@ -6,7 +7,9 @@ namespace KestrelWay.Game.Ads;
 /// <summary>Adapter of the third advert network's event texts.</summary>
 public sealed class JRewardVideoHandler : Behaviour
 {
-    public static JRewardVideoHandler? instance;
+    private static readonly RuntimeLocal<JRewardVideoHandler?> Instance = new();
+
+    public static JRewardVideoHandler? instance { get => Instance.Value; set => Instance.Value = value; }
 
     public bool isLoaded;
 

@@ -1,3 +1,4 @@
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Ads.Network;
 using KestrelWay.Game.Frontend;
@@ -11,7 +12,9 @@ public sealed class JVendorAds : Behaviour
 {
     public const string displayPlacement = "display";
 
-    public static JVendorAds? instance;
+    private static readonly RuntimeLocal<JVendorAds?> Instance = new();
+
+    public static JVendorAds? instance { get => Instance.Value; set => Instance.Value = value; }
 
     public string zoneId = "rewardedVideo";
     public string gameId = string.Empty;

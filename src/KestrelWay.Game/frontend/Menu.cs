@@ -30,13 +30,17 @@ public sealed partial class Menu : Behaviour
     public const string PageTrains = "TrainSelection";
     public const string PageExit = "Exit";
 
-    public static Menu? instance;
+    private static readonly RuntimeLocal<Menu?> Instance = new();
+
+    public static Menu? instance { get => Instance.Value; set => Instance.Value = value; }
 
     /// <summary>The live menu, or null when none is loaded (or it was destroyed).</summary>
     public static Menu? Live => Exists(instance) ? instance : null;
 
     /// <summary>How many times the menu scene has started in this run.</summary>
-    public static int countSBig;
+    private static readonly RuntimeLocal<int> CountSBig = new();
+
+    public static int countSBig { get => CountSBig.Value; set => CountSBig.Value = value; }
 
     public string currentPage = string.Empty;
     public Label? coins;
@@ -139,7 +143,7 @@ public sealed partial class Menu : Behaviour
 
     protected override void Update()
     {
-        if (_loading || (Exists(pagesController) && pagesController.IsOpen))
+        if (_loading || (Exists(pagesController) && pagesController.IsOpen) || Controls.KeyRemapper.Capturing)
         {
             return;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using KestrelWay.Engine.Audio;
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Storage;
 using KestrelWay.Engine.Timing;
@@ -15,7 +16,9 @@ namespace KestrelWay.Game.Frontend;
 /// </summary>
 public sealed class PopUpManager : Behaviour
 {
-    public static PopUpManager? instance;
+    private static readonly RuntimeLocal<PopUpManager?> Instance = new();
+
+    public static PopUpManager? instance { get => Instance.Value; set => Instance.Value = value; }
 
     /// <summary>The manager of the loaded scene, or null.</summary>
     public static PopUpManager? Live => Exists(instance) ? instance : null;

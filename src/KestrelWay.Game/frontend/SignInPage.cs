@@ -1,3 +1,4 @@
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Services;
 using KestrelWay.Game.State;
@@ -13,7 +14,9 @@ public sealed class SignInPage : Behaviour
     public const int SignInCoins = 250;
     public const string SignInToast = "Successfully Get 250 Coins for Sign In";
 
-    public static SignInPage? instance;
+    private static readonly RuntimeLocal<SignInPage?> Instance = new();
+
+    public static SignInPage? instance { get => Instance.Value; set => Instance.Value = value; }
 
     public static SignInPage? Live => Exists(instance) ? instance : null;
 
@@ -42,7 +45,7 @@ public sealed class SignInPage : Behaviour
         {
             facade.SetIsSignInGoogleCreditGet(GameData.TrueText);
             JNotification.Live?.ToastMessage(SignInToast);
-            GameData.SetCoins(GameData.GetCoins() + SignInCoins);
+            GameData.SetCoins(Saturating.Add(GameData.GetCoins(), SignInCoins));
         }
         GoToMenu();
     }

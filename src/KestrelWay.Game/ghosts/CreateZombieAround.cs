@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Physics;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
@@ -15,7 +16,9 @@ namespace KestrelWay.Game.Ghosts;
 /// </summary>
 public sealed class CreateZombieAround : Behaviour
 {
-    public static CreateZombieAround? instance;
+    private static readonly RuntimeLocal<CreateZombieAround?> Instance = new();
+
+    public static CreateZombieAround? instance { get => Instance.Value; set => Instance.Value = value; }
 
     /// <summary>Where the spawner stands in mode 0 from level 1 on, in the level's authored frame.</summary>
     public static readonly Vector3 ModeZeroAuthoredPosition = new(0f, 0f, 11f);

@@ -1,3 +1,5 @@
+using KestrelWay.Engine.Hosting;
+
 namespace KestrelWay.Game.Ghosts;
 
 /// <summary>
@@ -8,10 +10,10 @@ public static class GhostDice
 {
     public const int DefaultSeed = 11;
 
-    private static Random _random = new(DefaultSeed);
+    private static readonly RuntimeLocal<Random> Generator = new(() => new Random(DefaultSeed));
 
     /// <summary>Starts the sequence again from <paramref name="seed"/>.</summary>
-    public static void Reset(int seed = DefaultSeed) => _random = new Random(seed);
+    public static void Reset(int seed = DefaultSeed) => Generator.Value = new Random(seed);
 
     /// <summary>A float from <paramref name="min"/> to <paramref name="max"/> inclusive (either order).</summary>
     public static float Range(float min, float max)
@@ -22,10 +24,10 @@ public static class GhostDice
         }
         // Integer steps over the closed range, so both ends can come up.
         const int Steps = 1 << 24;
-        var step = _random.Next(Steps + 1);
+        var step = Generator.Value.Next(Steps + 1);
         return min + ((max - min) * step / Steps);
     }
 
     /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/> inclusive.</summary>
-    public static int RangeInclusive(int min, int max) => max <= min ? min : _random.Next(min, max + 1);
+    public static int RangeInclusive(int min, int max) => max <= min ? min : Generator.Value.Next(min, max + 1);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using KestrelWay.Engine.Animation;
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Input;
 using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
@@ -19,7 +20,9 @@ public sealed class SpawnerManager : Behaviour
     public const float FlightDelaySeconds = 0.1f;
     public const float FlightSeconds = 0.5f;
 
-    public static SpawnerManager? instance;
+    private static readonly RuntimeLocal<SpawnerManager?> Instance = new();
+
+    public static SpawnerManager? instance { get => Instance.Value; set => Instance.Value = value; }
 
     public Canvas? myCanvas;
     public Image? coinsImage;

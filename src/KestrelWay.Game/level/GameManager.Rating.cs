@@ -1,3 +1,4 @@
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Services;
 using KestrelWay.Game.State;
@@ -8,7 +9,9 @@ namespace KestrelWay.Game.Level;
 public sealed partial class GameManager
 {
     /// <summary>Continue presses on level-complete pages since the last rating panel, over the whole run.</summary>
-    public static int rateCount;
+    public static int rateCount { get => RateCount.Value; set => RateCount.Value = value; }
+
+    private static readonly RuntimeLocal<int> RateCount = new();
 
     public GameObject? RatePanel;
 

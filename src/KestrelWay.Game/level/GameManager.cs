@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using KestrelWay.Engine.Audio;
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Physics;
 using KestrelWay.Engine.Rail;
 using KestrelWay.Engine.Scene;
@@ -18,7 +19,9 @@ namespace KestrelWay.Game.Level;
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
-    public static GameManager? instance;
+    private static readonly RuntimeLocal<GameManager?> Instance = new();
+
+    public static GameManager? instance { get => Instance.Value; set => Instance.Value = value; }
 
     /// <summary>The controller of the running play scene, or null when there is none (or it was destroyed).</summary>
     public static GameManager? Live => Exists(instance) ? instance : null;
@@ -38,6 +41,12 @@ public sealed partial class GameManager : Behaviour
     public Label? stopsText;
     public int currentstops;
     public Label? timerText;
+
+    /// <summary>
+    /// The most carriages a train takes: the locomotive stands 20 m into the first piece, and eight
+    /// carriages fill the track behind it.
+    /// </summary>
+    public const int MaxCarriages = 8;
 
     // Set by the controller.
     public List<GameObject> carraigeQ = new();
@@ -165,25 +174,28 @@ public sealed partial class GameManager : Behaviour
 
     public void DollarTaken(int by)
     {
-        GameData.SetDollar(GameData.GetTotalDollar() + by);
-        dollarTaken += by;
+        GameData.SetDollar(Saturating.Add(GameData.GetTotalDollar(), by));
+        dollarTaken = Saturating.Add(dollarTaken, by);
     }
 
     public void GemsTaken(int by)
     {
-        GameData.SetGems(GameData.GetTotalGems() + by);
-        gemsTaken += by;
+        GameData.SetGems(Saturating.Add(GameData.GetTotalGems(), by));
+        gemsTaken = Saturating.Add(gemsTaken, by);
     }
 
     public void UpdateXpPoint() => SetText(xpText, Decimal(currentXp));
 
     public void UpdateCurrentStop() => SetText(stopsText, Decimal(currentstops) + "/" + Decimal(noOfStops));
 
-    /// <summary>Couples one new carriage of type <paramref name="carriageNo"/> behind the last vehicle.</summary>
+    /// <summary>No more carriages can be coupled.</summary>
+    public bool TrainIsFull => lastQNo >= MaxCarriages;
+
+    /// <summary>Couples one new carriage of type <paramref name="carriageNo"/> behind the last vehicle, unless the train is full.</summary>
     public void AddToTrain(int carriageNo)
     {
         var template = ItemAt(carraigeObj, carriageNo);
-        if (!Exists(template) || carraigeQ.Count == 0)
+        if (!Exists(template) || carraigeQ.Count == 0 || TrainIsFull)
         {
             return;
         }

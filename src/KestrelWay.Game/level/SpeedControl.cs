@@ -14,7 +14,9 @@ namespace KestrelWay.Game.Level;
 /// </summary>
 public sealed class SpeedControl : Behaviour
 {
-    public static SpeedControl? instance;
+    private static readonly RuntimeLocal<SpeedControl?> Instance = new();
+
+    public static SpeedControl? instance { get => Instance.Value; set => Instance.Value = value; }
 
     /// <summary>The speed control of the running scene, or null.</summary>
     public static SpeedControl? Live => Exists(instance) ? instance : null;

@@ -1,7 +1,9 @@
 using System.Collections;
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Platform;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
+using KestrelWay.Game.Ads;
 using KestrelWay.Game.Frontend;
 
 namespace KestrelWay.Game.Services;
@@ -13,7 +15,9 @@ namespace KestrelWay.Game.Services;
 /// </summary>
 public sealed partial class JAllCalls : Behaviour
 {
-    public static JAllCalls? instance;
+    private static readonly RuntimeLocal<JAllCalls?> Instance = new();
+
+    public static JAllCalls? instance { get => Instance.Value; set => Instance.Value = value; }
 
     /// <summary>The facade, or null when there is none (or it was destroyed).</summary>
     public static JAllCalls? Live => Exists(instance) ? instance : null;
@@ -68,6 +72,7 @@ public sealed partial class JAllCalls : Behaviour
     /// <summary>The end of a sign-in attempt, whatever its outcome: the menu first, then the sign-in page.</summary>
     public void CallBackSignInGoogle()
     {
+        Menu.Live?.OnCallBackSignWithGoogle();
         SignInPage.Live?.OnCallBackSignWithGoogle();
     }
 
@@ -97,7 +102,7 @@ public sealed partial class JAllCalls : Behaviour
 
     public void OnWhatsAppShare() => JFacebook.Live?.OnShareNative();
 
-    public void LikeFBPage() => Application.OpenURL(ServiceAddresses.FacebookPage);
+    public void LikeFBPage() => Application.OpenURL(JAds.facebookPage);
 
     /// <summary>Opens the store page of this game, whatever the configuration says.</summary>
     public void OnRate() => Application.OpenURL("market://details?id=" + Application.Identifier);

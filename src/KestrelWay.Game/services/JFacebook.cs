@@ -1,4 +1,5 @@
 using KestrelWay.Engine.Diagnostics;
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Platform;
 using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
@@ -15,7 +16,9 @@ public sealed class JFacebook : Behaviour
     public const string CopiedToast = "Share text copied to the clipboard";
     public const string CopyFailedToast = "Could not copy the share text";
 
-    public static JFacebook? instance;
+    private static readonly RuntimeLocal<JFacebook?> Instance = new();
+
+    public static JFacebook? instance { get => Instance.Value; set => Instance.Value = value; }
 
     public static JFacebook? Live => Exists(instance) ? instance : null;
 

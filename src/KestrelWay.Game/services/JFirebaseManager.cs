@@ -18,7 +18,9 @@ public sealed class JFirebaseManager : Behaviour
     public const string TokenKey = "MessagingToken";
     public const string DependencyError = "Could not resolve all Firebase dependencies: {0}";
 
-    public static JFirebaseManager? instance;
+    private static readonly RuntimeLocal<JFirebaseManager?> Instance = new();
+
+    public static JFirebaseManager? instance { get => Instance.Value; set => Instance.Value = value; }
 
     public static JFirebaseManager? Live => Exists(instance) ? instance : null;
 

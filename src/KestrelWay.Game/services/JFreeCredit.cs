@@ -1,7 +1,9 @@
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Platform;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
 using KestrelWay.Engine.UI;
+using KestrelWay.Game.Ads;
 using KestrelWay.Game.State;
 
 namespace KestrelWay.Game.Services;
@@ -18,12 +20,20 @@ public sealed class JFreeCredit : Behaviour
     public const string VideoPaidText = "You just rewarded 1,000 coins for watching our video";
     public const string VideoQuickText = "Must watch a video, Try again";
 
-    public static JFreeCredit? instance;
+    private static readonly RuntimeLocal<JFreeCredit?> Instance = new();
+
+    public static JFreeCredit? instance { get => Instance.Value; set => Instance.Value = value; }
 
     public static JFreeCredit? Live => Exists(instance) ? instance : null;
 
     /// <summary>Raised when the facade pays the subscribe offer.</summary>
-    public static event Action? OnSubscribed;
+    public static event Action? OnSubscribed
+    {
+        add => Subscribed.Value += value;
+        remove => Subscribed.Value -= value;
+    }
+
+    private static readonly RuntimeLocal<Action?> Subscribed = new();
 
     public Button? subscribeYT;
     public Button? signInG;
@@ -81,7 +91,7 @@ public sealed class JFreeCredit : Behaviour
     {
         freeCreditType = JAllCalls.YouTubeBy;
         nativeOutTime = Time.GameSeconds;
-        Application.OpenURL(ServiceAddresses.YouTubeSubUrl);
+        Application.OpenURL(JAds.youTubeSubUrl);
     }
 
     public void WatchYouTubeVideo()
@@ -95,7 +105,7 @@ public sealed class JFreeCredit : Behaviour
     }
 
     /// <summary>Tells the listeners (the subscribe buttons) that the channel is subscribed.</summary>
-    public void SubscribeSuccessfully() => OnSubscribed?.Invoke();
+    public void SubscribeSuccessfully() => Subscribed.Value?.Invoke();
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
@@ -145,7 +155,7 @@ public sealed class JFreeCredit : Behaviour
 
     private static void PlayerPrefsFlag(string key) => Engine.Storage.PlayerPrefs.SetString(key, GameData.TrueText);
 
-    private static void AddCoins(int coins) => GameData.SetCoins(GameData.GetCoins() + coins);
+    private static void AddCoins(int coins) => GameData.SetCoins(Saturating.Add(GameData.GetCoins(), coins));
 
     private static void Toast(string msg) => JNotification.Live?.ToastMessage(msg);
 }

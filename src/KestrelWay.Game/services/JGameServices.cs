@@ -1,5 +1,7 @@
 using KestrelWay.Engine.Diagnostics;
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Scene;
+using KestrelWay.Game.Ads;
 
 namespace KestrelWay.Game.Services;
 
@@ -12,7 +14,9 @@ public sealed class JGameServices : Behaviour
     /// <summary>How many achievements there are (the identifiers the game reports by index).</summary>
     public const int AchievementCount = 5;
 
-    public static JGameServices? instance;
+    private static readonly RuntimeLocal<JGameServices?> Instance = new();
+
+    public static JGameServices? instance { get => Instance.Value; set => Instance.Value = value; }
 
     public static JGameServices? Live => Exists(instance) ? instance : null;
 
@@ -77,14 +81,14 @@ public sealed class JGameServices : Behaviour
     {
         if (IsConnected())
         {
-            platform?.ReportScore(score, ServiceAddresses.LeaderboardId);
+            platform?.ReportScore(score, JAds.googleLeaderBoardAndroidID);
         }
     }
 
     public void UnlockAchivements(int index)
     {
-        var ids = ServiceAddresses.AchievementIds;
-        if (IsConnected() && index >= 0 && index < ids.Count && index < AchievementCount)
+        var ids = JAds.googleAchievementIDs;
+        if (IsConnected() && index >= 0 && index < ids.Length && index < AchievementCount)
         {
             platform?.ReportProgress(ids[index], 100.0);
         }

@@ -1,4 +1,5 @@
 using KestrelWay.Engine.Diagnostics;
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Platform;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
@@ -15,7 +16,9 @@ public sealed class JNotification : Behaviour
     /// <summary>Real seconds between checks for notifications that have come due.</summary>
     public const float DueCheckSeconds = 1f;
 
-    public static JNotification? instance;
+    private static readonly RuntimeLocal<JNotification?> Instance = new();
+
+    public static JNotification? instance { get => Instance.Value; set => Instance.Value = value; }
 
     public static JNotification? Live => Exists(instance) ? instance : null;
 

@@ -1,4 +1,5 @@
 using KestrelWay.Engine.Animation;
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
@@ -17,7 +18,9 @@ namespace KestrelWay.Game.Tutorial;
 /// </summary>
 public sealed partial class TutotorialController : Behaviour
 {
-    public static TutotorialController? instance;
+    private static readonly RuntimeLocal<TutotorialController?> Instance = new();
+
+    public static TutotorialController? instance { get => Instance.Value; set => Instance.Value = value; }
 
     public Label? conversationText;
     public GameObject? character;

@@ -109,7 +109,7 @@ public sealed class AnimatorRecipeTests : IDisposable
         Assert.Equal(Color.White, glowRenderer.Material!.Color);
         Assert.Equal([false, true], states);
         var log = new MemoryLogSink();
-        Log.AddSink(log);
+        Log.AddLocalSink(log);
         try
         {
             animator.AddReaction(BlinkReaction.ActiveFlag(holder));
@@ -120,7 +120,7 @@ public sealed class AnimatorRecipeTests : IDisposable
         }
         finally
         {
-            Log.RemoveSink(log);
+            Log.RemoveLocalSink(log);
         }
     }
 

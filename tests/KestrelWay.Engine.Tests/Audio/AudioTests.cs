@@ -126,7 +126,7 @@ public sealed class AudioTests : IDisposable
     public void An_unknown_sound_resource_is_logged_and_nothing_plays()
     {
         var log = new MemoryLogSink();
-        Log.AddSink(log);
+        Log.AddLocalSink(log);
         try
         {
             Assert.Null(SoundObject.Create("Nowhere"));
@@ -135,7 +135,7 @@ public sealed class AudioTests : IDisposable
         }
         finally
         {
-            Log.RemoveSink(log);
+            Log.RemoveLocalSink(log);
         }
     }
 

@@ -96,7 +96,7 @@ public sealed class TrackPieceTests : IDisposable
     public void Closing_a_loop_whose_end_misses_its_start_links_it_and_logs_how_far_off_it_is()
     {
         var log = new MemoryLogSink();
-        Log.AddSink(log);
+        Log.AddLocalSink(log);
         try
         {
             var closed = new TrackBuilder(null, Vector3.Zero, Quaternion.Identity, "Good");
@@ -114,7 +114,7 @@ public sealed class TrackPieceTests : IDisposable
         }
         finally
         {
-            Log.RemoveSink(log);
+            Log.RemoveLocalSink(log);
         }
     }
 }

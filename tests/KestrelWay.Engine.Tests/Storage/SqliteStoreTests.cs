@@ -76,7 +76,7 @@ public sealed class SqliteStoreTests : IDisposable
     {
         File.WriteAllBytes(PathOf(), content);
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
+        Log.AddLocalSink(sink);
         try
         {
             using var store = SqliteKeyValueStore.Open(PathOf());
@@ -89,7 +89,7 @@ public sealed class SqliteStoreTests : IDisposable
         }
         finally
         {
-            Log.RemoveSink(sink);
+            Log.RemoveLocalSink(sink);
         }
     }
 
@@ -229,7 +229,7 @@ public sealed class SqliteStoreTests : IDisposable
     public void A_failed_write_stays_in_memory_says_why_and_is_written_with_the_next_change()
     {
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
+        Log.AddLocalSink(sink);
         try
         {
             using var store = SqliteKeyValueStore.Open(PathOf());
@@ -252,7 +252,7 @@ public sealed class SqliteStoreTests : IDisposable
         }
         finally
         {
-            Log.RemoveSink(sink);
+            Log.RemoveLocalSink(sink);
         }
     }
 

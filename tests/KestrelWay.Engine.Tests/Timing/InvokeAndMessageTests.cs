@@ -45,7 +45,7 @@ public sealed class InvokeAndMessageTests : IDisposable
     public void A_delayed_call_of_an_unknown_operation_is_logged_and_ignored()
     {
         var sink = new MemoryLogSink();
-        Log.AddSink(sink);
+        Log.AddLocalSink(sink);
         try
         {
             var receiver = new GameObject("r").AddComponent<Receiver>();
@@ -55,7 +55,7 @@ public sealed class InvokeAndMessageTests : IDisposable
         }
         finally
         {
-            Log.RemoveSink(sink);
+            Log.RemoveLocalSink(sink);
         }
     }
 

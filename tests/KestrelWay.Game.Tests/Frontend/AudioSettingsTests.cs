@@ -110,7 +110,7 @@ public sealed class AudioSettingsTests
     public void A_toggle_without_pictures_shows_its_colour_and_logs_once()
     {
         var log = new MemoryLogSink();
-        Log.AddSink(log);
+        Log.AddLocalSink(log);
         try
         {
             using var host = new HeadlessHost();
@@ -124,7 +124,7 @@ public sealed class AudioSettingsTests
         }
         finally
         {
-            Log.RemoveSink(log);
+            Log.RemoveLocalSink(log);
         }
     }
 

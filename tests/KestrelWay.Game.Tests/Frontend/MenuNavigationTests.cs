@@ -273,7 +273,7 @@ public sealed class MenuNavigationTests
     public void The_first_start_shows_the_big_promotion_the_next_three_ask_the_menu_place_and_later_ones_the_promotion_again()
     {
         var log = new MemoryLogSink();
-        Log.AddSink(log);
+        Log.AddLocalSink(log);
         try
         {
             using var menu = new MenuFixture(load: false);
@@ -293,7 +293,7 @@ public sealed class MenuNavigationTests
         }
         finally
         {
-            Log.RemoveSink(log);
+            Log.RemoveLocalSink(log);
         }
     }
 
@@ -301,13 +301,52 @@ public sealed class MenuNavigationTests
     public void The_levels_and_trains_pages_ask_their_advert_places()
     {
         var log = new MemoryLogSink();
-        Log.AddSink(log);
+        Log.AddLocalSink(log);
         try
         {
             using var menu = new MenuFixture();
             Reach(menu, Menu.PageTrains);
             Assert.Contains(log.Lines, l => l.Line == "Advert asked at levelSel");
             Assert.Contains(log.Lines, l => l.Line == "Advert asked at upgrade");
+        }
+        finally
+        {
+            Log.RemoveLocalSink(log);
+        }
+    }
+
+    [Fact]
+    public void A_key_tap_shorter_than_a_frame_still_plays()
+    {
+        using var menu = new MenuFixture();
+        menu.Settle();
+        var device = new ScriptedDevice();
+        device.Pressed.Add(KeyCode.Enter);
+        device.ReadInto(menu.Next);
+        menu.Frames(1);
+        device.ReadInto(menu.Next);
+        menu.Seconds(0.5);
+        Assert.Equal(Menu.PageLevels, menu.Page);
+    }
+
+    [Fact]
+    public void Without_the_service_objects_the_pages_still_change_and_ask_no_advert()
+    {
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            using var menu = new MenuFixture();
+            foreach (var service in SceneObject.FindObjectsOfType<Behaviour>(includeInactive: true).Where(b => b.GetType().Namespace == "KestrelWay.Game.Services").ToList())
+            {
+                SceneObject.Destroy(service.GameObject);
+            }
+            menu.Frames(1);
+            Assert.Null(KestrelWay.Game.Services.JAllCalls.Live);
+            Reach(menu, Menu.PageTrains);
+            menu.Click("playT_Ts", "Select");
+            Assert.True(menu.Host.RunUntil(() => menu.Scene == "InGame", 5));
+            Assert.DoesNotContain(log.Lines, l => l.Line.StartsWith("Advert asked", StringComparison.Ordinal));
         }
         finally
         {

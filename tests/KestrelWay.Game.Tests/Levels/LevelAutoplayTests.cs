@@ -8,14 +8,19 @@ using KestrelWay.Game.Track;
 
 namespace KestrelWay.Game.Tests.Levels;
 
-/// <summary>The autopilot drives every authored level from its file to the destination, with time to spare.</summary>
-public sealed class LevelAutoplayTests
+/// <summary>
+/// The autopilot drives every authored level from its file to the destination, with time to spare. The
+/// levels are dealt over several lanes (each a class, so each its own collection), which run side by side.
+/// </summary>
+public static class LevelAutoplayTests
 {
-    public static TheoryData<int> PlayedLevels() => [.. Enumerable.Range(1, 21)];
+    private const int Lanes = 7;
 
-    [Theory]
-    [MemberData(nameof(PlayedLevels))]
-    public void The_autopilot_completes_the_level_with_a_fifth_of_its_time_to_spare(int levelNo)
+    /// <summary>Levels 1 to 21 dealt round-robin, so short and long levels mix in every lane.</summary>
+    public static TheoryData<int> LevelsOfLane(int lane)
+        => [.. Enumerable.Range(1, 21).Where(n => (n - 1) % Lanes == lane)];
+
+    private static void CompletesWithAFifthOfItsTimeToSpare(int levelNo)
     {
         using var level = new LevelFixture(level: levelNo, train: 2, topSpeed: 120, levels: ShippedLevels.Instance);
         Assert.Equal(LevelLibrary.FileName(levelNo), LevelInfo.Current?.fileName);
@@ -29,5 +34,54 @@ public sealed class LevelAutoplayTests
         Assert.True(level.Host.RunUntil(() => gm.levelCompletePage.ActiveSelf, 2), where);
         Assert.True(gm.currentTime >= 0.2f * limit, where);
         Assert.True(gm.trainsObj[2]!.GetComponent<TurnerHandler>()!.isStayMOre, where);
+    }
+
+    public sealed class Lane1
+    {
+        [Theory]
+        [MemberData(nameof(LevelsOfLane), 0, MemberType = typeof(LevelAutoplayTests))]
+        public void The_autopilot_completes_the_level_with_a_fifth_of_its_time_to_spare(int levelNo) => CompletesWithAFifthOfItsTimeToSpare(levelNo);
+    }
+
+    public sealed class Lane2
+    {
+        [Theory]
+        [MemberData(nameof(LevelsOfLane), 1, MemberType = typeof(LevelAutoplayTests))]
+        public void The_autopilot_completes_the_level_with_a_fifth_of_its_time_to_spare(int levelNo) => CompletesWithAFifthOfItsTimeToSpare(levelNo);
+    }
+
+    public sealed class Lane3
+    {
+        [Theory]
+        [MemberData(nameof(LevelsOfLane), 2, MemberType = typeof(LevelAutoplayTests))]
+        public void The_autopilot_completes_the_level_with_a_fifth_of_its_time_to_spare(int levelNo) => CompletesWithAFifthOfItsTimeToSpare(levelNo);
+    }
+
+    public sealed class Lane4
+    {
+        [Theory]
+        [MemberData(nameof(LevelsOfLane), 3, MemberType = typeof(LevelAutoplayTests))]
+        public void The_autopilot_completes_the_level_with_a_fifth_of_its_time_to_spare(int levelNo) => CompletesWithAFifthOfItsTimeToSpare(levelNo);
+    }
+
+    public sealed class Lane5
+    {
+        [Theory]
+        [MemberData(nameof(LevelsOfLane), 4, MemberType = typeof(LevelAutoplayTests))]
+        public void The_autopilot_completes_the_level_with_a_fifth_of_its_time_to_spare(int levelNo) => CompletesWithAFifthOfItsTimeToSpare(levelNo);
+    }
+
+    public sealed class Lane6
+    {
+        [Theory]
+        [MemberData(nameof(LevelsOfLane), 5, MemberType = typeof(LevelAutoplayTests))]
+        public void The_autopilot_completes_the_level_with_a_fifth_of_its_time_to_spare(int levelNo) => CompletesWithAFifthOfItsTimeToSpare(levelNo);
+    }
+
+    public sealed class Lane7
+    {
+        [Theory]
+        [MemberData(nameof(LevelsOfLane), 6, MemberType = typeof(LevelAutoplayTests))]
+        public void The_autopilot_completes_the_level_with_a_fifth_of_its_time_to_spare(int levelNo) => CompletesWithAFifthOfItsTimeToSpare(levelNo);
     }
 }

@@ -145,7 +145,7 @@ public sealed class LevelFileTests
     public void A_broken_level_file_logs_one_error_and_the_game_goes_back_to_the_menu()
     {
         var log = new MemoryLogSink();
-        Log.AddSink(log);
+        Log.AddLocalSink(log);
         try
         {
             var files = new LevelFiles(new() { ["level-07.json"] = Small.Replace("\"piece\": \"a\"", "\"piece\": \"b2\"", StringComparison.Ordinal) });
@@ -159,7 +159,7 @@ public sealed class LevelFileTests
         }
         finally
         {
-            Log.RemoveSink(log);
+            Log.RemoveLocalSink(log);
         }
     }
 
@@ -167,7 +167,7 @@ public sealed class LevelFileTests
     public void A_level_without_a_file_runs_on_the_test_line_and_says_so()
     {
         var log = new MemoryLogSink();
-        Log.AddSink(log);
+        Log.AddLocalSink(log);
         try
         {
             using var level = new LevelFixture(level: 5, levels: new LevelFiles(new() { ["level-04.json"] = Small }));
@@ -179,7 +179,7 @@ public sealed class LevelFileTests
         }
         finally
         {
-            Log.RemoveSink(log);
+            Log.RemoveLocalSink(log);
         }
     }
 
@@ -195,17 +195,5 @@ public sealed class LevelFileTests
         Assert.Equal("Hello", KestrelWay.Engine.Scene.SceneObject.FindObjectOfType<KestrelWay.Game.Track.MessageSender>()!.message);
     }
 
-    private static LevelLoad? LevelLibraryWith(ILevelSource source, int level)
-    {
-        var before = LevelLibrary.Source;
-        LevelLibrary.Source = source;
-        try
-        {
-            return LevelLibrary.Load(level);
-        }
-        finally
-        {
-            LevelLibrary.Source = before;
-        }
-    }
+    private static LevelLoad? LevelLibraryWith(ILevelSource source, int level) => LevelLibrary.Load(level, source);
 }

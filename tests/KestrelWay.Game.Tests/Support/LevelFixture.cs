@@ -20,16 +20,15 @@ internal sealed class LevelFixture : IDisposable
 {
     public LevelFixture(int level = 1, int train = 2, int topSpeed = 120, int mode = 0, Action? beforeLoad = null, ILevelSource? levels = null, string scene = InGameScene.Name, IKeyValueStore? store = null)
     {
-        LevelLibrary.Source = levels ?? LevelFiles.None;
         Store = store ?? new MemoryKeyValueStore();
         Host = new HeadlessHost(Store);
+        LevelLibrary.Source = levels ?? LevelFiles.None;
         GameScenes.RegisterAll(Host.Runtime);
         PrefSetUpManager.WriteFirstRunValues();
         GameData.SetLevel(level);
         GameData.SetCurrentTrainNo(train);
         GameData.SetTrainSpeed(train, topSpeed);
         GameData.SetMode(mode);
-        GameManager.rateCount = 0;
         beforeLoad?.Invoke();
         // Past the first 0.55 s, so that the first click of a test counts.
         Host.Step(40);
@@ -63,8 +62,6 @@ internal sealed class LevelFixture : IDisposable
 
     public void Dispose()
     {
-        LevelLibrary.Source = ShippedLevels.Instance;
-        Time.TimeScale = 1f;
         Host.Dispose();
     }
 }

@@ -21,15 +21,14 @@ internal sealed class MenuFixture : IDisposable
 {
     public MenuFixture(Action? beforeLoad = null, bool firstRunValues = true, bool load = true, ILevelSource? levels = null)
     {
-        LevelLibrary.Source = levels ?? LevelFiles.None;
         Store = new MemoryKeyValueStore();
         Host = new HeadlessHost(Store);
+        LevelLibrary.Source = levels ?? LevelFiles.None;
         GameScenes.RegisterAll(Host.Runtime);
         if (firstRunValues)
         {
             PrefSetUpManager.WriteFirstRunValues();
         }
-        Menu.countSBig = 0;
         beforeLoad?.Invoke();
         // Past the first 0.55 s, so that the first click of a test counts.
         Host.Step(40);
@@ -108,8 +107,6 @@ internal sealed class MenuFixture : IDisposable
 
     public void Dispose()
     {
-        LevelLibrary.Source = ShippedLevels.Instance;
-        Time.TimeScale = 1f;
         Host.Dispose();
     }
 }

@@ -18,7 +18,7 @@ public sealed class AITrainActivatorTests : IDisposable
 
     public AITrainActivatorTests()
     {
-        Log.AddSink(_log);
+        Log.AddLocalSink(_log);
         var piece = new GameObject("Other line").AddComponent(new TrackPiece { Length = 200f, AccelerationTargetSpeed = 6f, BrakesTargetSpeed = 6f });
         var loco = new GameObject("Other locomotive");
         loco.AddComponent<Rigidbody>().IsKinematic = true;
@@ -36,7 +36,7 @@ public sealed class AITrainActivatorTests : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(_log);
+        Log.RemoveLocalSink(_log);
         _host.Dispose();
     }
 

@@ -20,13 +20,13 @@ public sealed class RailWayGateTests : IDisposable
 
     public RailWayGateTests()
     {
-        Log.AddSink(_log);
+        Log.AddLocalSink(_log);
         _host.Step();
     }
 
     public void Dispose()
     {
-        Log.RemoveSink(_log);
+        Log.RemoveLocalSink(_log);
         _host.Dispose();
     }
 

@@ -15,13 +15,13 @@ public sealed class TracksLoaderTests : IDisposable
 
     public TracksLoaderTests()
     {
-        Log.AddSink(_log);
+        Log.AddLocalSink(_log);
         _host.Step();
     }
 
     public void Dispose()
     {
-        Log.RemoveSink(_log);
+        Log.RemoveLocalSink(_log);
         _host.Dispose();
     }
 

@@ -16,14 +16,14 @@ public sealed class ZoneRulesTests : IDisposable
 
     public ZoneRulesTests()
     {
-        Log.AddSink(_log);
+        Log.AddLocalSink(_log);
         // The train only moves where a test puts it.
         _level.Gm.offControl = true;
     }
 
     public void Dispose()
     {
-        Log.RemoveSink(_log);
+        Log.RemoveLocalSink(_log);
         _level.Dispose();
     }
 

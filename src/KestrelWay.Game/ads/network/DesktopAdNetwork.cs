@@ -1,4 +1,5 @@
 using System.Collections;
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
@@ -12,7 +13,9 @@ namespace KestrelWay.Game.Ads.Network;
 /// </summary>
 public sealed class DesktopAdNetwork : Behaviour
 {
-    public static DesktopAdNetwork? instance;
+    private static readonly RuntimeLocal<DesktopAdNetwork?> Instance = new();
+
+    public static DesktopAdNetwork? instance { get => Instance.Value; set => Instance.Value = value; }
 
     public AdFill fill = AdFillSetting.Default;
 

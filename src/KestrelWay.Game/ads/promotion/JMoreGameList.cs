@@ -1,4 +1,5 @@
 using System.Collections;
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
@@ -10,7 +11,9 @@ namespace KestrelWay.Game.Ads.Promotion;
 /// <summary>Downloads the featured, exit and more-games pictures once per run and puts them on their controls.</summary>
 public sealed class JMoreGameList : Behaviour
 {
-    public static JMoreGameList? instance;
+    private static readonly RuntimeLocal<JMoreGameList?> Instance = new();
+
+    public static JMoreGameList? instance { get => Instance.Value; set => Instance.Value = value; }
 
     public int noOfMoreGames = 5;
     public List<PictureSlot> moreGamesTextues = new();

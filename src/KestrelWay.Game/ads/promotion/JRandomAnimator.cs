@@ -1,4 +1,5 @@
 using KestrelWay.Engine.Animation;
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Scene;
 
 namespace KestrelWay.Game.Ads.Promotion;
@@ -6,7 +7,10 @@ namespace KestrelWay.Game.Ads.Promotion;
 /// <summary>Lets about half of the animated promotion pictures move: the animator is enabled on a draw of 1 from {0, 1}.</summary>
 public sealed class JRandomAnimator : Behaviour
 {
-    public static Random random = new();
+    private static readonly RuntimeLocal<Random> Draws = new(() => new Random());
+
+    /// <summary>The draws of this runtime; tests give it a seed.</summary>
+    public static Random random { get => Draws.Value; set => Draws.Value = value; }
 
     protected override void Awake()
     {

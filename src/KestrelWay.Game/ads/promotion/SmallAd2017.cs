@@ -1,3 +1,4 @@
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.UI;
@@ -7,7 +8,9 @@ namespace KestrelWay.Game.Ads.Promotion;
 /// <summary>The small in-house banner picture; each close shows another promoted game.</summary>
 public sealed class SmallAd2017 : Behaviour
 {
-    public static SmallAd2017? instance;
+    private static readonly RuntimeLocal<SmallAd2017?> Instance = new();
+
+    public static SmallAd2017? instance { get => Instance.Value; set => Instance.Value = value; }
 
     public bool canShow;
     public int currentMoreGameCount;

@@ -1,24 +1,31 @@
 using System.Globalization;
 using KestrelWay.Engine.Diagnostics;
+using KestrelWay.Engine.Hosting;
 
 namespace KestrelWay.Game.Content.Levels;
 
 /// <summary>Finds, reads and checks the file of a level number ("level-07.json").</summary>
 public static class LevelLibrary
 {
-    /// <summary>The source of level files; the shipped ones unless a test swaps it.</summary>
-    public static ILevelSource Source { get; set; } = ShippedLevels.Instance;
+    private static readonly RuntimeLocal<ILevelSource> CurrentSource = new(() => ShippedLevels.Instance);
+
+    /// <summary>The running game's source of level files; the shipped ones unless a test swaps it.</summary>
+    public static ILevelSource Source { get => CurrentSource.Value; set => CurrentSource.Value = value; }
 
     public static string FileName(int level) => string.Create(CultureInfo.InvariantCulture, $"level-{level:00}.json");
 
     /// <summary>The level's file read and checked, or null (logged) when there is no file for that number.</summary>
-    public static LevelLoad? Load(int level)
+    public static LevelLoad? Load(int level) => Load(level, Source);
+
+    /// <summary>The level's file read from <paramref name="source"/> and checked, or null (logged) when it has none for that number.</summary>
+    public static LevelLoad? Load(int level, ILevelSource source)
     {
+        ArgumentNullException.ThrowIfNull(source);
         var name = FileName(level);
         string? text;
         try
         {
-            text = Source.Read(name);
+            text = source.Read(name);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using KestrelWay.Engine.Diagnostics;
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Rail;
 using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
@@ -33,7 +34,9 @@ public sealed class LevelSet
     public BuiltLevel? Built { get; }
 
     /// <summary>The fault of the last level file that could not be built, for the log and for tests.</summary>
-    public static LevelFault? LastFault { get; private set; }
+    public static LevelFault? LastFault { get => LastFaultOfRuntime.Value; private set => LastFaultOfRuntime.Value = value; }
+
+    private static readonly RuntimeLocal<LevelFault?> LastFaultOfRuntime = new();
 
     /// <summary>The entries for levels 0 to <paramref name="highest"/>; null (logged) when the chosen level's file is broken.</summary>
     public static LevelSet? Build(int chosen, int highest, RenderSettings look, Light sun)
