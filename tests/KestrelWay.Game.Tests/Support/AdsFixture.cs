@@ -27,7 +27,6 @@ internal sealed class AdsFixture : IDisposable
     public AdsFixture(string? config = null, AdFill fill = AdFill.Ready, bool start = true, bool realWeb = false, string server = Server)
     {
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-GB");
-        JAdController.IsAdsdisable = false;
         JAds.server = server;
         AdFillSetting.Default = fill;
         Store = new MemoryKeyValueStore();
@@ -107,7 +106,6 @@ internal sealed class AdsFixture : IDisposable
         Time.TimeScale = 1f;
         Host.Dispose();
         JAds.ResetServer();
-        JAdController.IsAdsdisable = false;
         AdFillSetting.Default = TestDefaults.Fill;
         CultureInfo.CurrentCulture = _culture;
     }
