@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using KestrelWay.Desktop.Startup;
 using KestrelWay.Desktop.Window;
+using KestrelWay.DevScenes;
 using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Input;
@@ -197,6 +198,7 @@ internal static class Program
         runtime.App.DataFolder = dataFolder;
         runtime.App.AddressOpener = opener;
         GameScenes.RegisterAll(runtime);
+        DeveloperScenes.RegisterAll(runtime);
         LevelChoice.Save(options.Level, options.Train, options.Mode);
         if (options.Autoplay)
         {
