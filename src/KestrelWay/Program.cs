@@ -197,6 +197,8 @@ internal static class Program
     {
         runtime.App.DataFolder = dataFolder;
         runtime.App.AddressOpener = opener;
+        runtime.App.Version = BuildVersion();
+        AdSettings.Apply(options.AdsServer, options.AdFill);
         GameScenes.RegisterAll(runtime);
         DeveloperScenes.RegisterAll(runtime);
         LevelChoice.Save(options.Level, options.Train, options.Mode);
@@ -204,6 +206,13 @@ internal static class Program
         {
             Autopilot.DriveEveryLevel(runtime);
         }
+    }
+
+    /// <summary>The program's version from the build (major.minor, as the stores show it).</summary>
+    private static string BuildVersion()
+    {
+        var version = typeof(Program).Assembly.GetName().Version;
+        return version is null ? "1.0" : $"{version.Major}.{version.Minor}";
     }
 
     private static string? ChooseScene(EngineRuntime runtime, string? requested)

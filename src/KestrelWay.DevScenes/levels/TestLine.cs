@@ -68,9 +68,9 @@ public static class TestLine
         // Messages and tasks along the way.
         var zones = new GameObject("Zones").Transform;
         zones.SetParent(t, false);
-        Message(zones, first, 24f, "Welcome aboard! Throttle up with W or the slider on the right.", string.Empty, 0);
-        Message(zones, junction, 0f, string.Empty, "Indication", 0);
-        Message(zones, junction, 1f, "Points ahead: hold D (or the steering slider) to the right!", string.Empty, 0);
+        Message(zones, first, 24f, "Welcome aboard! Throttle up with {ThrottleUp} or the slider on the right.", string.Empty, 0);
+        Message(zones, junction, 0f, string.Empty, "Indication", 1);
+        Message(zones, junction, 1f, "Points ahead: hold {SteerRight} (or the steering slider) to the right!", string.Empty, 0);
         var junctionZone = Zones.Place(zones, "Junction", junction, junction.Length / 2f, junction.Length, 4f);
         var connecter = junctionZone.AddComponent<ConnecterHandler>();
         connecter.direction = 1;
@@ -85,7 +85,7 @@ public static class TestLine
         Message(zones, limitStretch, 8f, "Keep under 40 km/h through the village", "SpeedLimit", 40);
         Message(zones, limitStretch, 50f, "Limit ends", "SpeedLimitEnd", 0);
         Zones.Place(zones, "Limit 60", limitStretch, 56f, 2f).AddComponent<SpeedLimitZoneArea>().speedLimit = 60;
-        Message(zones, approach, 2f, "Level crossing: hold H to sound the horn!", "Horn", 0);
+        Message(zones, approach, 2f, "Level crossing: hold {Horn} to sound the horn!", "Horn", 0);
         Message(zones, approach, 20f, string.Empty, "SwitchCam", 5);
         Message(zones, approach, 26f, string.Empty, "Brake", 0);
         Message(zones, approach, 27f, "Kestrel Halt ahead: stop at the platform", string.Empty, 0);

@@ -283,6 +283,21 @@ public sealed class TrackCart : Behaviour
         Advance(_speed * dt);
     }
 
+    /// <summary>
+    /// Units run while braking from <paramref name="speed"/> to a stand: at <see cref="BrakingRate"/> down to
+    /// the speed where the easing takes over, then the eased tail.
+    /// </summary>
+    public float StoppingDistance(float speed)
+    {
+        var rate = Math.Max(BrakingRate, 0.01f);
+        var eased = rate / EasePerSecond;
+        if (speed <= eased)
+        {
+            return Math.Max(speed, 0f) / EasePerSecond;
+        }
+        return ((speed * speed) - (eased * eased)) / (2f * rate) + (eased / EasePerSecond);
+    }
+
     /// <summary>Moves towards <paramref name="target"/> at most <paramref name="rate"/>·dt, easing in over the last stretch.</summary>
     private static float Approach(float speed, float target, float rate, float dt)
     {

@@ -97,7 +97,8 @@ public sealed class DailyReward : Behaviour
     public void OnClaimReward(int coins)
     {
         ClaimedNow();
-        GameData.SetCoins(GameData.GetCoins() + coins);
+        GameData.SetCoins(Saturating.Add(GameData.GetCoins(), coins));
+        Menu.Live?.OnClaimDailyReward();
     }
 
     public void ClaimedNow()
@@ -107,8 +108,9 @@ public sealed class DailyReward : Behaviour
             return;
         }
         isClaimed = true;
-        SetDay(GetDay() + 1);
+        SetDay(Saturating.Add(GetDay(), 1));
         GameObject.SendMessage("StartNextTime");
+        Menu.Live?.OnClaimDailyReward();
         UnLoadRewardPanel();
     }
 

@@ -95,7 +95,7 @@ public sealed partial class Menu
         var price = Entry(prices_train, n);
         if (GameData.GetCoins() >= price)
         {
-            GameData.SetCoins(GameData.GetCoins() - price);
+            GameData.SetCoins(Saturating.Subtract(GameData.GetCoins(), price));
             GameData.UnlockTrain(n);
             ShowPopUp(page_successUnlockTrain);
             CheckTrainsLock();

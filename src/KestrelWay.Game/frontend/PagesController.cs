@@ -126,7 +126,7 @@ public sealed class PagesController : Behaviour
         }
         if (GameData.GetTotalDollar() >= price)
         {
-            GameData.SetDollar(GameData.GetTotalDollar() - price);
+            GameData.SetDollar(Saturating.Subtract(GameData.GetTotalDollar(), price));
             GameData.UnlockTrain(currentTrain);
             Refresh();
         }
@@ -143,8 +143,8 @@ public sealed class PagesController : Behaviour
         {
             return;
         }
-        GameData.SetGems(GameData.GetTotalGems() - GemsPerDollarPack);
-        GameData.SetDollar(GameData.GetTotalDollar() + DollarsPerPack);
+        GameData.SetGems(Saturating.Subtract(GameData.GetTotalGems(), GemsPerDollarPack));
+        GameData.SetDollar(Saturating.Add(GameData.GetTotalDollar(), DollarsPerPack));
         Refresh();
     }
 
@@ -155,7 +155,7 @@ public sealed class PagesController : Behaviour
         {
             return;
         }
-        GameData.SetGems(GameData.GetTotalGems() - GemsForAllLevels);
+        GameData.SetGems(Saturating.Subtract(GameData.GetTotalGems(), GemsForAllLevels));
         for (var level = 0; level <= 20; level++)
         {
             GameData.UnLockLevel(level);

@@ -45,7 +45,7 @@ public sealed class SignInPage : Behaviour
         {
             facade.SetIsSignInGoogleCreditGet(GameData.TrueText);
             JNotification.Live?.ToastMessage(SignInToast);
-            GameData.SetCoins(GameData.GetCoins() + SignInCoins);
+            GameData.SetCoins(Saturating.Add(GameData.GetCoins(), SignInCoins));
         }
         GoToMenu();
     }

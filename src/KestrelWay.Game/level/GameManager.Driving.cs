@@ -7,6 +7,7 @@ using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Storage;
 using KestrelWay.Engine.Timing;
 using KestrelWay.Engine.UI;
+using KestrelWay.Game.State;
 
 namespace KestrelWay.Game.Level;
 
@@ -114,7 +115,7 @@ public sealed partial class GameManager
         if (Time.GameSeconds > hornStartTime + 0.8f && typeOfMessage == "Horn")
         {
             Log.Info("Horn Points");
-            currentXp += 100;
+            currentXp = Saturating.Add(currentXp, 100);
             typeOfMessage = string.Empty;
             UpdateXpPoint();
         }

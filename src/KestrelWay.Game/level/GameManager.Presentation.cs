@@ -5,6 +5,7 @@ using KestrelWay.Engine.Timing;
 using KestrelWay.Engine.Tweening;
 using KestrelWay.Engine.UI;
 using KestrelWay.Game.Services;
+using KestrelWay.Game.State;
 
 namespace KestrelWay.Game.Level;
 
@@ -24,6 +25,7 @@ public sealed partial class GameManager
     public bool isLimitBreak;
     public Coroutine? resetMsgRoutine;
     public GameObject? hand;
+    public Label? handText;
     public GameObject? brakeHande;
     public GameObject? pausePage;
     public GameObject? pauseBtn;
@@ -67,6 +69,7 @@ public sealed partial class GameManager
                 SwitchCameraTo(_typeValue);
                 return;
             case "Indication":
+                SetText(handText, SteerHintText.For(_typeValue));
                 StopCoroutine(_handHint);
                 _handHint = StartCoroutine(ShowFor(hand));
                 return;
@@ -101,7 +104,7 @@ public sealed partial class GameManager
     private IEnumerator MessageDisplay(string message)
     {
         yield return null;
-        SetText(messageTxt, message);
+        SetText(messageTxt, Controls.DesktopKeys.Fill(message));
         ApplyArmedTask();
         yield return MessageSeconds;
         if (msgRoutine is not null)
@@ -176,7 +179,7 @@ public sealed partial class GameManager
                 SetText(messageTxt, GainLimitText);
                 typeValue = 0;
                 ScheduleClearing();
-                currentXp += 250;
+                currentXp = Saturating.Add(currentXp, 250);
                 UpdateXpPoint();
                 break;
             default:

@@ -20,9 +20,9 @@ public sealed partial class GameManager
 
     private void SetTextForLevelComPanel()
     {
-        currentXp += 100;
+        currentXp = Saturating.Add(currentXp, 100);
         SetText(currentXpPoint_Com, ": " + Decimal(currentXp));
-        GameData.SetTotalXp(GameData.GetTotalXp() + currentXp);
+        GameData.SetTotalXp(Saturating.Add(GameData.GetTotalXp(), currentXp));
         SetText(totalXpPoints, ": " + Decimal(GameData.GetTotalXp()));
         var p = CompletionRewards.Percentage(currentXp, targetXpPoint);
         var s = CompletionRewards.Stars(p);
@@ -30,7 +30,7 @@ public sealed partial class GameManager
         {
             SetActive(stars[i], true);
         }
-        GameData.SetCoins(GameData.GetCoins() + (CompletionRewards.CoinsPerStar * s));
+        GameData.SetCoins(Saturating.Add(GameData.GetCoins(), CompletionRewards.CoinsPerStar * s));
         SetText(coinsEarnTxt_Com, ": " + Decimal(CompletionRewards.CoinsPerStar * s));
     }
 
@@ -77,7 +77,7 @@ public sealed partial class GameManager
                 break;
             case "Coins":
                 PopUpManager.Live?.SetMessage(TypeOfButton.ok, TypeOfMessage.GetCoins_Succ);
-                GameData.SetCoins(GameData.GetCoins() + 250);
+                GameData.SetCoins(Saturating.Add(GameData.GetCoins(), 250));
                 break;
         }
         rewardType = string.Empty;

@@ -15,5 +15,8 @@ public sealed class LevelInfo : Behaviour
     public string fileName = string.Empty;
     public GhostRanges ghostRanges = new();
 
+    /// <summary>The route and its marks, for the driver's aid and the brake hint; null on the built-in test line.</summary>
+    public RouteGuide? route;
+
     public static LevelInfo? Current => FindObjectOfType<LevelInfo>();
 }

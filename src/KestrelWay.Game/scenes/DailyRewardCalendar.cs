@@ -19,11 +19,13 @@ public static class DailyRewardCalendar
     /// <summary>Coins of each day (index = day; 0 unused).</summary>
     public static readonly int[] DayCoins = [0, 100, 200, 350, 500];
 
+    /// <summary>Above the menu's own canvases, below the services' screens and toasts.</summary>
+    public const int CanvasOrder = 400;
+
+    /// <summary>The calendar on its own canvas; the countdown badge goes on <paramref name="canvas"/> (the menu's).</summary>
     public static DailyReward Build(Transform canvas, out Label countdown)
     {
-        var host = new GameObject("DailyReward");
-        host.Transform.SetParent(canvas, false);
-        host.AddComponent<RectTransform>();
+        var host = UiBuilder.Canvas("DailyReward", CanvasOrder).GameObject;
         var timer = host.AddComponent<SubTimer>();
         timer.prefString = TimerKey;
         timer.dicKeyType = TimerKey;
@@ -42,9 +44,9 @@ public static class DailyRewardCalendar
         countdown = UiBuilder.Label(badge.Transform, "Text", UiPlace.Fill(14f, 0f, 14f, 0f), "Daily reward", 22f, TextAnchor.MiddleCenter, UiPalette.Accent, bold: true);
         timer.timeTextUI = countdown;
 
-        var shade = UiBuilder.Image(host.Transform, "Calendar", UiPlace.Fill(), new Color(0f, 0f, 0f, 0.55f));
+        var shade = UiBuilder.Image(host.Transform, "Calendar", UiPlace.Fill(), new Color(0f, 0f, 0f, 0.6f));
         var panel = shade.GameObject;
-        var box = UiBuilder.Panel(shade.Transform, "Box", UiPlace.Center(0f, 0f, 920f, 460f), UiPalette.PanelLight).Transform;
+        var box = UiBuilder.Panel(shade.Transform, "Box", UiPlace.Center(0f, 0f, 920f, 460f), Color.FromBytes(28, 38, 60)).Transform;
         UiBuilder.Label(box, "Caption", UiPlace.Row(18f, 56f), "Daily Reward", 44f, TextAnchor.MiddleCenter, UiPalette.Accent, bold: true);
         UiBuilder.Label(box, "Hint", UiPlace.Row(74f, 30f), "Come back every day: the coins grow day by day", 22f, TextAnchor.MiddleCenter, UiPalette.MutedText);
         calendar.claimButton.Add(null);

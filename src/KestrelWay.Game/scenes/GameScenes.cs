@@ -25,6 +25,8 @@ public static class GameScenes
     public static void Register(EngineRuntime runtime, string name, Action builder)
         => runtime.Scenes.Register(name, () =>
         {
+            // Before the builder reads any saved value: a component's creation may wait for the load to end.
+            PrefSetUpManager.WriteFirstRunValues();
             new GameObject("PrefSetUp").AddComponent<PrefSetUpManager>();
             ServicesRoot.Ensure();
             builder();

@@ -22,10 +22,14 @@ public static class ServicesRoot
         var root = new GameObject(Name);
         SceneObject.DontDestroyOnLoad(root);
         Child(root, "JAllCalls").AddComponent<JAllCalls>();
-        Child(root, "JGameServices").AddComponent<JGameServices>();
+        var gameServices = Child(root, "JGameServices");
+        gameServices.AddComponent<JGameServices>();
         Child(root, "JFacebook").AddComponent<JFacebook>();
-        Child(root, "JNotification").AddComponent<JNotification>();
-        Child(root, "JFirebaseManager").AddComponent<JFirebaseManager>();
+        var notification = Child(root, "JNotification");
+        notification.AddComponent<JNotification>();
+        var firebase = Child(root, "JFirebaseManager");
+        firebase.AddComponent<JFirebaseManager>();
+        Ads.AdsRoot.AddTo(root, gameServices, notification, firebase);
         return root;
     }
 

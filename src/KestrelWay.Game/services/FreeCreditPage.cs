@@ -14,6 +14,32 @@ public static class FreeCreditPage
     private static readonly Color Green = Color.FromBytes(52, 168, 83);
     private static readonly Color Teal = Color.FromBytes(18, 140, 126);
 
+    /// <summary>Above the scenes' canvases, below the games platform's screens.</summary>
+    public const int CanvasOrder = 800;
+
+    /// <summary>Opens the page, building it once beside the service objects so it lives for the run.</summary>
+    public static JFreeCredit Show()
+    {
+        var page = SceneObject.FindObjectOfType<JFreeCredit>(includeInactive: true) ?? Build(KeptCanvas());
+        page.GameObject.SetActive(true);
+        page.CheckCreditStuff();
+        return page;
+    }
+
+    private static Transform KeptCanvas()
+    {
+        var canvas = UiBuilder.Canvas(Name + "Canvas", CanvasOrder);
+        if (JAllCalls.Live is { } facade)
+        {
+            canvas.Transform.SetParent(facade.Transform.Root, false);
+        }
+        else
+        {
+            SceneObject.DontDestroyOnLoad(canvas.GameObject);
+        }
+        return canvas.Transform;
+    }
+
     public static JFreeCredit Build(Transform canvas)
     {
         var overlay = UiBuilder.Image(canvas, Name, UiPlace.Fill(), new Color(0f, 0f, 0f, 0.6f));

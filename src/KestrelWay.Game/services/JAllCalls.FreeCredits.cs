@@ -1,6 +1,8 @@
 using KestrelWay.Engine.Platform;
 using KestrelWay.Engine.Storage;
 using KestrelWay.Engine.Timing;
+using KestrelWay.Game.Ads;
+using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Level;
 using KestrelWay.Game.State;
 
@@ -60,13 +62,14 @@ public sealed partial class JAllCalls
     {
         nativeOutTime = Time.GameSeconds;
         freeCreditType = type;
-        Application.OpenURL(ServiceAddresses.YouTubeSubUrl);
+        Application.OpenURL(JAds.youTubeSubUrl);
     }
 
     /// <summary>Accepts the subscription without paying (the player came back quickly twice).</summary>
     public void SetSubscriptionOnOverCount()
     {
         SetIsSubscribeChannelTo(GameData.TrueText);
+        Menu.Live?.CallBackOnYouTubeSubscripe();
         GameManager.Live?.CallBackOnYouTubeSubscripe();
     }
 
@@ -147,6 +150,7 @@ public sealed partial class JAllCalls
             AddCoins(1000);
             SetIsSubscribeChannelTo(GameData.TrueText);
             ToastMessage(SubscribePaidText);
+            Menu.Live?.CallBackOnYouTubeSubscripe();
             GameManager.Live?.UpdateCurrency();
             GameManager.Live?.CallBackOnYouTubeSubscripe();
             return;
@@ -164,7 +168,7 @@ public sealed partial class JAllCalls
         }
     }
 
-    private static void AddCoins(int coins) => GameData.SetCoins(GameData.GetCoins() + coins);
+    private static void AddCoins(int coins) => GameData.SetCoins(Saturating.Add(GameData.GetCoins(), coins));
 
     // Saved flags: set only when the value is exactly "true"; anything else reads as not set.
 

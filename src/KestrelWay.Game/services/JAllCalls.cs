@@ -3,6 +3,7 @@ using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Platform;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
+using KestrelWay.Game.Ads;
 using KestrelWay.Game.Frontend;
 
 namespace KestrelWay.Game.Services;
@@ -71,6 +72,7 @@ public sealed partial class JAllCalls : Behaviour
     /// <summary>The end of a sign-in attempt, whatever its outcome: the menu first, then the sign-in page.</summary>
     public void CallBackSignInGoogle()
     {
+        Menu.Live?.OnCallBackSignWithGoogle();
         SignInPage.Live?.OnCallBackSignWithGoogle();
     }
 
@@ -100,7 +102,7 @@ public sealed partial class JAllCalls : Behaviour
 
     public void OnWhatsAppShare() => JFacebook.Live?.OnShareNative();
 
-    public void LikeFBPage() => Application.OpenURL(ServiceAddresses.FacebookPage);
+    public void LikeFBPage() => Application.OpenURL(JAds.facebookPage);
 
     /// <summary>Opens the store page of this game, whatever the configuration says.</summary>
     public void OnRate() => Application.OpenURL("market://details?id=" + Application.Identifier);

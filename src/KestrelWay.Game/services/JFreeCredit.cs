@@ -3,6 +3,7 @@ using KestrelWay.Engine.Platform;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
 using KestrelWay.Engine.UI;
+using KestrelWay.Game.Ads;
 using KestrelWay.Game.State;
 
 namespace KestrelWay.Game.Services;
@@ -90,7 +91,7 @@ public sealed class JFreeCredit : Behaviour
     {
         freeCreditType = JAllCalls.YouTubeBy;
         nativeOutTime = Time.GameSeconds;
-        Application.OpenURL(ServiceAddresses.YouTubeSubUrl);
+        Application.OpenURL(JAds.youTubeSubUrl);
     }
 
     public void WatchYouTubeVideo()
@@ -154,7 +155,7 @@ public sealed class JFreeCredit : Behaviour
 
     private static void PlayerPrefsFlag(string key) => Engine.Storage.PlayerPrefs.SetString(key, GameData.TrueText);
 
-    private static void AddCoins(int coins) => GameData.SetCoins(GameData.GetCoins() + coins);
+    private static void AddCoins(int coins) => GameData.SetCoins(Saturating.Add(GameData.GetCoins(), coins));
 
     private static void Toast(string msg) => JNotification.Live?.ToastMessage(msg);
 }

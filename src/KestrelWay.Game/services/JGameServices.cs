@@ -1,6 +1,7 @@
 using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Scene;
+using KestrelWay.Game.Ads;
 
 namespace KestrelWay.Game.Services;
 
@@ -80,14 +81,14 @@ public sealed class JGameServices : Behaviour
     {
         if (IsConnected())
         {
-            platform?.ReportScore(score, ServiceAddresses.LeaderboardId);
+            platform?.ReportScore(score, JAds.googleLeaderBoardAndroidID);
         }
     }
 
     public void UnlockAchivements(int index)
     {
-        var ids = ServiceAddresses.AchievementIds;
-        if (IsConnected() && index >= 0 && index < ids.Count && index < AchievementCount)
+        var ids = JAds.googleAchievementIDs;
+        if (IsConnected() && index >= 0 && index < ids.Length && index < AchievementCount)
         {
             platform?.ReportProgress(ids[index], 100.0);
         }

@@ -3,6 +3,7 @@ using KestrelWay.Engine.Platform;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Storage;
 using KestrelWay.Engine.Timing;
+using KestrelWay.Game.Ads;
 
 namespace KestrelWay.Game.Services;
 
@@ -119,5 +120,5 @@ public sealed class LocalGamesPlatform : Behaviour, IGamesPlatform
 
     public void ShowLeaderboardUI() => Screens.ShowLeaderboard(LocalLeaderboard.Entries());
 
-    public void ShowAchievementsUI() => Screens.ShowAchievements(ServiceAddresses.AchievementIds);
+    public void ShowAchievementsUI() => Screens.ShowAchievements(JAds.googleAchievementIDs);
 }

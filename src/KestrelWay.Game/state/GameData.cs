@@ -71,7 +71,7 @@ public static class GameData
     {
         if (PlayerPrefs.GetInt("IsStarted") == 0)
         {
-            SetGems(GetTotalGems() + 2);
+            SetGems(Saturating.Add(GetTotalGems(), 2));
         }
         PlayerPrefs.SetInt("IsStarted", 1);
     }

@@ -25,6 +25,8 @@ internal static class OptionParser
           --train T           save locomotive T (1 to 5) and its top speed as the chosen train first
           --mode M            save play mode M first (0: with ghosts, 1: plain driving)
           --autoplay          let the autopilot drive every level that opens
+          --ads-server URL    advert configuration server (default: $KESTRELWAY_ADS_SERVER, else http://127.0.0.1:5080)
+          --ad-fill FILL      desktop advert network: ready, empty or failing (default: $KESTRELWAY_AD_FILL, else ready)
           --stats             print one line of key=value frame figures at exit
           --max-fps N         cap the window's frame rate at N frames per second (0: no cap; default 60)
           --msaa N            multisampling: 0 (off) or 4 (the default)
@@ -118,6 +120,22 @@ internal static class OptionParser
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    break;
+                case "--ads-server":
+                    var server = Value();
+                    if (server is null || KestrelWay.Game.Ads.JAds.Normalise(server, arg) is null)
+                    {
+                        error ??= $"{arg} needs an http or https address, such as http://127.0.0.1:5080.";
+                    }
+                    options = options with { AdsServer = server };
+                    break;
+                case "--ad-fill":
+                    var fillText = Value();
+                    if (!KestrelWay.Game.Ads.Network.AdFillSetting.TryParse(fillText, out var fill))
+                    {
+                        error ??= $"{arg} needs ready, empty or failing.";
+                    }
+                    options = options with { AdFill = fill };
                     break;
                 case "--headless":
                     options = options with { Headless = true };

@@ -53,6 +53,7 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
             runtime.GetSystem<AudioSystem>().Backend = new RaylibAudioBackend();
         }
         var renderer = new RaylibRenderer();
+        var banner = new SaveProblemBanner();
         try
         {
             UpdateWindowFacts();
@@ -90,6 +91,7 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
                 var last = (maxFrames is { } max && frames >= max) || replay is { IsFinished: true };
                 Raylib.BeginDrawing();
                 renderer.Draw(runtime);
+                banner.Draw(runtime.Prefs.WriteProblem);
                 if (last && screenshotPath is not null)
                 {
                     SaveScreenshot(screenshotPath);
@@ -118,6 +120,7 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
             LiveObjectsAtEnd = runtime.Objects.ObjectCount;
             runtime.Dispose();
             renderer.Dispose();
+            banner.Dispose();
             audio.Dispose();
             Raylib.CloseWindow();
         }

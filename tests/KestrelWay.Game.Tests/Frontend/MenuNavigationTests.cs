@@ -314,4 +314,43 @@ public sealed class MenuNavigationTests
             Log.RemoveLocalSink(log);
         }
     }
+
+    [Fact]
+    public void A_key_tap_shorter_than_a_frame_still_plays()
+    {
+        using var menu = new MenuFixture();
+        menu.Settle();
+        var device = new ScriptedDevice();
+        device.Pressed.Add(KeyCode.Enter);
+        device.ReadInto(menu.Next);
+        menu.Frames(1);
+        device.ReadInto(menu.Next);
+        menu.Seconds(0.5);
+        Assert.Equal(Menu.PageLevels, menu.Page);
+    }
+
+    [Fact]
+    public void Without_the_service_objects_the_pages_still_change_and_ask_no_advert()
+    {
+        var log = new MemoryLogSink();
+        Log.AddLocalSink(log);
+        try
+        {
+            using var menu = new MenuFixture();
+            foreach (var service in SceneObject.FindObjectsOfType<Behaviour>(includeInactive: true).Where(b => b.GetType().Namespace == "KestrelWay.Game.Services").ToList())
+            {
+                SceneObject.Destroy(service.GameObject);
+            }
+            menu.Frames(1);
+            Assert.Null(KestrelWay.Game.Services.JAllCalls.Live);
+            Reach(menu, Menu.PageTrains);
+            menu.Click("playT_Ts", "Select");
+            Assert.True(menu.Host.RunUntil(() => menu.Scene == "InGame", 5));
+            Assert.DoesNotContain(log.Lines, l => l.Line.StartsWith("Advert asked", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.RemoveLocalSink(log);
+        }
+    }
 }

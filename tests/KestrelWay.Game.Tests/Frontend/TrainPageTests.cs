@@ -166,4 +166,54 @@ public sealed class TrainPageTests
         var waited = menu.GameTime - last;
         Assert.InRange(waited, 0.2f, 0.3f);
     }
+
+    [Fact]
+    public void A_three_video_unlock_opens_the_train_at_the_third_finished_video_and_closes_the_offer()
+    {
+        using var menu = OnTrainPage();
+        var vendor = new Engine.Scene.GameObject("Vendor").AddComponent<KestrelWay.Game.Ads.JVendorAds>();
+        var offer = menu.Menu.videoPopUp!;
+        offer.nVideosToWatch = [0, 0, 1, 3];
+        Browse(menu, 3);
+        menu.Click("playT_Ts", "Buy");
+        menu.Settle();
+        menu.Click("VideoPopUp", "Panel/Ok");
+        Assert.Equal(3, menu.Menu.watchCount);
+        vendor.GiveSomeReward();
+        vendor.GiveSomeReward();
+        Assert.False(GameData.IsTrainUnlock(3));
+        Assert.True(offer.IsOpen);
+        Assert.Equal(1, menu.Menu.watchCount);
+        vendor.GiveSomeReward();
+        Assert.True(GameData.IsTrainUnlock(3));
+        Assert.Equal(0, menu.Menu.watchCount);
+        Assert.True(menu.Menu.page_successUnlockTrain!.ActiveSelf);
+        Assert.True(menu.Menu.train_UnlockBtn!.ActiveSelf);
+        menu.Settle();
+        Assert.False(offer.IsOpen);
+    }
+
+    [Theory]
+    [InlineData(-500, 99)]
+    [InlineData(int.MaxValue, -3)]
+    [InlineData(0, 0)]
+    public void An_edited_balance_or_train_opens_the_train_page_on_train_1(int coins, int savedTrain)
+    {
+        using var menu = new MenuFixture(beforeLoad: () =>
+        {
+            GameData.SetCoins(coins);
+            GameData.SetCurrentTrainNo(savedTrain);
+            GameData.SetIsFrom("Com");
+        });
+        menu.Settle();
+        Assert.Equal(Menu.PageTrains, menu.Page);
+        Assert.Equal(1, menu.Menu.currentTrain);
+        Assert.Equal(": 100 KMPH", menu.Menu.trainspeedTxt!.Text);
+        Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), menu.Menu.coins!.Text);
+        menu.Click("nextTrain_TS", "Arrow");
+        menu.Settle();
+        menu.Click("playT_Ts", "Buy");
+        Assert.Equal(coins >= 10000, GameData.IsTrainUnlock(2));
+        Assert.True(GameData.GetCoins() <= coins);
+    }
 }

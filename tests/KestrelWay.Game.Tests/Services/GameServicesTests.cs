@@ -1,4 +1,5 @@
 using KestrelWay.Engine.Storage;
+using KestrelWay.Game.Ads;
 using KestrelWay.Game.Scenes;
 using KestrelWay.Game.Services;
 using KestrelWay.Game.Tests.Support;
@@ -83,11 +84,11 @@ public sealed class GameServicesTests
     {
         using var f = new ServicesFixture();
         f.Facade.UnlockAchivments(Math.Clamp(index, 0, 4));
-        Assert.DoesNotContain(ServiceAddresses.AchievementIds, LocalAchievements.IsUnlocked);
+        Assert.DoesNotContain(JAds.googleAchievementIDs, LocalAchievements.IsUnlocked);
         SignIn(f);
         f.Facade.UnlockAchivments(index);
-        var unlocked = ServiceAddresses.AchievementIds.Where(LocalAchievements.IsUnlocked).ToList();
-        Assert.Equal(unlocks ? [ServiceAddresses.AchievementIds[index]] : [], unlocked);
+        var unlocked = JAds.googleAchievementIDs.Where(LocalAchievements.IsUnlocked).ToList();
+        Assert.Equal(unlocks ? [JAds.googleAchievementIDs[index]] : [], unlocked);
     }
 
     [Fact]

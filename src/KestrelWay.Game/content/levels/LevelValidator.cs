@@ -1,6 +1,7 @@
 using System.Globalization;
 using KestrelWay.Engine.Rendering;
 using KestrelWay.Game.Content.Models;
+using KestrelWay.Game.Controls;
 
 namespace KestrelWay.Game.Content.Levels;
 
@@ -349,12 +350,45 @@ public sealed class LevelValidator
         {
             return Fail(item, $"type \"{zone.Type}\" is not one of {LevelNames.Quoted(LevelNames.MessageTypes)}");
         }
+        if (!MessageWords(item, zone))
+        {
+            return false;
+        }
         return zone.Type switch
         {
             "SwitchCam" => zone.Value is >= 1 and <= 6 || Fail(item, "a SwitchCam message takes a camera view 1 to 6 as its value"),
+            "Indication" => zone.Value == 0 || zone.Value == JunctionSide || Fail(item, $"an Indication value must be 0 or the junction's side ({JunctionSide})"),
             "SpeedLimit" => zone.Value > 0 || Fail(item, "a SpeedLimit message takes the limit as its value"),
             _ => true,
         };
+    }
+
+    /// <summary>−1 when the junction's branch lies to the left, 1 to the right, 0 without a junction.</summary>
+    private int JunctionSide => _level.Junction?.Direction switch { "left" => -1, "right" => 1, _ => 0 };
+
+    /// <summary>Keys are named as actions in braces, so a changed key shows; a steering side agrees with the points.</summary>
+    private bool MessageWords(string item, ZoneData zone)
+    {
+        foreach (var name in DesktopKeys.Placeholders(zone.Text))
+        {
+            if (!DesktopKeys.IsAction(name))
+            {
+                return Fail(item, $"\"{{{name}}}\" names no key action; use one of {LevelNames.Quoted([.. DesktopKeys.Rows.Select(r => r.Action)])}");
+            }
+        }
+        if (SteerWords.NamesAKeyDirectly(zone.Text))
+        {
+            return Fail(item, "names a key directly; write the action in braces, as \"{Horn}\", so that a changed key shows");
+        }
+        var side = SteerWords.SideOf(zone.Text);
+        if (side != 0 && side != JunctionSide)
+        {
+            var told = side < 0 ? "left" : "right";
+            return Fail(item, JunctionSide == 0
+                ? $"says to steer {told}, but the level has no junction"
+                : $"says to steer {told}, but the junction's branch lies to the {_level.Junction!.Direction}");
+        }
+        return true;
     }
 
     private bool Trigger(string item, ZoneData zone)

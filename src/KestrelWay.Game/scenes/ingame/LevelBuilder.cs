@@ -110,6 +110,7 @@ public sealed class LevelBuilder
         }
         _scatter.Grow(_scenery, _file.Theme, _lines.All);
         Ghosts();
+        Route();
         return new BuiltLevel
         {
             Root = _root,
@@ -242,7 +243,7 @@ public sealed class LevelBuilder
                 var sender = go.AddComponent<MessageSender>();
                 sender.message = zone.Text;
                 sender.typeOfMsg = zone.Type;
-                sender.taskValue = zone.Value;
+                sender.taskValue = zone.Type == "Indication" && zone.Value == 0 ? JunctionSide : zone.Value;
                 break;
             case LevelNames.SpeedLimitZoneArea:
                 go = Zones.Place(_zones, $"Limit {zone.Limit}", piece, zone.Distance, Length(zone, 2f), zone.Width);
@@ -277,6 +278,9 @@ public sealed class LevelBuilder
                 break;
         }
     }
+
+    /// <summary>−1 when the junction's branch lies to the left, 1 otherwise.</summary>
+    private int JunctionSide => _file.Junction?.Direction == "left" ? -1 : 1;
 
     private static float Length(ZoneData zone, float usual) => zone.Length > 0f ? zone.Length : usual;
 
@@ -313,6 +317,13 @@ public sealed class LevelBuilder
         ranges.spawnAreaSize = size;
         ranges.areaMin = centre - new Vector3(size / 2f, 0f, size / 2f);
         ranges.areaMax = centre + new Vector3(size / 2f, 0f, size / 2f);
+    }
+
+    private void Route()
+    {
+        var map = new LevelMap(_file);
+        var pieces = map.Route.Select(p => _lines.Lines[p.Line][p.Index]).ToList();
+        Info.route = new RouteGuide(pieces, RouteMarks.Of(map));
     }
 
     private Vector3 Ground(Vector3 point) => point with { Y = _terrain.HeightAt(point.X, point.Z) };

@@ -49,6 +49,8 @@ public sealed class LevelHud
 
     public required GameObject BrakeHint { get; init; }
 
+    public required DriverAidStrip Aid { get; init; }
+
     /// <summary>Hidden and shown together by the level controller.</summary>
     public required List<GameObject> DrivingControls { get; init; }
 
@@ -74,6 +76,8 @@ public sealed class LevelHud
         var messageBack = UiBuilder.Panel(canvas, "MessagePanel", UiPlace.Center(0f, -226f, 820f, 50f), new Color(0.05f, 0.08f, 0.15f, 0.82f));
         var message = UiBuilder.Label(canvas, "Message", UiPlace.Center(0f, -226f, 800f, 50f), string.Empty, 25f, TextAnchor.MiddleCenter, bold: true);
         message.GameObject.AddComponent<LabelBackdrop>().backdrop = messageBack.GameObject;
+
+        var aid = DriverAidStrip.Build(canvas);
 
         var pause = UiBuilder.Button(canvas, "Pause", UiPlace.TopRight(14f, 12f, 64f, 64f), "II", captionSize: 30f, color: UiPalette.PanelLight);
 
@@ -103,8 +107,8 @@ public sealed class LevelHud
         UiBuilder.Label(steerGroup, "Caption", UiPlace.Row(4f, 28f), "«  steer at junctions  »", 18f, TextAnchor.MiddleCenter, UiPalette.MutedText);
         var steering = UiBuilder.Slider(steerGroup, "Steering", UiPlace.Row(34f, 40f, 24f, 24f), -1f, 1f, 0f);
 
-        var steerHint = Hint(canvas, "SteerHint", UiPlace.Center(-40f, 210f, 380f, 56f), "Hold D or drag right to switch the points »");
-        var brakeHint = Hint(canvas, "BrakeHint", UiPlace.BottomRight(300f, 40f, 300f, 56f), "Brake now! Hold Space »");
+        var steerHint = Hint(canvas, "SteerHint", UiPlace.Center(-40f, 210f, 380f, 56f), SteerHintText.For(1));
+        var brakeHint = Hint(canvas, "BrakeHint", UiPlace.BottomRight(300f, 40f, 300f, 56f), DesktopKeys.Fill("Brake now! Hold {Brake} »"));
 
         var keys = UiBuilder.Label(canvas, "Keys", UiPlace.BottomLeft(14f, 170f, 560f, 26f),
             string.Join("   ", DesktopKeys.Hint(DesktopKeys.ThrottleUp), DesktopKeys.Hint(DesktopKeys.Brake), DesktopKeys.Hint(DesktopKeys.Horn)),
@@ -131,10 +135,11 @@ public sealed class LevelHud
             Pause = pause,
             SteerHint = steerHint,
             BrakeHint = brakeHint,
+            Aid = aid,
             DrivingControls =
             [
                 speedGroup.GameObject, throttleGroup.GameObject, brake.GameObject, horn.GameObject,
-                steerGroup.GameObject, pause.GameObject, keys.GameObject, keys2.GameObject,
+                steerGroup.GameObject, pause.GameObject, keys.GameObject, keys2.GameObject, aid.Group,
             ],
         };
     }

@@ -59,6 +59,13 @@ public sealed class LevelScreen
         speedControl.allWheelAnim = train.WheelAnimators;
         speedControl.allSoundBase = [sounds.Rumble];
         gmObject.AddComponent<DrivingKeys>();
+        var aid = gmObject.AddComponent<DriverAid>();
+        aid.cart = train.Cart;
+        aid.text = hud.Aid.Text;
+        aid.strip = hud.Aid.Strip;
+        var brakeCue = gmObject.AddComponent<BrakeCue>();
+        brakeCue.cart = train.Cart;
+        brakeCue.hint = hud.BrakeHint;
 
         var ghosts = GhostSetup.Build(train, carriages, site.Ghosts);
         if (!site.StandingHalt)
@@ -122,6 +129,7 @@ public sealed class LevelScreen
         gm.healthInt = hud.Health;
         gm.messageTxt = hud.Message;
         gm.hand = hud.SteerHint;
+        gm.handText = hud.SteerHint.Transform.Find("Text")?.GetComponent<Engine.UI.Label>();
         gm.brakeHande = hud.BrakeHint;
         gm.pauseBtn = hud.Pause.GameObject;
 

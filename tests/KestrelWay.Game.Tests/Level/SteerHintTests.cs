@@ -1,0 +1,75 @@
+using KestrelWay.Engine.Input;
+using KestrelWay.Game.Content.Levels;
+using KestrelWay.Game.Controls;
+using KestrelWay.Game.Tests.Support;
+
+namespace KestrelWay.Game.Tests.Level;
+
+/// <summary>The yellow steering hint and the message line agree with the side the points lead off to.</summary>
+public sealed class SteerHintTests
+{
+    private static string Junction(string direction, string message, string indication = "") => $$"""
+        {
+          "lines": [
+            { "id": "main", "pieces": [
+              { "id": "a", "kind": "straight", "length": 40 },
+              { "id": "j", "kind": "straight", "length": 20 },
+              { "id": "m", "kind": "straight", "length": 30, "rise": 1 } ] },
+            { "id": "b", "after": "j", "pieces": [
+              { "kind": "arc", "radius": 60, "turn": {{(direction == "left" ? 25 : -25)}} },
+              { "id": "s", "kind": "straight", "length": 60 } ] } ],
+          "junction": { "piece": "j", "direction": "{{direction}}", "branch": "b", "crash": { "piece": "m", "distance": 20 } },
+          "zones": [
+            { "kind": "MessageSender", "piece": "j", "distance": 1, "type": "Indication"{{indication}} },
+            { "kind": "MessageSender", "piece": "j", "distance": 3, "text": "{{message}}" },
+            { "kind": "DestinationHandler", "piece": "s", "distance": 40 } ]
+        }
+        """;
+
+    [Theory]
+    [InlineData("left", "hold {SteerLeft} to steer left!", "«", "A / Left", "drag left")]
+    [InlineData("right", "hold {SteerRight} to steer right!", "»", "D / Right", "drag right")]
+    public void At_the_points_the_hint_and_the_message_point_the_same_way(string direction, string message, string arrow, string keys, string words)
+    {
+        using var level = new LevelFixture(level: 3, levels: new LevelFiles(new() { ["level-03.json"] = Junction(direction, message) }));
+        level.Throttle = 4f;
+        Assert.True(level.Host.RunUntil(() => level.Gm.hand!.ActiveSelf, 40));
+        var hint = level.Label(level.Gm.handText);
+        Assert.Contains(arrow, hint, StringComparison.Ordinal);
+        Assert.Contains(keys, hint, StringComparison.Ordinal);
+        Assert.Contains(words, hint, StringComparison.Ordinal);
+        Assert.True(level.Host.RunUntil(() => level.Label(level.Gm.messageTxt).Contains("steer", StringComparison.Ordinal), 5));
+        Assert.Contains($"hold {keys} to steer {direction}", level.Label(level.Gm.messageTxt), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_changed_key_shows_in_the_hint()
+    {
+        using var level = new LevelFixture(level: 3, levels: new LevelFiles(new() { ["level-03.json"] = Junction("left", "steer left!") }),
+            beforeLoad: () => KeyBindings.Of(Engine.Hosting.EngineRuntime.Current).Rebind(DesktopKeys.SteerLeft, KeyCode.J));
+        level.Throttle = 4f;
+        Assert.True(level.Host.RunUntil(() => level.Gm.hand!.ActiveSelf, 40));
+        Assert.StartsWith("« Hold J or drag left", level.Label(level.Gm.handText), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("left", "The spur is blocked: steer right!", "", "says to steer right, but the junction's branch lies to the left")]
+    [InlineData("right", "hold {SteerLeft} now", "", "says to steer left, but the junction's branch lies to the right")]
+    [InlineData("right", "Points ahead: hold D to the right!", "", "names a key directly")]
+    [InlineData("right", "Points: {Steer} right", "", "\"{Steer}\" names no key action")]
+    [InlineData("left", "steer left", ", \"value\": 1", "an Indication value must be 0 or the junction's side (-1)")]
+    [InlineData("left", "The spur is blocked: steer left!", ", \"value\": -1", null)]
+    public void The_checker_refuses_messages_that_disagree_with_the_points(string direction, string message, string indication, string? fault)
+    {
+        var found = LevelLoader.Parse("level-03.json", Junction(direction, message, indication)).Fault?.Message;
+        if (fault is null)
+        {
+            Assert.Null(found);
+        }
+        else
+        {
+            Assert.NotNull(found);
+            Assert.Contains(fault, found, StringComparison.Ordinal);
+        }
+    }
+}
