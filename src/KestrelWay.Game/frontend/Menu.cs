@@ -143,7 +143,7 @@ public sealed partial class Menu : Behaviour
 
     protected override void Update()
     {
-        if (_loading || (Exists(pagesController) && pagesController.IsOpen))
+        if (_loading || (Exists(pagesController) && pagesController.IsOpen) || Controls.KeyRemapper.Capturing)
         {
             return;
         }

@@ -333,7 +333,7 @@ public sealed class MenuNavigationTests
     public void Without_the_service_objects_the_pages_still_change_and_ask_no_advert()
     {
         var log = new MemoryLogSink();
-        Log.AddSink(log);
+        Log.AddLocalSink(log);
         try
         {
             using var menu = new MenuFixture();
@@ -350,7 +350,7 @@ public sealed class MenuNavigationTests
         }
         finally
         {
-            Log.RemoveSink(log);
+            Log.RemoveLocalSink(log);
         }
     }
 }
