@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using KestrelWay.Desktop.Startup;
 using KestrelWay.Desktop.Window;
+using KestrelWay.DevScenes;
 using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Input;
@@ -199,6 +200,7 @@ internal static class Program
         runtime.App.Version = BuildVersion();
         AdSettings.Apply(options.AdsServer, options.AdFill);
         GameScenes.RegisterAll(runtime);
+        DeveloperScenes.RegisterAll(runtime);
         LevelChoice.Save(options.Level, options.Train, options.Mode);
         if (options.Autoplay)
         {

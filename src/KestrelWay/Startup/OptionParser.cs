@@ -1,4 +1,5 @@
 using System.Globalization;
+using KestrelWay.Game.Level;
 
 namespace KestrelWay.Desktop.Startup;
 
@@ -8,7 +9,7 @@ namespace KestrelWay.Desktop.Startup;
 /// </summary>
 internal static class OptionParser
 {
-    public const string Usage = """
+    public static readonly string Usage = $"""
         Usage: KestrelWay [options]
 
           --data-dir DIR      folder for saves and the log (default: $KESTRELWAY_DATA_DIR, else $XDG_DATA_HOME/kestrel-way)
@@ -20,7 +21,7 @@ internal static class OptionParser
           --record FILE       write every frame's input and frame time to FILE
           --replay FILE       play the input recorded in FILE again, frame for frame, then quit
                               (starts in the recorded scene unless --scene names another)
-          --level N           save level N (0 to 21) as the chosen level first, the way the menu does
+          --level N           save level N (0 to {LevelTables.HighestLevel}) as the chosen level first, the way the menu does
           --train T           save locomotive T (1 to 5) and its top speed as the chosen train first
           --mode M            save play mode M first (0: with ghosts, 1: plain driving)
           --autoplay          let the autopilot drive every level that opens
@@ -88,7 +89,7 @@ internal static class OptionParser
                     }
                     break;
                 case "--level":
-                    options = options with { Level = Number(arg, Value(), 0, 21, ref error) };
+                    options = options with { Level = Number(arg, Value(), 0, LevelTables.HighestLevel, ref error) };
                     break;
                 case "--train":
                     options = options with { Train = Number(arg, Value(), 1, 5, ref error) };

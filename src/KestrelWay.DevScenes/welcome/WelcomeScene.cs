@@ -4,7 +4,7 @@ using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Scenes.UI;
 using KestrelWay.Game.State;
 
-namespace KestrelWay.Game.Scenes;
+namespace KestrelWay.DevScenes.Welcome;
 
 /// <summary>A first look at the world: a small locomotive on a strip of track under a sky, with a title.</summary>
 public static class WelcomeScene

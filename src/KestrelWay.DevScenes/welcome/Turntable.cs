@@ -1,7 +1,7 @@
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
 
-namespace KestrelWay.Game.Scenes;
+namespace KestrelWay.DevScenes.Welcome;
 
 /// <summary>Turns the welcome scene's locomotive slowly on the spot.</summary>
 public sealed class Turntable : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using KestrelWay.Engine.Rendering;
 
-namespace KestrelWay.Game.Scenes.Gallery;
+namespace KestrelWay.DevScenes.Gallery;
 
 /// <summary>Pictures painted in code for the gallery: a small landscape and a round dial.</summary>
 public static class GalleryPictures

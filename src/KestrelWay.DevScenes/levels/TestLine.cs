@@ -6,19 +6,20 @@ using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Content.Models;
 using KestrelWay.Game.Content.Scenery;
 using KestrelWay.Game.Level;
+using KestrelWay.Game.Scenes.InGame;
 using KestrelWay.Game.Track;
 
-namespace KestrelWay.Game.Scenes.InGame;
+namespace KestrelWay.DevScenes.Levels;
 
 /// <summary>
 /// The built-in test line, for a level number without a level file and for the driving tests: a start
 /// straight, a bend, a junction whose main line ends at a rock fall (the branch to the right is the way
 /// on), a speed-limit stretch with a horn task, and the destination station.
 /// </summary>
-public static class TestLevel
+public static class TestLine
 {
     /// <summary>Where the train stands on the first piece at the start, units from its beginning.</summary>
-    public const float StartDistance = 14f;
+    public const float StartDistance = LevelSite.DefaultStartDistance;
 
     public sealed class Built
     {

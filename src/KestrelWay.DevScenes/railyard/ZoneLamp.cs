@@ -3,7 +3,7 @@ using KestrelWay.Engine.Rail;
 using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
 
-namespace KestrelWay.Game.Scenes;
+namespace KestrelWay.DevScenes.RailYard;
 
 /// <summary>Shows a trigger zone in one colour while no train is inside it and in another while one is.</summary>
 public sealed class ZoneLamp : Behaviour

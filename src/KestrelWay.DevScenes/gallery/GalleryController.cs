@@ -3,7 +3,7 @@ using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.UI;
 
-namespace KestrelWay.Game.Scenes.Gallery;
+namespace KestrelWay.DevScenes.Gallery;
 
 /// <summary>The gallery's bindings: what its buttons and its slider change.</summary>
 public sealed class GalleryController : Behaviour

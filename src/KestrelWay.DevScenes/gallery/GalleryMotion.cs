@@ -4,7 +4,7 @@ using KestrelWay.Engine.Audio;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.UI;
 
-namespace KestrelWay.Game.Scenes.Gallery;
+namespace KestrelWay.DevScenes.Gallery;
 
 /// <summary>The gallery's motion and sound bindings: the sliding page, the blinking icon and the sound buttons.</summary>
 public sealed class GalleryMotion : Behaviour

@@ -3,7 +3,7 @@ using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.UI;
 using KestrelWay.Game.Scenes.UI;
 
-namespace KestrelWay.Game.Scenes.Gallery;
+namespace KestrelWay.DevScenes.Gallery;
 
 /// <summary>
 /// Every interface widget on one screen, to see and to click: buttons, a slider driving fills, pictures,

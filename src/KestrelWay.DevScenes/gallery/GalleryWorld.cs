@@ -3,7 +3,7 @@ using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.UI;
 
-namespace KestrelWay.Game.Scenes.Gallery;
+namespace KestrelWay.DevScenes.Gallery;
 
 /// <summary>The gallery's 3D corner: a few lit shapes on a lawn with a 3D label over them, framed low in the view.</summary>
 public static class GalleryWorld

@@ -3,7 +3,7 @@ using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Tweening;
 using KestrelWay.Engine.UI;
 
-namespace KestrelWay.Game.Scenes.Gallery;
+namespace KestrelWay.DevScenes.Gallery;
 
 /// <summary>
 /// Slides a marker along its track and back, pausing at each end, on one easing curve. Each leg's end is

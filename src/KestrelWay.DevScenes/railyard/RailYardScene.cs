@@ -7,7 +7,7 @@ using KestrelWay.Game.Content.Models;
 using KestrelWay.Game.Content.Scenery;
 using KestrelWay.Game.Scenes.UI;
 
-namespace KestrelWay.Game.Scenes;
+namespace KestrelWay.DevScenes.RailYard;
 
 /// <summary>
 /// A rail yard for trying the track package: an oval loop with points onto a siding, a locomotive with two

@@ -4,7 +4,7 @@ using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Content.Models;
 using KestrelWay.Game.Content.Scenery;
 
-namespace KestrelWay.Game.Scenes;
+namespace KestrelWay.DevScenes.Depot;
 
 /// <summary>Every locomotive and carriage model side by side on short tracks, for makers to look at.</summary>
 public static class DepotScene

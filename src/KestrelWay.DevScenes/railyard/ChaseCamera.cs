@@ -3,7 +3,7 @@ using KestrelWay.Engine.Input;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
 
-namespace KestrelWay.Game.Scenes;
+namespace KestrelWay.DevScenes.RailYard;
 
 /// <summary>
 /// Keeps its camera at a fixed offset from a target in the world and looking at it, easing after it as it

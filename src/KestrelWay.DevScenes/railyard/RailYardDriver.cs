@@ -8,7 +8,7 @@ using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
 using KestrelWay.Engine.UI;
 
-namespace KestrelWay.Game.Scenes;
+namespace KestrelWay.DevScenes.RailYard;
 
 /// <summary>
 /// Drives the rail yard: the throttle sets every piece's target speeds, the points send the train round the

@@ -8,7 +8,7 @@ using KestrelWay.Engine.UI;
 using KestrelWay.Game.Content.Sounds;
 using KestrelWay.Game.Scenes.UI;
 
-namespace KestrelWay.Game.Scenes.Gallery;
+namespace KestrelWay.DevScenes.Gallery;
 
 /// <summary>
 /// The gallery's right-hand panel: a marker sliding on each easing curve, a page an animator slides in on
