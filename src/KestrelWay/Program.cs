@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using KestrelWay.Desktop.Startup;
 using KestrelWay.Desktop.Window;
+using KestrelWay.DevScenes;
 using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Input;
@@ -196,12 +197,22 @@ internal static class Program
     {
         runtime.App.DataFolder = dataFolder;
         runtime.App.AddressOpener = opener;
+        runtime.App.Version = BuildVersion();
+        AdSettings.Apply(options.AdsServer, options.AdFill);
         GameScenes.RegisterAll(runtime);
+        DeveloperScenes.RegisterAll(runtime);
         LevelChoice.Save(options.Level, options.Train, options.Mode);
         if (options.Autoplay)
         {
             Autopilot.DriveEveryLevel(runtime);
         }
+    }
+
+    /// <summary>The program's version from the build (major.minor, as the stores show it).</summary>
+    private static string BuildVersion()
+    {
+        var version = typeof(Program).Assembly.GetName().Version;
+        return version is null ? "1.0" : $"{version.Major}.{version.Minor}";
     }
 
     private static string? ChooseScene(EngineRuntime runtime, string? requested)
