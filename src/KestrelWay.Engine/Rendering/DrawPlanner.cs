@@ -15,7 +15,7 @@ namespace KestrelWay.Engine.Rendering;
 public sealed class DrawPlanner
 {
     /// <summary>Frames a newly seen renderer must keep its look before it is batched.</summary>
-    public const int SettleFrames = 1;
+    public const int SettleFrames = 30;
 
     /// <summary>Frames a renderer that has changed before must keep its look before it is batched again.</summary>
     public const int ResettleFrames = 120;
@@ -132,7 +132,7 @@ public sealed class DrawPlanner
             track.StillFrames++;
         }
         var transform = renderer.Transform;
-        var self = Track(transform);
+        var self = TrackChain(transform);
         var batchable = !material.IsTranslucent && mesh.Vertices.Length <= LargestBatchedMesh && self.Still
             && track.StillFrames >= (track.Changes == 0 ? SettleFrames : ResettleFrames);
         var anchor = batchable ? AnchorOf(transform) : null;
@@ -165,6 +165,24 @@ public sealed class DrawPlanner
         {
             _opaque.Add(command);
         }
+    }
+
+    /// <summary>
+    /// Brings the records of the transform and all above it up to this frame, so that a parent's stillness
+    /// is counted from when its children were first seen, not from when one of them first asked.
+    /// </summary>
+    private TransformTrack TrackChain(Transform transform)
+    {
+        var self = Track(transform);
+        for (var t = transform.Parent; t is not null; t = t.Parent)
+        {
+            if (_transforms.TryGetValue(t, out var known) && known.Frame == _frame)
+            {
+                break;
+            }
+            Track(t);
+        }
+        return self;
     }
 
     /// <summary>The transform's record, brought up to this frame.</summary>

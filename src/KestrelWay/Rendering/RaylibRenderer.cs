@@ -38,6 +38,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     public int UploadedMeshCount => _meshes.Count;
 
+    /// <summary>What decides the world's draws (for its figures).</summary>
+    public DrawPlanner Planner => _planner;
+
     /// <summary>Meshes drawn in the last frame.</summary>
     public int DrawCalls { get; private set; }
 

@@ -118,6 +118,10 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
         finally
         {
             LiveObjectsAtEnd = runtime.Objects.ObjectCount;
+            if (Stats is not null)
+            {
+                Stats.Batching = (renderer.Planner.BatchCount, renderer.Planner.RebuildCount);
+            }
             runtime.Dispose();
             renderer.Dispose();
             banner.Dispose();

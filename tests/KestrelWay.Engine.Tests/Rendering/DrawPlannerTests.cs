@@ -10,6 +10,8 @@ public sealed class DrawPlannerTests : IDisposable
     // Looking down -Z from above the origin, 60 degrees high, fog complete at 200.
     private static readonly ViewPoint View = new(new Vector3(0f, 5f, 0f), -Vector3.UnitZ, Vector3.UnitY, 60f, 16f / 9f, 200f);
 
+    private const int Settle = DrawPlanner.SettleFrames + 1;
+
     private readonly HeadlessHost _host = new();
     private readonly DrawPlanner _planner = new();
 
@@ -55,7 +57,7 @@ public sealed class DrawPlannerTests : IDisposable
         // A moving box is drawn singly, a still one in a batch: both follow the same rule.
         var moving = Box("moving", position);
         var still = Box("still", position + new Vector3(0f, 0.5f, 0f), new Color(0.2f, 0.4f, 0.6f));
-        for (var frame = 0; frame < 5; frame++)
+        for (var frame = 0; frame < Settle; frame++)
         {
             moving.Transform.LocalPosition += new Vector3(0.01f, 0f, 0f);
             Plan();
@@ -73,7 +75,7 @@ public sealed class DrawPlannerTests : IDisposable
         {
             Box($"post {i}", new Vector3(i + 1f, 0f, -30f), i % 2 == 0 ? Color.White : new Color(0.5f, 0.1f, 0.1f));
         }
-        Plan(3);
+        Plan(Settle);
         Assert.Single(_planner.Opaque);
         Assert.Equal(50 * Primitives.UnitBox.Vertices.Length, _planner.Opaque[0].Mesh.Vertices.Length);
         var rebuilds = _planner.RebuildCount;
@@ -86,11 +88,30 @@ public sealed class DrawPlannerTests : IDisposable
     }
 
     [Fact]
+    public void Parts_of_still_groups_join_the_world_batch_at_once_and_stay_there()
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            var tree = new GameObject($"tree {i}").Transform;
+            tree.LocalPosition = new Vector3((i * 4f) + 2f, 0f, -30f);
+            Box("trunk", Vector3.Zero, new Color(0.4f, 0.3f, 0.2f), tree);
+            Box("crown", new Vector3(0f, 1f, 0f), new Color(0.1f, 0.6f, 0.2f), tree);
+        }
+        Plan(Settle);
+        var draw = Assert.Single(_planner.Opaque);
+        Assert.Equal(Matrix4x4.Identity, draw.World);
+        Assert.Equal(8 * Primitives.UnitBox.Vertices.Length, draw.Mesh.Vertices.Length);
+        var rebuilds = _planner.RebuildCount;
+        Plan(DrawPlanner.ResettleFrames * 2);
+        Assert.Equal(rebuilds, _planner.RebuildCount);
+    }
+
+    [Fact]
     public void Still_boxes_far_apart_are_split_by_ground_cell_so_the_unseen_cell_is_culled()
     {
         Box("ahead", new Vector3(0f, 0f, -20f));
         Box("behind", new Vector3(0f, 0f, DrawPlanner.CellSize * 2f));
-        Plan(3);
+        Plan(Settle);
         Assert.Equal(2, _planner.BatchCount);
         Assert.Single(_planner.Opaque);
         Assert.Equal(Primitives.UnitBox.Vertices.Length, _planner.Opaque[0].Mesh.Vertices.Length);
@@ -112,7 +133,7 @@ public sealed class DrawPlannerTests : IDisposable
         var parent = new GameObject("group").Transform;
         var kept = Box("kept", new Vector3(2f, 0f, -20f), parent: parent);
         var removed = Box("removed", new Vector3(6f, 0f, -20f), new Color(0.9f, 0.1f, 0.1f), new GameObject("holder").Transform);
-        Plan(3);
+        Plan(Settle);
         Assert.True(_planner.IsBatched(removed), how);
         var batch = Assert.Single(_planner.Opaque).Mesh;
         Assert.Equal(2 * Primitives.UnitBox.Vertices.Length, batch.Vertices.Length);
@@ -131,7 +152,7 @@ public sealed class DrawPlannerTests : IDisposable
     {
         Box("kept", new Vector3(2f, 0f, -20f));
         var blinking = Box("blinking", new Vector3(6f, 0f, -20f));
-        Plan(3);
+        Plan(Settle);
         blinking.GameObject.SetActive(false);
         Plan();
         blinking.GameObject.SetActive(true);
@@ -144,7 +165,7 @@ public sealed class DrawPlannerTests : IDisposable
     {
         var mover = Box("mover", new Vector3(1f, 0f, -20f));
         Box("post", new Vector3(3f, 0f, -20f));
-        Plan(3);
+        Plan(Settle);
         Assert.True(_planner.IsBatched(mover));
 
         for (var frame = 0; frame < 10; frame++)
@@ -170,7 +191,7 @@ public sealed class DrawPlannerTests : IDisposable
         var cart = new GameObject("cart").Transform;
         var body = Box("body", new Vector3(0f, 1f, 0f), parent: cart);
         var roof = Box("roof", new Vector3(0f, 2f, 0f), new Color(0.3f, 0.3f, 0.3f), cart);
-        for (var frame = 0; frame < 5; frame++)
+        for (var frame = 0; frame < Settle; frame++)
         {
             cart.LocalPosition = new Vector3(0f, 0f, -20f - frame);
             Plan();
@@ -193,7 +214,7 @@ public sealed class DrawPlannerTests : IDisposable
     {
         var flashing = Box("flashing", new Vector3(1f, 0f, -20f));
         Box("post", new Vector3(3f, 0f, -20f));
-        Plan(3);
+        Plan(Settle);
         var red = new Color(1f, 0f, 0f);
         flashing.Material!.Color = red;
         Plan();
@@ -208,7 +229,7 @@ public sealed class DrawPlannerTests : IDisposable
         var near = Box("near", new Vector3(0f, 0f, -10f), new Color(1f, 1f, 1f, 0.5f));
         var far = Box("far", new Vector3(0f, 0f, -40f), new Color(1f, 1f, 1f, 0.5f));
         var middle = Box("middle", new Vector3(0f, 0f, -25f), new Color(1f, 1f, 1f, 0.5f));
-        Plan(5);
+        Plan(Settle);
         Assert.False(_planner.IsBatched(near));
         Assert.Empty(_planner.Opaque);
         Assert.Equal(
@@ -226,7 +247,7 @@ public sealed class DrawPlannerTests : IDisposable
             var go = Primitives.CreateObject($"ball {i}", sphere, Color.White);
             go.Transform.LocalPosition = new Vector3((i % 20) + 1f, i / 20, -30f);
         }
-        Plan(3);
+        Plan(Settle);
         Assert.True(_planner.Opaque.Count >= 2);
         Assert.All(_planner.Opaque, c => Assert.True(c.Mesh.Vertices.Length <= DrawBatch.MaxVertices));
         Assert.Equal(count * sphere.Vertices.Length, DrawnVertices());
