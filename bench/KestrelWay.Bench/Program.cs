@@ -2,8 +2,14 @@ namespace KestrelWay.Bench;
 
 internal static class Program
 {
-    private static int Main()
+    private static int Main(string[] args)
     {
+        // The soak runs twenty game minutes on its own: `-- soak`.
+        if (args is ["soak"])
+        {
+            SoakBench.Run(Console.Out);
+            return 0;
+        }
         CoreFrameBench.Run(Console.Out);
         PhysicsBench.Run(Console.Out);
         UiBench.Run(Console.Out);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using KestrelWay.Desktop.Startup;
 using KestrelWay.Desktop.Window;
+using KestrelWay.DevScenes;
 using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Input;
@@ -51,7 +52,12 @@ internal static class Program
         {
             Directory.CreateDirectory(dataFolder);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"KestrelWay: the data folder {dataFolder} cannot be created: permission denied.");
+            return BadUsage;
+        }
+        catch (IOException ex)
         {
             Console.Error.WriteLine($"KestrelWay: the data folder {dataFolder} cannot be created: {ex.Message}");
             return BadUsage;
@@ -178,7 +184,8 @@ internal static class Program
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"KestrelWay: the recording file {path} cannot be written: {ex.Message}");
+            var reason = ex is UnauthorizedAccessException ? "permission denied" : ex.Message;
+            Console.Error.WriteLine($"KestrelWay: the recording file {path} cannot be written: {reason}");
             return false;
         }
     }
@@ -196,12 +203,22 @@ internal static class Program
     {
         runtime.App.DataFolder = dataFolder;
         runtime.App.AddressOpener = opener;
+        runtime.App.Version = BuildVersion();
+        AdSettings.Apply(options.AdsServer, options.AdFill);
         GameScenes.RegisterAll(runtime);
+        DeveloperScenes.RegisterAll(runtime);
         LevelChoice.Save(options.Level, options.Train, options.Mode);
         if (options.Autoplay)
         {
             Autopilot.DriveEveryLevel(runtime);
         }
+    }
+
+    /// <summary>The program's version from the build (major.minor, as the stores show it).</summary>
+    private static string BuildVersion()
+    {
+        var version = typeof(Program).Assembly.GetName().Version;
+        return version is null ? "1.0" : $"{version.Major}.{version.Minor}";
     }
 
     private static string? ChooseScene(EngineRuntime runtime, string? requested)

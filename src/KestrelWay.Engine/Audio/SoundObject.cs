@@ -1,5 +1,6 @@
 using System.Numerics;
 using KestrelWay.Engine.Diagnostics;
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Scene;
 
 namespace KestrelWay.Engine.Audio;
@@ -11,6 +12,9 @@ namespace KestrelWay.Engine.Audio;
 /// </summary>
 public sealed class SoundObject : Behaviour
 {
+    /// <summary>Missing resources already logged in this runtime, so each is logged once.</summary>
+    private static readonly RuntimeLocal<HashSet<string>> MissingLogged = new(() => new HashSet<string>(StringComparer.Ordinal));
+
     private AudioSource? _source;
 
     /// <summary>A new object named after the resource that plays it once and goes; null (logged) when no such sound is registered.</summary>
@@ -20,7 +24,10 @@ public sealed class SoundObject : Behaviour
     {
         if (!SoundResources.TryGet(resourceName, out var resource))
         {
-            Log.Warning($"There is no sound resource \"{resourceName}\"; nothing plays.");
+            if (MissingLogged.Value.Add(resourceName))
+            {
+                Log.Warning($"There is no sound resource \"{resourceName}\"; nothing plays.");
+            }
             return null;
         }
         var go = new GameObject(resourceName);

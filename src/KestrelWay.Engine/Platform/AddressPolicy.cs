@@ -8,6 +8,9 @@ public static class AddressPolicy
 {
     private const string StoreWebPage = "https://play.google.com/store/apps/details?id=";
 
+    // Characters a shell or an opener could take as more than part of an address.
+    private static readonly char[] ShellCharacters = [';', '|', '`', '$', '<', '>', '"', '\'', '\\', '{', '}', '^', '!'];
+
     /// <summary>The web address to open for <paramref name="address"/>, or null (with a reason) when it is refused.</summary>
     public static string? ToOpenableAddress(string? address, out string reason)
     {
@@ -18,6 +21,12 @@ public static class AddressPolicy
             return null;
         }
         var trimmed = address.Trim();
+        var bad = trimmed.IndexOfAny(ShellCharacters);
+        if (bad >= 0 || trimmed.Any(char.IsControl) || trimmed.Any(char.IsWhiteSpace))
+        {
+            reason = bad >= 0 ? $"address carries the character '{trimmed[bad]}'" : "address carries spaces or control characters";
+            return null;
+        }
         if (trimmed.StartsWith("market://details?id=", StringComparison.OrdinalIgnoreCase))
         {
             var id = trimmed["market://details?id=".Length..];

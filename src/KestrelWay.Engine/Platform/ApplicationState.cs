@@ -32,6 +32,9 @@ public sealed class ApplicationState
     /// <summary>The system clipboard; the headless host keeps the text in memory; null where there is none.</summary>
     public IClipboard? Clipboard { get; set; } = new MemoryClipboard();
 
+    /// <summary>Web requests (configuration text, pictures); real HTTP unless a test sets another.</summary>
+    public Net.IWebClient? Web { get; set; }
+
     /// <summary>The desktop's notifier; the headless host records instead; null where there is none.</summary>
     public INotifier? Notifier { get; set; } = new RecordingNotifier();
 }

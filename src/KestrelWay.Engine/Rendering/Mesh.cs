@@ -12,6 +12,7 @@ public sealed class Mesh
     private Vector3[] _normals = [];
     private Vector2[] _uvs = [];
     private int[] _indices = [];
+    private Color[] _colors = [];
 
     public string Name { get; set; } = "Mesh";
 
@@ -25,13 +26,16 @@ public sealed class Mesh
 
     public int[] Indices => _indices;
 
+    /// <summary>Per-vertex tints multiplied into the material's colour; empty when the mesh has none.</summary>
+    public Color[] Colors => _colors;
+
     public int TriangleCount => _indices.Length / 3;
 
     /// <summary>Axis-aligned bounds of the vertices.</summary>
     public (Vector3 Min, Vector3 Max) Bounds { get; private set; }
 
     /// <summary>Replaces the geometry; missing normals are computed per face, missing UVs are zero.</summary>
-    public void Set(Vector3[] vertices, int[] indices, Vector3[]? normals = null, Vector2[]? uvs = null)
+    public void Set(Vector3[] vertices, int[] indices, Vector3[]? normals = null, Vector2[]? uvs = null, Color[]? colors = null)
     {
         ArgumentNullException.ThrowIfNull(vertices);
         ArgumentNullException.ThrowIfNull(indices);
@@ -54,8 +58,13 @@ public sealed class Mesh
         {
             throw new ArgumentException("One texture coordinate per vertex.", nameof(uvs));
         }
+        if (colors is not null && colors.Length != 0 && colors.Length != vertices.Length)
+        {
+            throw new ArgumentException("One colour per vertex, or none.", nameof(colors));
+        }
         _vertices = vertices;
         _indices = indices;
+        _colors = colors ?? [];
         _normals = normals ?? ComputeNormals(vertices, indices);
         _uvs = uvs ?? new Vector2[vertices.Length];
         Bounds = ComputeBounds(vertices);

@@ -11,6 +11,14 @@ public sealed class Clock
     /// <summary>A frame never advances game time by more than this, so a stall does not run hundreds of physics steps.</summary>
     public const float MaximumDeltaSeconds = 1f / 3f;
 
+    /// <summary>
+    /// Physics steps one frame may run. What falls due beyond them is dropped, so a slow frame does not
+    /// leave a backlog that makes the next frames slower still; physics then runs behind real time.
+    /// </summary>
+    public const int MaximumFixedStepsPerFrame = 5;
+
+    private int _fixedStepsThisFrame;
+
     private double _fixedAccumulator;
     private float _timeScale = 1f;
 
@@ -43,6 +51,7 @@ public sealed class Clock
         DeltaSeconds = real * _timeScale;
         GameSeconds += DeltaSeconds;
         _fixedAccumulator += DeltaSeconds;
+        _fixedStepsThisFrame = 0;
     }
 
     /// <summary>True while another physics step is due this frame; advances the fixed time.</summary>
@@ -53,6 +62,13 @@ public sealed class Clock
         {
             return false;
         }
+        if (_fixedStepsThisFrame >= MaximumFixedStepsPerFrame)
+        {
+            // Keep the part of a step not yet due, drop whole steps beyond the bound.
+            _fixedAccumulator %= FixedStepSeconds;
+            return false;
+        }
+        _fixedStepsThisFrame++;
         _fixedAccumulator -= FixedStepSeconds;
         FixedGameSeconds += FixedStepSeconds;
         return true;

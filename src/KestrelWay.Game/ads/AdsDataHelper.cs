@@ -74,6 +74,7 @@ public sealed class AdsDataHelper : Behaviour
     {
         strFull ??= string.Empty;
         this.strFull = strFull;
+        ClearRawSections();
         var sections = strFull.Split('#');
         for (var i = 0; i < sections.Length && i <= 18; i++)
         {
@@ -176,6 +177,15 @@ public sealed class AdsDataHelper : Behaviour
             case 15: strShare = value; break;
             case 16: strVisitordetail = value; break;
             case 18: strVersionBaseDisable = value; break;
+        }
+    }
+
+    // A section the text lacks reads "", whatever an earlier text held.
+    private void ClearRawSections()
+    {
+        for (var i = 1; i <= 18; i++)
+        {
+            StoreSection(i, string.Empty);
         }
     }
 

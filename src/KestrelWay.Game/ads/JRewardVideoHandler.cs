@@ -1,5 +1,6 @@
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Scene;
+using KestrelWay.Game.Services;
 
 namespace KestrelWay.Game.Ads;
 
@@ -22,6 +23,28 @@ public sealed class JRewardVideoHandler : Behaviour
         if (ReferenceEquals(instance, this))
         {
             instance = null;
+        }
+    }
+
+    public void ShowRewardedAdApplovin() => JAllCalls.Live?.ShowRewardedAdGoolge();
+
+    public bool ShowInterstitailAdAppLovin() => false;
+
+    public void onAppLovinEventReceived(string ev)
+    {
+        ev ??= string.Empty;
+        if (ev.Contains("REWARDAPPROVEDINFO", StringComparison.Ordinal))
+        {
+            JVendorAds.Live?.GiveSomeReward();
+        }
+        else if (ev.Contains("LOADEDREWARDED", StringComparison.Ordinal) || ev.Contains("LOADREWARDEDFAILED", StringComparison.Ordinal)
+            || ev.Contains("HIDDENREWARDED", StringComparison.Ordinal))
+        {
+            return;
+        }
+        else if (ev.Contains("REWARDAPPROVED", StringComparison.Ordinal) || ev.Contains("DISPLAYEDREWARDED", StringComparison.Ordinal))
+        {
+            JVendorAds.Live?.GiveSomeReward();
         }
     }
 }

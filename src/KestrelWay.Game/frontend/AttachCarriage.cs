@@ -17,11 +17,17 @@ public sealed class AttachCarriage : Behaviour
 {
     public const string InsufficientGemsToast = "Not enough Gems for this carriage";
 
+    public const string HelpText = "Buy carriages with gems, then couple the ones you own behind your train.";
+
+    /// <summary>What the panel says once the train has as many carriages as the line can carry.</summary>
+    public static readonly string TrainFullText = $"The train is full: {GameManager.MaxCarriages.ToString(CultureInfo.InvariantCulture)} carriages are the most the line can carry.";
+
     public List<GameObject?> carriageObj = new();
     public Label? noOfCarriageText;
     public GameObject? addSprite;
     public GameObject? buySprite;
     public Label? priceCarriageText;
+    public Label? helpText;
     public int currentCarriage = 1;
 
     /// <summary>The highest carriage type of the panel.</summary>
@@ -51,11 +57,16 @@ public sealed class AttachCarriage : Behaviour
     public void CheckCarriage(int carriageNo)
     {
         var available = Available(carriageNo);
+        var full = TrainIsFull;
         SetText(noOfCarriageText, Decimal(available));
         SetShown(buySprite, available <= 0);
-        SetShown(addSprite, available > 0);
+        SetShown(addSprite, available > 0 && !full);
         SetText(priceCarriageText, Decimal(carriageNo));
+        SetText(helpText, full ? TrainFullText : HelpText);
     }
+
+    /// <summary>The train in the level has as many carriages as it can take.</summary>
+    public static bool TrainIsFull => GameManager.Live is { TrainIsFull: true };
 
     /// <summary>Owned carriages of a type plus its coupled count (0 or less: each coupling takes one).</summary>
     public static int Available(int carriageNo) => Saturating.Add(GameData.GetTotalCarriage(carriageNo), GameData.NoOfCarriageAdded(carriageNo));
@@ -104,6 +115,11 @@ public sealed class AttachCarriage : Behaviour
     /// <summary>Couples one carriage of the shown type behind the train.</summary>
     public void OnAddCarraige()
     {
+        if (TrainIsFull || Available(currentCarriage) <= 0)
+        {
+            CheckCarriage(currentCarriage);
+            return;
+        }
         GameManager.Live?.AddToTrain(currentCarriage);
         GameData.SetNoOfAddedCarriage(currentCarriage, GameData.NoOfCarriageAdded(currentCarriage) - 1);
         CheckCarriage(currentCarriage);

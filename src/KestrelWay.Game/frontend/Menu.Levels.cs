@@ -1,6 +1,7 @@
 using System.Numerics;
 using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.UI;
+using KestrelWay.Game.Level;
 using KestrelWay.Game.Services;
 using KestrelWay.Game.State;
 
@@ -10,7 +11,7 @@ namespace KestrelWay.Game.Frontend;
 public sealed partial class Menu
 {
     public const int FirstLevel = 1;
-    public const int LastLevel = 21;
+    public const int LastLevel = LevelTables.HighestLevel;
 
     /// <summary>Distance between neighbouring level buttons on the strip.</summary>
     public const float LevelButtonStep = 64f;

@@ -75,6 +75,12 @@ public sealed class CreateZombieAround : Behaviour
     private IEnumerator SpawnAfterWait()
     {
         yield return new WaitForSeconds(timeToSpawnEachGhost);
+        if (GameManager.Live is { IsLevelOver: true })
+        {
+            // Nobody drives any more: new ghosts would only pile up behind the end page.
+            spawnRoutine = null;
+            yield break;
+        }
         CreateGhost();
         spawnRoutine = StartCoroutine(SpawnAfterWait());
     }

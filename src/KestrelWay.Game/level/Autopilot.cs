@@ -97,7 +97,7 @@ public sealed class Autopilot : Behaviour
         gm.speedSlider.Value = TargetThrottle(gm, position);
     }
 
-    /// <summary>Couples every carriage the player owns, one press at a time, then closes the panel.</summary>
+    /// <summary>Couples the carriages the player owns, one press at a time, until the train is full, then closes the panel.</summary>
     private void UsePanel(AttachCarriage panel)
     {
         if (Time.GameSeconds < _nextPanelStep)
@@ -105,7 +105,7 @@ public sealed class Autopilot : Behaviour
             return;
         }
         _nextPanelStep = Time.GameSeconds + panelStepSeconds;
-        for (var type = 1; type < panel.carriageObj.Count; type++)
+        for (var type = 1; type < panel.carriageObj.Count && !AttachCarriage.TrainIsFull; type++)
         {
             if (AttachCarriage.Available(type) > 0)
             {

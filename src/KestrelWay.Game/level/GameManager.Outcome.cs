@@ -39,6 +39,9 @@ public sealed partial class GameManager
     private static readonly Vector3 CrashCameraRotation = new(0f, -164.127f, 0f);
     private static readonly WaitForSeconds CountdownStep = new(0.01f);
 
+    /// <summary>The level has been completed or lost: its end page is up.</summary>
+    public bool IsLevelOver => (Exists(levelCompletePage) && levelCompletePage.ActiveSelf) || (Exists(levelFailedPage) && levelFailedPage.ActiveSelf);
+
     /// <summary>Completes the level unless a page is up.</summary>
     public void OnLevelCompleteCheck()
     {

@@ -42,6 +42,12 @@ public sealed partial class GameManager : Behaviour
     public int currentstops;
     public Label? timerText;
 
+    /// <summary>
+    /// The most carriages a train takes: the locomotive stands 20 m into the first piece, and eight
+    /// carriages fill the track behind it.
+    /// </summary>
+    public const int MaxCarriages = 8;
+
     // Set by the controller.
     public List<GameObject> carraigeQ = new();
     public int lastQNo;
@@ -182,11 +188,14 @@ public sealed partial class GameManager : Behaviour
 
     public void UpdateCurrentStop() => SetText(stopsText, Decimal(currentstops) + "/" + Decimal(noOfStops));
 
-    /// <summary>Couples one new carriage of type <paramref name="carriageNo"/> behind the last vehicle.</summary>
+    /// <summary>No more carriages can be coupled.</summary>
+    public bool TrainIsFull => lastQNo >= MaxCarriages;
+
+    /// <summary>Couples one new carriage of type <paramref name="carriageNo"/> behind the last vehicle, unless the train is full.</summary>
     public void AddToTrain(int carriageNo)
     {
         var template = ItemAt(carraigeObj, carriageNo);
-        if (!Exists(template) || carraigeQ.Count == 0)
+        if (!Exists(template) || carraigeQ.Count == 0 || TrainIsFull)
         {
             return;
         }

@@ -3,6 +3,9 @@ namespace KestrelWay.Game.Level;
 /// <summary>The per-level time limits, speed limits and experience targets; levels outside the table take its last column.</summary>
 public static class LevelTables
 {
+    /// <summary>The highest level number; level 0 is the tutorial, 1 up to this one are played from the menu.</summary>
+    public const int HighestLevel = 21;
+
     // Index = level number 0..20 (16 to 20 share a column); "other" covers every other level.
     private static readonly int[] TimeLimits = [120, 180, 180, 180, 200, 200, 120, 200, 200, 200, 200, 160, 160, 160, 160, 160, 180, 180, 180, 180, 180];
     private static readonly int[] SpeedLimits = [60, 60, 60, 70, 80, 100, 80, 100, 100, 120, 120, 80, 80, 80, 80, 80, 80, 80, 80, 80, 80];

@@ -18,14 +18,11 @@ public static class GameScenes
         Register(runtime, SignInPageScene.Name, SignInPageScene.Build);
         Register(runtime, MenuScene.Name, MenuScene.Build);
         Register(runtime, InGame.InGameScene.Name, InGame.InGameScene.Build);
-        Register(runtime, WelcomeScene.Name, WelcomeScene.Build);
-        Register(runtime, DepotScene.Name, DepotScene.Build);
-        Register(runtime, RailYardScene.Name, RailYardScene.Build);
-        Register(runtime, Gallery.GalleryScene.Name, Gallery.GalleryScene.Build);
         Register(runtime, Tutorial.TutorialGhostScene.Name, Tutorial.TutorialGhostScene.Build);
     }
 
-    private static void Register(EngineRuntime runtime, string name, Action builder)
+    /// <summary>Registers a scene that, like the game's own, starts with the first-run set-up and the services.</summary>
+    public static void Register(EngineRuntime runtime, string name, Action builder)
         => runtime.Scenes.Register(name, () =>
         {
             // Before the builder reads any saved value: a component's creation may wait for the load to end.

@@ -43,7 +43,8 @@ public static class MenuScene
         var popUps = UiBuilder.Canvas("Menu PopUps", sortOrder: 10).Transform;
         MenuPopUpPages.Build(popUps, menu);
         MenuServiceButtons.Build(valid, popUps, menu);
-        PopUpBox.Build();
+        var box = PopUpBox.Build();
+        MenuButtonLook.Apply(canvas, popUps, box.Transform.Root, classic.Transform);
     }
 
     private static AudioSource? MenuMusic(GameObject holder)

@@ -1,11 +1,10 @@
 using KestrelWay.Engine.Scene;
-using KestrelWay.Game.Ads;
 using KestrelWay.Game.Services;
 
 namespace KestrelWay.Game.Scenes;
 
 /// <summary>
-/// The object that holds the service objects (facade, games platform, share, notifications, analytics, ad controller, promotion handler, advert adapters).
+/// The object that holds the service objects (facade, games platform, share, notifications, analytics).
 /// It is made by whichever scene opens first and lives for the rest of the run.
 /// </summary>
 public static class ServicesRoot
@@ -23,14 +22,14 @@ public static class ServicesRoot
         var root = new GameObject(Name);
         SceneObject.DontDestroyOnLoad(root);
         Child(root, "JAllCalls").AddComponent<JAllCalls>();
-        Child(root, "JGameServices").AddComponent<JGameServices>();
+        var gameServices = Child(root, "JGameServices");
+        gameServices.AddComponent<JGameServices>();
         Child(root, "JFacebook").AddComponent<JFacebook>();
-        Child(root, "JNotification").AddComponent<JNotification>();
-        Child(root, "JFirebaseManager").AddComponent<JFirebaseManager>();
-        Child(root, "JAdController").AddComponent<JAdController>();
-        Child(root, "JAdsHandler").AddComponent<JAdsHandler>();
-        Child(root, "JVendorAds").AddComponent<JVendorAds>();
-        Child(root, "JGoogleAds").AddComponent<JGoogleAds>();
+        var notification = Child(root, "JNotification");
+        notification.AddComponent<JNotification>();
+        var firebase = Child(root, "JFirebaseManager");
+        firebase.AddComponent<JFirebaseManager>();
+        Ads.AdsRoot.AddTo(root, gameServices, notification, firebase);
         return root;
     }
 

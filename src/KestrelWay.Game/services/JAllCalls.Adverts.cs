@@ -19,7 +19,6 @@ public sealed partial class JAllCalls
 
     public void HideBanner() => JAdController.Live?.HideBanner();
 
-    /// <summary>True when the ad controller exists and adverts are switched off.</summary>
     public bool IsAdsDisable() => JAdController.Live is not null && JAdController.IsAdsdisable;
 
     public void ShowCSmallBanner() => JAdsHandler.Live?.ShowCBannerAds();
@@ -32,7 +31,6 @@ public sealed partial class JAllCalls
 
     public void ShowExitPage2() => JAdsHandler.Live?.ShowExitPage2();
 
-    /// <summary>The free-coin page, shown by the promotion handler.</summary>
     public void ShowFreeCredit() => JAdsHandler.Live?.ShowFreeCredit();
 
     public void HideAll() => JAdsHandler.Live?.HideAll();

@@ -11,14 +11,17 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragTexCoord = vertexTexCoord;
@@ -31,6 +34,7 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
+        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform sampler2D texture0;
         uniform vec3 lightDir;
@@ -48,7 +52,7 @@ internal sealed unsafe class LitShader : IDisposable
             if (!gl_FrontFacing) n = -n;
             float diffuse = max(dot(n, -lightDir), 0.0);
             float sky = 0.75 + 0.25 * n.y;
-            vec4 surface = colDiffuse * texture(texture0, fragTexCoord);
+            vec4 surface = colDiffuse * fragColor * texture(texture0, fragTexCoord);
             vec3 shaded = surface.rgb * (ambient * sky + lightColor * diffuse);
             vec3 c = mix(shaded, surface.rgb, unlit) + emission;
             float d = length(fragPosition - viewPos);
@@ -65,6 +69,14 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _fogColor;
     private readonly int _fogRange;
     private readonly int _unlit;
+    private Vector3? _lightDirValue;
+    private Vector3? _lightColorValue;
+    private Vector3? _ambientValue;
+    private Vector3? _viewPosValue;
+    private Vector3? _fogColorValue;
+    private Vector3? _emissionValue;
+    private Vector2? _fogRangeValue;
+    private float? _unlitValue;
 
     public LitShader()
     {
@@ -83,21 +95,39 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
     {
-        Set(_lightDir, Vector3.Normalize(lightDirection));
-        Set(_lightColor, lightColor);
-        Set(_ambient, ambient);
-        Set(_viewPos, viewPosition);
-        Set(_fogColor, fogColor);
-        Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+        Set(_lightDir, Vector3.Normalize(lightDirection), ref _lightDirValue);
+        Set(_lightColor, lightColor, ref _lightColorValue);
+        Set(_ambient, ambient, ref _ambientValue);
+        Set(_viewPos, viewPosition, ref _viewPosValue);
+        Set(_fogColor, fogColor, ref _fogColorValue);
+        if (_fogRangeValue != fogRange)
+        {
+            _fogRangeValue = fogRange;
+            Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+        }
     }
 
     public void SetSurface(Vector3 emission, bool unlit)
     {
-        Set(_emission, emission);
-        Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Set(_emission, emission, ref _emissionValue);
+        var flag = unlit ? 1f : 0f;
+        if (_unlitValue != flag)
+        {
+            _unlitValue = flag;
+            Raylib.SetShaderValue(Shader, _unlit, flag, ShaderUniformDataType.Float);
+        }
     }
 
-    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+    /// <summary>Sends a value only when it differs from the one the shader holds.</summary>
+    private void Set(int location, Vector3 value, ref Vector3? held)
+    {
+        if (held == value)
+        {
+            return;
+        }
+        held = value;
+        Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+    }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -73,11 +73,22 @@ internal sealed unsafe class MeshCache : IDisposable
         var vertices = mesh.VerticesAs<Vector3>();
         var normals = mesh.NormalsAs<Vector3>();
         var uvs = mesh.TexCoordsAs<Vector2>();
+        var tinted = source.Colors.Length == source.Vertices.Length && source.Colors.Length > 0;
+        Span<Color> colors = default;
+        if (tinted)
+        {
+            mesh.AllocColors();
+            colors = mesh.ColorsAs<Color>();
+        }
         if (indexed)
         {
             source.Vertices.CopyTo(vertices);
             source.Normals.CopyTo(normals);
             source.Uvs.CopyTo(uvs);
+            for (var i = 0; i < colors.Length; i++)
+            {
+                colors[i] = ToBytes(source.Colors[i]);
+            }
             mesh.AllocIndices();
             var indices = mesh.IndicesAs<ushort>();
             for (var i = 0; i < source.Indices.Length; i++)
@@ -93,10 +104,20 @@ internal sealed unsafe class MeshCache : IDisposable
                 vertices[i] = source.Vertices[index];
                 normals[i] = source.Normals[index];
                 uvs[i] = source.Uvs[index];
+                if (tinted)
+                {
+                    colors[i] = ToBytes(source.Colors[index]);
+                }
             }
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
+    }
+
+    private static Color ToBytes(KestrelWay.Engine.Rendering.Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Color(r, g, b, a);
     }
 
     public void Dispose()

@@ -16,7 +16,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 {
     private readonly LitShader _shader = new();
     private readonly MeshCache _meshes = new();
-    private readonly List<(MeshRenderer Renderer, float Distance)> _translucent = new();
+    private const int VertexColorLocation = 3;
+
+    private readonly DrawPlanner _planner = new();
     private readonly Raylib_cs.Material _material;
     private readonly Texture2D _plainSurface;
     private readonly FontSet _fonts = new();
@@ -35,6 +37,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     }
 
     public int UploadedMeshCount => _meshes.Count;
+
+    /// <summary>What decides the world's draws (for its figures).</summary>
+    public DrawPlanner Planner => _planner;
 
     /// <summary>Meshes drawn in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -79,39 +84,23 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             new Vector2(settings?.FogStart ?? 60f, settings?.FogEnd ?? 260f));
 
         Raylib.BeginMode3D(view);
-        _translucent.Clear();
-        var objects = runtime.Objects.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        // Meshes without colours of their own take white for the shader's vertex colour.
+        var white = new Vector4(1f);
+        Rlgl.SetVertexAttributeDefault(VertexColorLocation, &white, (int)ShaderAttributeDataType.Vec4, 4);
+        var aspect = Raylib.GetScreenHeight() > 0 ? (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight() : 1f;
+        _planner.Plan(runtime.Objects.Objects, ViewPoint.Of(camera, aspect, settings?.FogEnd ?? 260f));
+        var opaque = _planner.Opaque;
+        for (var i = 0; i < opaque.Count; i++)
         {
-            var go = objects[i];
-            if (go.IsDestroyed || !go.ActiveInHierarchy)
-            {
-                continue;
-            }
-            var components = go.Components;
-            for (var c = 0; c < components.Count; c++)
-            {
-                if (components[c] is not MeshRenderer { IsActiveAndEnabled: true, Mesh: not null, Material: not null } renderer)
-                {
-                    continue;
-                }
-                if (renderer.Material.IsTranslucent)
-                {
-                    _translucent.Add((renderer, Vector3.DistanceSquared(eye, go.Transform.Position)));
-                }
-                else
-                {
-                    DrawRenderer(renderer);
-                }
-            }
+            Draw(opaque[i]);
         }
-        if (_translucent.Count > 0)
+        var translucent = _planner.Translucent;
+        if (translucent.Count > 0)
         {
-            _translucent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
             Rlgl.DisableDepthMask();
-            foreach (var (renderer, _) in _translucent)
+            for (var i = 0; i < translucent.Count; i++)
             {
-                DrawRenderer(renderer);
+                Draw(translucent[i]);
             }
             Rlgl.EnableDepthMask();
         }
@@ -119,21 +108,21 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private void DrawRenderer(MeshRenderer renderer)
+    private void Draw(in DrawCommand command)
     {
-        var gpu = _meshes.Get(renderer.Mesh!);
+        var gpu = _meshes.Get(command.Mesh);
         if (gpu is null)
         {
             return;
         }
-        var material = renderer.Material!;
+        var material = command.Material;
         _shader.SetSurface(ToVector(material.Emission), material.Unlit);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRay(material.Color);
         // Without a picture the default white texture leaves the colour as it is.
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture is { } picture && _textures.Get(picture) is { } surface ? surface : _plainSurface;
-        // Raylib's matrices are the transpose of System.Numerics' row-vector convention.
         DrawCalls++;
-        Raylib.DrawMesh(gpu.Value, _material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
+        // Raylib's matrices are the transpose of System.Numerics' row-vector convention.
+        Raylib.DrawMesh(gpu.Value, _material, Matrix4x4.Transpose(command.World));
     }
 
     private static RenderSettings? FindSettings(EngineRuntime runtime) => runtime.Objects.FindFirstComponent<RenderSettings>(false);

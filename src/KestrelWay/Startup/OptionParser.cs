@@ -1,4 +1,5 @@
 using System.Globalization;
+using KestrelWay.Game.Level;
 
 namespace KestrelWay.Desktop.Startup;
 
@@ -8,7 +9,7 @@ namespace KestrelWay.Desktop.Startup;
 /// </summary>
 internal static class OptionParser
 {
-    public const string Usage = """
+    public static readonly string Usage = $"""
         Usage: KestrelWay [options]
 
           --data-dir DIR      folder for saves and the log (default: $KESTRELWAY_DATA_DIR, else $XDG_DATA_HOME/kestrel-way)
@@ -20,10 +21,12 @@ internal static class OptionParser
           --record FILE       write every frame's input and frame time to FILE
           --replay FILE       play the input recorded in FILE again, frame for frame, then quit
                               (starts in the recorded scene unless --scene names another)
-          --level N           save level N (0 to 21) as the chosen level first, the way the menu does
+          --level N           save level N (0 to {LevelTables.HighestLevel}) as the chosen level first, the way the menu does
           --train T           save locomotive T (1 to 5) and its top speed as the chosen train first
           --mode M            save play mode M first (0: with ghosts, 1: plain driving)
           --autoplay          let the autopilot drive every level that opens
+          --ads-server URL    advert configuration server (default: $KESTRELWAY_ADS_SERVER, else http://127.0.0.1:5080)
+          --ad-fill FILL      desktop advert network: ready, empty or failing (default: $KESTRELWAY_AD_FILL, else ready)
           --stats             print one line of key=value frame figures at exit
           --max-fps N         cap the window's frame rate at N frames per second (0: no cap; default 60)
           --msaa N            multisampling: 0 (off) or 4 (the default)
@@ -86,7 +89,7 @@ internal static class OptionParser
                     }
                     break;
                 case "--level":
-                    options = options with { Level = Number(arg, Value(), 0, 21, ref error) };
+                    options = options with { Level = Number(arg, Value(), 0, LevelTables.HighestLevel, ref error) };
                     break;
                 case "--train":
                     options = options with { Train = Number(arg, Value(), 1, 5, ref error) };
@@ -117,6 +120,22 @@ internal static class OptionParser
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    break;
+                case "--ads-server":
+                    var server = Value();
+                    if (server is null || KestrelWay.Game.Ads.JAds.Normalise(server, arg) is null)
+                    {
+                        error ??= $"{arg} needs an http or https address, such as http://127.0.0.1:5080.";
+                    }
+                    options = options with { AdsServer = server };
+                    break;
+                case "--ad-fill":
+                    var fillText = Value();
+                    if (!KestrelWay.Game.Ads.Network.AdFillSetting.TryParse(fillText, out var fill))
+                    {
+                        error ??= $"{arg} needs ready, empty or failing.";
+                    }
+                    options = options with { AdFill = fill };
                     break;
                 case "--headless":
                     options = options with { Headless = true };

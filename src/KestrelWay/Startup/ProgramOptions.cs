@@ -35,6 +35,12 @@ internal sealed record ProgramOptions
     /// <summary>Let the autopilot drive every level that opens.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The advert configuration server; null keeps the environment's or the default.</summary>
+    public string? AdsServer { get; init; }
+
+    /// <summary>How the desktop advert network fills; null keeps the environment's or "ready".</summary>
+    public KestrelWay.Game.Ads.Network.AdFill? AdFill { get; init; }
+
     public bool Verbose { get; init; }
 
     /// <summary>Print one line of frame figures at exit.</summary>

@@ -53,6 +53,7 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
             runtime.GetSystem<AudioSystem>().Backend = new RaylibAudioBackend();
         }
         var renderer = new RaylibRenderer();
+        var banner = new SaveProblemBanner();
         try
         {
             UpdateWindowFacts();
@@ -90,6 +91,7 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
                 var last = (maxFrames is { } max && frames >= max) || replay is { IsFinished: true };
                 Raylib.BeginDrawing();
                 renderer.Draw(runtime);
+                banner.Draw(runtime.Prefs.WriteProblem);
                 if (last && screenshotPath is not null)
                 {
                     SaveScreenshot(screenshotPath);
@@ -116,8 +118,13 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
         finally
         {
             LiveObjectsAtEnd = runtime.Objects.ObjectCount;
+            if (Stats is not null)
+            {
+                Stats.Batching = (renderer.Planner.BatchCount, renderer.Planner.RebuildCount);
+            }
             runtime.Dispose();
             renderer.Dispose();
+            banner.Dispose();
             audio.Dispose();
             Raylib.CloseWindow();
         }

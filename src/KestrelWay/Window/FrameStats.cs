@@ -30,6 +30,9 @@ internal sealed class FrameStats
     /// <summary>Milliseconds from the start of the program to the end of its first frame.</summary>
     public double FirstFrameMilliseconds { get; set; }
 
+    /// <summary>Merged batches being drawn at the end, and how often batches were merged during the run.</summary>
+    public (int Batches, int Rebuilds) Batching { get; set; }
+
     /// <summary>Adds one frame: its whole time, its parts (game update, drawing, swap) in ms, its draw calls and allocated bytes.</summary>
     public void Add(double frameMs, double updateMs, double drawMs, double swapMs, int drawCalls, long allocatedBytes)
     {
@@ -79,6 +82,6 @@ internal sealed class FrameStats
         return string.Create(CultureInfo.InvariantCulture,
             $"frames={_frames} measured={_measured} frame_ms_mean={mean:F2} frame_ms_p95={Percentile95Milliseconds:F1} fps={(mean > 0 ? 1000 / mean : 0):F1} " +
             $"update_ms={_updateSum / n:F2} draw_ms={_drawSum / n:F2} swap_ms={_swapSum / n:F2} draw_calls_per_frame={(double)_drawCalls / n:F1} " +
-            $"bytes_per_frame={(double)_bytes / n:F0} live_objects={liveObjects} msaa={multisampling} first_frame_ms={FirstFrameMilliseconds:F0}");
+            $"bytes_per_frame={(double)_bytes / n:F0} live_objects={liveObjects} batches={Batching.Batches} batch_rebuilds={Batching.Rebuilds} msaa={multisampling} first_frame_ms={FirstFrameMilliseconds:F0}");
     }
 }

@@ -1,6 +1,7 @@
 using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Ghosts;
+using KestrelWay.Game.Level;
 using KestrelWay.Game.Scenes.InGame;
 using KestrelWay.Game.Services;
 using KestrelWay.Game.State;
@@ -125,6 +126,38 @@ public sealed class CarriagePanelTests
         Assert.True(CreateZombieAround.Live.spawnRoutine!.IsRunning);
         level.Seconds(CreateZombieAround.Live.timeToSpawnEachGhost + 0.1);
         Assert.Single(CreateZombieAround.Live.Ghosts);
+    }
+
+    [Fact]
+    public void Coupling_stops_when_the_train_is_full_and_the_panel_says_so()
+    {
+        using var level = new LevelFixture(level: 4, mode: 1, beforeLoad: () => GameData.SetTotalCarriage(1, 1000));
+        var panel = Panel();
+        Assert.Equal(AttachCarriage.HelpText, level.Label(panel.helpText));
+        for (var i = 0; i < GameManager.MaxCarriages + 5; i++)
+        {
+            panel.OnAddCarraige();
+        }
+        Assert.Equal(GameManager.MaxCarriages, level.Gm.lastQNo);
+        Assert.Equal(GameManager.MaxCarriages + 1, level.Gm.carraigeQ.Count);
+        // Only the coupled ones are taken; the rest stay owned.
+        Assert.Equal(-GameManager.MaxCarriages, GameData.NoOfCarriageAdded(1));
+        Assert.Equal("992", level.Label(panel.noOfCarriageText));
+        Assert.Equal("The train is full: 8 carriages are the most the line can carry.", level.Label(panel.helpText));
+        Assert.False(panel.addSprite!.ActiveSelf);
+        level.Gm.AddToTrain(2);
+        Assert.Equal(GameManager.MaxCarriages + 1, level.Gm.carraigeQ.Count);
+    }
+
+    [Fact]
+    public void The_autopilot_with_a_thousand_owned_carriages_couples_a_full_train_and_starts_driving()
+    {
+        using var level = new LevelFixture(level: 4, mode: 1, beforeLoad: () => GameData.SetTotalCarriage(1, 1000));
+        var autopilot = new GameObject("Autopilot").AddComponent<Autopilot>();
+        var panel = Panel();
+        Assert.True(level.Host.RunUntil(() => !panel.GameObject.ActiveSelf, (GameManager.MaxCarriages + 3) * autopilot.panelStepSeconds));
+        Assert.Equal(GameManager.MaxCarriages, level.Gm.lastQNo);
+        Assert.All(level.Gm.hideIngameContentObj, go => Assert.True(go.ActiveSelf));
     }
 
     private static AttachCarriage Panel() => SceneObject.FindObjectOfType<AttachCarriage>() ?? throw new InvalidOperationException("The carriage panel is not open.");

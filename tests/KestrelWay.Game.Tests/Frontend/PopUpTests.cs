@@ -2,6 +2,7 @@ using System.Numerics;
 using KestrelWay.Engine.Storage;
 using KestrelWay.Engine.Timing;
 using KestrelWay.Game.Frontend;
+using KestrelWay.Game.State;
 using KestrelWay.Game.Tests.Support;
 
 namespace KestrelWay.Game.Tests.Frontend;
@@ -132,5 +133,23 @@ public sealed class PopUpTests
         Box.OnClosePopUP();
         menu.Frames(2);
         Assert.Equal(clicks, menu.Clicks);
+    }
+
+    [Fact]
+    public void In_the_level_the_coin_video_reward_opens_the_box_and_its_yes_only_closes_it()
+    {
+        using var level = new LevelFixture();
+        Assert.NotNull(PopUpManager.Live);
+        Assert.False(Box.IsOpen);
+        var coins = GameData.GetCoins();
+        level.Gm.rewardType = "Coins";
+        level.Gm.OnCallBackVideo();
+        level.Seconds(0.6);
+        Assert.True(Box.IsOpen);
+        Assert.Equal("You just reward some Coins", Box.destMTxt!.Text);
+        Assert.Equal(coins + 250, GameData.GetCoins());
+        Box.yesBtn!.OnClick.Invoke();
+        level.Seconds(0.6);
+        Assert.False(Box.IsOpen);
     }
 }

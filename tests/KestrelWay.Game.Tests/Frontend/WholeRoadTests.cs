@@ -3,7 +3,6 @@ using KestrelWay.Engine.Audio;
 using KestrelWay.Engine.Input;
 using KestrelWay.Game.Content.Levels;
 using KestrelWay.Game.Frontend;
-using KestrelWay.Game.Ghosts;
 using KestrelWay.Game.Level;
 using KestrelWay.Game.Scenes;
 using KestrelWay.Game.Scenes.InGame;
@@ -21,8 +20,7 @@ public sealed class WholeRoadTests
 {
     private static MenuFixture FreshInstall()
     {
-        GhostDice.Reset();
-        GameManager.rateCount = 0;
+        // Each runtime starts its own ghost dice and counters, so both runs begin alike.
         var menu = new MenuFixture(load: false, levels: ShippedLevels.Instance);
         Autopilot.DriveEveryLevel(menu.Host.Runtime);
         menu.Load();

@@ -144,4 +144,32 @@ public sealed class SpawnerTests
         Assert.True(stage.Spawner.Ghosts[0].GameObject.ActiveSelf);
         Assert.Null(stage.Spawner.spawnRoutine);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Spawning_stops_once_the_level_is_over(bool completed)
+    {
+        using var level = new LevelFixture(level: 2, mode: 0);
+        var spawner = CreateZombieAround.Live!;
+        spawner.SpawnMany();
+        var before = spawner.Ghosts.Count;
+        level.Seconds((spawner.timeToSpawnEachGhost * 3) + 0.1);
+        Assert.True(spawner.Ghosts.Count >= before + 3, "the spawner made no ghosts while the level ran");
+        if (completed)
+        {
+            level.Gm.OnLevelCompleteCheck();
+        }
+        else
+        {
+            level.Gm.LevelFailedByCrash();
+        }
+        // The failed page comes after the two-second crash camera move.
+        level.Seconds(2.5);
+        Assert.True(level.Gm.IsLevelOver);
+        var made = spawner.Ghosts.Count;
+        level.Seconds(spawner.timeToSpawnEachGhost * 10);
+        Assert.Equal(made, spawner.Ghosts.Count);
+        Assert.Null(spawner.spawnRoutine);
+    }
 }

@@ -16,9 +16,9 @@ public static class LevelAutoplayTests
 {
     private const int Lanes = 7;
 
-    /// <summary>Levels 1 to 21 dealt round-robin, so short and long levels mix in every lane.</summary>
+    /// <summary>Levels 1 to the highest dealt round-robin, so short and long levels mix in every lane.</summary>
     public static TheoryData<int> LevelsOfLane(int lane)
-        => [.. Enumerable.Range(1, 21).Where(n => (n - 1) % Lanes == lane)];
+        => [.. Enumerable.Range(1, LevelTables.HighestLevel).Where(n => (n - 1) % Lanes == lane)];
 
     private static void CompletesWithAFifthOfItsTimeToSpare(int levelNo)
     {

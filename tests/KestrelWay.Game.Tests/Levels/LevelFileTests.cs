@@ -25,7 +25,7 @@ public sealed class LevelFileTests
 
     public static TheoryData<int> AllLevels() => [.. LevelNumbers];
 
-    private static IEnumerable<int> LevelNumbers => Enumerable.Range(0, 22);
+    private static IEnumerable<int> LevelNumbers => Enumerable.Range(0, LevelTables.HighestLevel + 1);
 
     [Theory]
     [MemberData(nameof(AllLevels))]
@@ -153,6 +153,26 @@ public sealed class LevelFileTests
             Assert.Equal("level-07.json: zones[0] (MessageSender): piece \"b2\" does not exist", LevelSet.LastFault?.Message);
             Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
             Assert.Contains(log.Lines, l => l.Line.Contains("piece \"b2\" does not exist", StringComparison.Ordinal));
+            Assert.Equal(MenuScene.Name, level.Host.Runtime.Scenes.ActiveSceneName);
+            Assert.Null(GameManager.Live);
+            Assert.Equal(0, level.Host.Runtime.FaultCount);
+        }
+        finally
+        {
+            Log.RemoveLocalSink(log);
+        }
+    }
+
+    [Fact]
+    public void A_level_without_a_file_in_a_program_without_the_test_line_logs_one_error_and_goes_back_to_the_menu()
+    {
+        var log = new MemoryLogSink();
+        Log.AddLocalSink(log);
+        try
+        {
+            using var level = new LevelFixture(level: 5, levels: new LevelFiles(new() { ["level-04.json"] = Small }), testLine: false);
+            Assert.Equal("level-05.json: there is no such level file", LevelSet.LastFault?.Message);
+            Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
             Assert.Equal(MenuScene.Name, level.Host.Runtime.Scenes.ActiveSceneName);
             Assert.Null(GameManager.Live);
             Assert.Equal(0, level.Host.Runtime.FaultCount);

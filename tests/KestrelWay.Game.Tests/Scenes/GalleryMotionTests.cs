@@ -1,4 +1,5 @@
 using System.Numerics;
+using KestrelWay.DevScenes;
 using KestrelWay.Engine.Audio;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Input;
@@ -6,7 +7,7 @@ using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Tweening;
 using KestrelWay.Engine.UI;
 using KestrelWay.Game.Scenes;
-using KestrelWay.Game.Scenes.Gallery;
+using KestrelWay.DevScenes.Gallery;
 
 namespace KestrelWay.Game.Tests.Scenes;
 
@@ -18,6 +19,7 @@ public sealed class GalleryMotionTests : IDisposable
     public GalleryMotionTests()
     {
         GameScenes.RegisterAll(_host.Runtime);
+        DeveloperScenes.RegisterAll(_host.Runtime);
         _host.LoadScene(GalleryScene.Name);
     }
 

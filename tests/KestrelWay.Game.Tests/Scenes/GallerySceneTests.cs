@@ -1,10 +1,11 @@
 using System.Numerics;
+using KestrelWay.DevScenes;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Input;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.UI;
 using KestrelWay.Game.Scenes;
-using KestrelWay.Game.Scenes.Gallery;
+using KestrelWay.DevScenes.Gallery;
 
 namespace KestrelWay.Game.Tests.Scenes;
 
@@ -16,6 +17,7 @@ public sealed class GallerySceneTests : IDisposable
     public GallerySceneTests()
     {
         GameScenes.RegisterAll(_host.Runtime);
+        DeveloperScenes.RegisterAll(_host.Runtime);
         _host.LoadScene(GalleryScene.Name);
     }
 

@@ -1,3 +1,5 @@
+using KestrelWay.DevScenes;
+using KestrelWay.DevScenes.RailYard;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Rail;
 using KestrelWay.Engine.Scene;
@@ -12,6 +14,7 @@ public sealed class RailYardSceneTests : IDisposable
     public RailYardSceneTests()
     {
         GameScenes.RegisterAll(_host.Runtime);
+        DeveloperScenes.RegisterAll(_host.Runtime);
         _host.LoadScene(RailYardScene.Name);
     }
 

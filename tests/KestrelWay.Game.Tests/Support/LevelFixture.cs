@@ -1,3 +1,4 @@
+using KestrelWay.DevScenes;
 using KestrelWay.Engine.Audio;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Scene;
@@ -18,12 +19,16 @@ namespace KestrelWay.Game.Tests.Support;
 /// </summary>
 internal sealed class LevelFixture : IDisposable
 {
-    public LevelFixture(int level = 1, int train = 2, int topSpeed = 120, int mode = 0, Action? beforeLoad = null, ILevelSource? levels = null, string scene = InGameScene.Name, IKeyValueStore? store = null)
+    public LevelFixture(int level = 1, int train = 2, int topSpeed = 120, int mode = 0, Action? beforeLoad = null, ILevelSource? levels = null, string scene = InGameScene.Name, IKeyValueStore? store = null, bool testLine = true)
     {
         Store = store ?? new MemoryKeyValueStore();
         Host = new HeadlessHost(Store);
         LevelLibrary.Source = levels ?? LevelFiles.None;
         GameScenes.RegisterAll(Host.Runtime);
+        if (testLine)
+        {
+            DeveloperScenes.RegisterAll(Host.Runtime);
+        }
         PrefSetUpManager.WriteFirstRunValues();
         GameData.SetLevel(level);
         GameData.SetCurrentTrainNo(train);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KestrelWay.DevScenes;
 using KestrelWay.Engine.Audio;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Input;
@@ -25,6 +26,7 @@ internal sealed class MenuFixture : IDisposable
         Host = new HeadlessHost(Store);
         LevelLibrary.Source = levels ?? LevelFiles.None;
         GameScenes.RegisterAll(Host.Runtime);
+        DeveloperScenes.RegisterAll(Host.Runtime);
         if (firstRunValues)
         {
             PrefSetUpManager.WriteFirstRunValues();

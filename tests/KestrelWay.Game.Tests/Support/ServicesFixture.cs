@@ -1,4 +1,5 @@
 using System.Globalization;
+using KestrelWay.DevScenes;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Platform;
 using KestrelWay.Engine.Scene;
@@ -30,6 +31,7 @@ internal sealed class ServicesFixture : IDisposable
         Host = new HeadlessHost(Store, Clock);
         Host.Runtime.App.DataFolder = dataFolder ?? string.Empty;
         GameScenes.RegisterAll(Host.Runtime);
+        DeveloperScenes.RegisterAll(Host.Runtime);
         PrefSetUpManager.WriteFirstRunValues();
         if (withServices)
         {

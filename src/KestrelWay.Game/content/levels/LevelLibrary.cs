@@ -1,5 +1,4 @@
 using System.Globalization;
-using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Hosting;
 
 namespace KestrelWay.Game.Content.Levels;
@@ -14,10 +13,10 @@ public static class LevelLibrary
 
     public static string FileName(int level) => string.Create(CultureInfo.InvariantCulture, $"level-{level:00}.json");
 
-    /// <summary>The level's file read and checked, or null (logged) when there is no file for that number.</summary>
+    /// <summary>The level's file read and checked, or null when there is no file for that number.</summary>
     public static LevelLoad? Load(int level) => Load(level, Source);
 
-    /// <summary>The level's file read from <paramref name="source"/> and checked, or null (logged) when it has none for that number.</summary>
+    /// <summary>The level's file read from <paramref name="source"/> and checked, or null when it has none for that number.</summary>
     public static LevelLoad? Load(int level, ILevelSource source)
     {
         ArgumentNullException.ThrowIfNull(source);
@@ -31,11 +30,6 @@ public static class LevelLibrary
         {
             return new LevelLoad(name, null, new LevelFault(name, string.Empty, $"cannot be read: {ex.Message}"));
         }
-        if (text is null)
-        {
-            Log.Info($"No level file {name}; level {level.ToString(CultureInfo.InvariantCulture)} uses the test line");
-            return null;
-        }
-        return LevelLoader.Parse(name, text);
+        return text is null ? null : LevelLoader.Parse(name, text);
     }
 }

@@ -28,7 +28,7 @@ public static class CarriagePanel
         var drag = title.GameObject.AddComponent<DragableUI>();
         drag.dragObject = window.RectTransform;
         drag.dragArea = canvas.RectTransform;
-        UiBuilder.Label(w, "Help", UiPlace.Row(70f, 30f, 20f, 20f), "Buy carriages with gems, then couple the ones you own behind your train.", 17f, TextAnchor.MiddleCenter, UiPalette.MutedText);
+        var help = UiBuilder.Label(w, "Help", UiPlace.Row(70f, 30f, 20f, 20f), AttachCarriage.HelpText, 17f, TextAnchor.MiddleCenter, UiPalette.MutedText);
 
         var stage = UiBuilder.Panel(w, "Display", UiPlace.Row(108f, 150f, 90f, 90f), new Color(0.2f, 0.3f, 0.42f, 0.9f), 14f).Transform;
         var models = new List<GameObject?> { null };
@@ -40,6 +40,7 @@ public static class CarriagePanel
         }
         var panel = window.GameObject.AddComponent<AttachCarriage>();
         panel.carriageObj = models;
+        panel.helpText = help;
         UiBuilder.Button(w, "Previous", UiPlace.TopLeft(20f, 148f, 56f, 70f), "<", panel.OnPre, UiPalette.PanelLight, 34f);
         UiBuilder.Button(w, "Next", UiPlace.TopRight(20f, 148f, 56f, 70f), ">", panel.OnNext, UiPalette.PanelLight, 34f);
 

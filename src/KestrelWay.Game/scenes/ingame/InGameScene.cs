@@ -15,9 +15,6 @@ public static class InGameScene
 {
     public const string Name = "InGame";
 
-    /// <summary>Level numbers 0 to this have an entry, so every level the menu can save has scenery.</summary>
-    public const int HighestLevel = 21;
-
     public static void Build()
     {
         var look = new GameObject("Look").AddComponent<RenderSettings>();
@@ -27,7 +24,7 @@ public static class InGameScene
         sun.Transform.Rotation = Rotations.FromEulerDegrees(-48f, 35f, 0f);
         var light = sun.AddComponent<Light>();
 
-        var level = LevelSet.Build(GameData.Level(), HighestLevel, look, light);
+        var level = LevelSet.Build(GameData.Level(), LevelTables.HighestLevel, look, light);
         if (level is null)
         {
             // The chosen level's file is broken (logged): back to the menu rather than a level without a line.

@@ -310,7 +310,7 @@ public sealed class LevelBuilder
         ranges.distanceFromMeMin = new Vector3(g.Side[0], 0f, g.Ahead[0]);
         ranges.distanceFromMeMax = new Vector3(g.Side[1], 0f, g.Ahead[1]);
         ranges.timeToSpawnEachGhost = g.Interval;
-        var centre = g.Area is { } area ? _lines.Pose(area).Position : _lines.First.GetPosition(TestLevel.StartDistance);
+        var centre = g.Area is { } area ? _lines.Pose(area).Position : _lines.First.GetPosition(LevelSite.DefaultStartDistance);
         var size = g.Area?.Size ?? 60f;
         centre.Y = _terrain.HeightAt(centre.X, centre.Z);
         ranges.spawnerPos = centre;

@@ -38,6 +38,14 @@ public sealed class LevelSet
 
     private static readonly RuntimeLocal<LevelFault?> LastFaultOfRuntime = new();
 
+    private static readonly RuntimeLocal<Func<LevelObj>?> StandInOfRuntime = new();
+
+    /// <summary>
+    /// Builds the line a level without a file is played on, when the running program brings one (the
+    /// developer scenes do); without it such a level cannot be played.
+    /// </summary>
+    public static Func<LevelObj>? StandIn { get => StandInOfRuntime.Value; set => StandInOfRuntime.Value = value; }
+
     /// <summary>The entries for levels 0 to <paramref name="highest"/>; null (logged) when the chosen level's file is broken.</summary>
     public static LevelSet? Build(int chosen, int highest, RenderSettings look, Light sun)
     {
@@ -74,10 +82,16 @@ public sealed class LevelSet
         }
         if (chosenEntry is null)
         {
-            var test = TestLevel.Build();
-            test.Root.AddComponent<LevelInfo>().levelNumber = chosen;
-            start = test.First;
-            chosenEntry = test.Entry;
+            if (StandIn is not { } standIn)
+            {
+                LastFault = new LevelFault(LevelLibrary.FileName(chosen), string.Empty, "there is no such level file");
+                Log.Error($"Level {Number(chosen)} cannot be played: {LastFault.Message}");
+                return null;
+            }
+            Log.Info($"No level file {LevelLibrary.FileName(chosen)}; level {Number(chosen)} uses the test line");
+            chosenEntry = standIn();
+            chosenEntry.levelObj!.AddComponent<LevelInfo>().levelNumber = chosen;
+            start = chosenEntry.track!;
         }
         var entries = new List<LevelObj>();
         for (var n = 0; n <= highest; n++)

@@ -14,7 +14,10 @@ public sealed class LevelSite
 
     public required TrackPiece Start { get; init; }
 
-    public float StartDistance { get; init; } = TestLevel.StartDistance;
+    /// <summary>Where a train stands on its first piece when the level says nothing else, units from its beginning.</summary>
+    public const float DefaultStartDistance = 14f;
+
+    public float StartDistance { get; init; } = DefaultStartDistance;
 
     public GhostRanges Ghosts { get; init; } = new();
 

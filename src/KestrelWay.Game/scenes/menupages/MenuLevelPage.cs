@@ -54,7 +54,9 @@ public static class MenuLevelPage
             var (item, face) = LevelButtonObject(content.Transform, level);
             strip.items.Add((item, face));
         }
-        UiBuilder.Label(page.Transform, "DragHint", UiPlace.Center(0f, 130f, 700f, 28f), "drag the strip or turn the mouse wheel for more levels", 15f, TextAnchor.MiddleCenter, UiPalette.MutedText);
+        var hint = UiBuilder.Panel(page.Transform, "DragHint", UiPlace.Center(0f, 132f, 520f, 32f), new Color(0f, 0f, 0f, 0.45f), 16f);
+        hint.RaycastTarget = false;
+        UiBuilder.Label(hint.Transform, "Text", UiPlace.Fill(), "drag the strip or turn the mouse wheel for more levels", 15f, TextAnchor.MiddleCenter);
         menu.panel_LS = page;
         menu.contentLS = content;
     }

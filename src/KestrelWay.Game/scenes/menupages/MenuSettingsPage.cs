@@ -35,7 +35,8 @@ public static class MenuSettingsPage
             UiBuilder.Label(panel, "Key " + action, keys.Next(26f), DesktopKeys.Hint(action), 19f, color: UiPalette.MutedText);
         }
         UiBuilder.Label(panel, "MenuKeys", keys.Next(26f), "Menu: Enter plays, Left / Right browse, Esc goes back", 19f, color: UiPalette.MutedText);
-        UiBuilder.Group(panel, KeyRemappingName, UiPlace.TopLeft(360f, keys.Bottom + 8f, 510f, 520f - keys.Bottom - 8f));
+        var remapping = UiBuilder.Group(panel, KeyRemappingName, UiPlace.TopLeft(360f, keys.Bottom + 8f, 510f, 520f - keys.Bottom - 8f));
+        KeySettingsControls.Build(panel, remapping.Transform);
         menu.settingsObj = page;
     }
 

@@ -45,7 +45,7 @@ public static class TutorialGhostScene
         var (yard, first) = Yard();
         LevelScreen.Build(new LevelSite
         {
-            Entries = [.. Enumerable.Repeat(new LevelObj { levelObj = yard, track = first }, InGameScene.HighestLevel + 1)],
+            Entries = [.. Enumerable.Repeat(new LevelObj { levelObj = yard, track = first }, LevelTables.HighestLevel + 1)],
             Start = first,
             StartDistance = 14f,
             HealthPerGhost = 5f,

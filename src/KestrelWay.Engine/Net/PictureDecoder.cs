@@ -1,0 +1,152 @@
+using System.Buffers.Binary;
+using KestrelWay.Engine.Rendering;
+
+namespace KestrelWay.Engine.Net;
+
+/// <summary>
+/// Turns downloaded bytes into a picture the renderer can draw: the format is read from the data itself
+/// (PNG or JPEG, whatever the name says), the structure is walked to its end marker so that a truncated
+/// file is caught, and the size is read and bounded. Anything else (an HTML page, a cut-off file) is refused.
+/// </summary>
+public static class PictureDecoder
+{
+    public const int MaxSide = 4096;
+
+    private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    /// <summary>A picture, or null with the reason it was refused.</summary>
+    public static Texture? Decode(string name, ReadOnlySpan<byte> data, out string reason)
+    {
+        int width, height;
+        string format;
+        if (data.StartsWith(PngSignature))
+        {
+            format = ".png";
+            if (!TryReadPng(data, out width, out height, out reason))
+            {
+                return null;
+            }
+        }
+        else if (data.Length >= 3 && data[0] == 0xFF && data[1] == 0xD8 && data[2] == 0xFF)
+        {
+            format = ".jpg";
+            if (!TryReadJpeg(data, out width, out height, out reason))
+            {
+                return null;
+            }
+        }
+        else
+        {
+            reason = "not a PNG or JPEG picture";
+            return null;
+        }
+        if (width < 1 || height < 1 || width > MaxSide || height > MaxSide)
+        {
+            reason = $"picture size {width}×{height} is outside 1–{MaxSide}";
+            return null;
+        }
+        reason = string.Empty;
+        return Texture.FromEncoded(name, data.ToArray(), format);
+    }
+
+    private static bool TryReadPng(ReadOnlySpan<byte> data, out int width, out int height, out string reason)
+    {
+        width = height = 0;
+        var at = PngSignature.Length;
+        var first = true;
+        while (true)
+        {
+            if (at + 12 > data.Length)
+            {
+                reason = "PNG data ends before its last chunk";
+                return false;
+            }
+            var length = BinaryPrimitives.ReadUInt32BigEndian(data[at..]);
+            var type = data.Slice(at + 4, 4);
+            if (length > int.MaxValue || at + 12L + length > data.Length)
+            {
+                reason = "PNG chunk runs past the end of the data";
+                return false;
+            }
+            var body = data.Slice(at + 8, (int)length);
+            var crc = BinaryPrimitives.ReadUInt32BigEndian(data[(at + 8 + (int)length)..]);
+            if (crc != Crc32.Of(data.Slice(at + 4, 4 + (int)length)))
+            {
+                reason = "PNG chunk checksum is wrong";
+                return false;
+            }
+            if (first)
+            {
+                if (!type.SequenceEqual("IHDR"u8) || length < 8)
+                {
+                    reason = "PNG data does not begin with its header chunk";
+                    return false;
+                }
+                width = (int)Math.Min(int.MaxValue, BinaryPrimitives.ReadUInt32BigEndian(body));
+                height = (int)Math.Min(int.MaxValue, BinaryPrimitives.ReadUInt32BigEndian(body[4..]));
+                first = false;
+            }
+            at += 12 + (int)length;
+            if (type.SequenceEqual("IEND"u8))
+            {
+                reason = string.Empty;
+                return true;
+            }
+        }
+    }
+
+    private static bool TryReadJpeg(ReadOnlySpan<byte> data, out int width, out int height, out string reason)
+    {
+        width = height = 0;
+        var at = 2;
+        var sized = false;
+        while (at + 4 <= data.Length)
+        {
+            if (data[at] != 0xFF)
+            {
+                reason = "JPEG segment marker missing";
+                return false;
+            }
+            var marker = data[at + 1];
+            if (marker == 0xFF)
+            {
+                at++;
+                continue;
+            }
+            var length = BinaryPrimitives.ReadUInt16BigEndian(data[(at + 2)..]);
+            if (length < 2 || at + 2 + length > data.Length)
+            {
+                reason = "JPEG segment runs past the end of the data";
+                return false;
+            }
+            var isFrame = marker is >= 0xC0 and <= 0xCF && marker is not 0xC4 and not 0xC8 and not 0xCC;
+            if (isFrame && length >= 7)
+            {
+                height = BinaryPrimitives.ReadUInt16BigEndian(data[(at + 5)..]);
+                width = BinaryPrimitives.ReadUInt16BigEndian(data[(at + 7)..]);
+                sized = true;
+            }
+            at += 2 + length;
+            if (marker == 0xDA)
+            {
+                // Entropy-coded data follows the scan header; the file must close with its end marker.
+                if (!sized)
+                {
+                    reason = "JPEG scan before its frame header";
+                    return false;
+                }
+                var tail = data[at..];
+                var end = tail.LastIndexOf((ReadOnlySpan<byte>)[0xFF, 0xD9]);
+                if (end < 0)
+                {
+                    reason = "JPEG data ends without its end marker";
+                    return false;
+                }
+                reason = string.Empty;
+                return true;
+            }
+        }
+        reason = "JPEG data ends before its picture data";
+        return false;
+    }
+}

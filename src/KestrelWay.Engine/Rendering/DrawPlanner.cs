@@ -1,0 +1,366 @@
+using System.Numerics;
+using KestrelWay.Engine.Scene;
+
+namespace KestrelWay.Engine.Rendering;
+
+/// <summary>
+/// Decides each frame what the world drawing draws. Renderers whose pose, mesh and material have stayed
+/// as they are are merged per surface into batches: those that stand still in the world into batches per
+/// ground cell, those that only ride on a moving object (a train's body on its cart) into batches drawn
+/// at that object's pose. A renderer that moves, changes or is switched off leaves its batch, which is
+/// merged again without it; one that has changed before waits longer before it joins again. Batches and
+/// single renderers outside the view, or beyond the fog's end below the eye (where only fog-coloured
+/// ground lies behind them), are left out. Translucent renderers are drawn singly, furthest first.
+/// </summary>
+public sealed class DrawPlanner
+{
+    /// <summary>Frames a newly seen renderer must keep its look before it is batched.</summary>
+    public const int SettleFrames = 30;
+
+    /// <summary>Frames a renderer that has changed before must keep its look before it is batched again.</summary>
+    public const int ResettleFrames = 120;
+
+    /// <summary>Side of the ground cells that world batches are split by, so each can be culled.</summary>
+    public const float CellSize = 80f;
+
+    /// <summary>Meshes larger than this are drawn singly: merging saves them nothing.</summary>
+    public const int LargestBatchedMesh = 8192;
+
+    private const int SweepInterval = 240;
+
+    private readonly Dictionary<MeshRenderer, RendererTrack> _renderers = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Transform, TransformTrack> _transforms = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<BatchKey, DrawBatch> _batchesByKey = new();
+    private readonly List<DrawBatch> _batches = new();
+    private readonly List<DrawCommand> _opaque = new();
+    private readonly List<(DrawCommand Command, float Distance)> _translucent = new();
+    private readonly List<DrawCommand> _translucentSorted = new();
+    private readonly List<MeshRenderer> _staleRenderers = new();
+    private readonly List<Transform> _staleTransforms = new();
+    private int _frame;
+    private Frustum _frustum;
+    private ViewPoint _view;
+
+    /// <summary>Opaque draws of the last plan, in no particular order.</summary>
+    public IReadOnlyList<DrawCommand> Opaque => _opaque;
+
+    /// <summary>Translucent draws of the last plan, furthest first.</summary>
+    public IReadOnlyList<DrawCommand> Translucent => _translucentSorted;
+
+    /// <summary>Batches holding at least one renderer.</summary>
+    public int BatchCount => _batches.Count;
+
+    /// <summary>Batch merges since the planner was made (a steady scene adds none).</summary>
+    public int RebuildCount { get; private set; }
+
+    /// <summary>Renderers left out of the last plan as outside the view or hidden by fog (batched ones counted with their batch).</summary>
+    public int CulledCount { get; private set; }
+
+    /// <summary>True when the renderer is drawn as part of a batch rather than on its own.</summary>
+    public bool IsBatched(MeshRenderer renderer) => _renderers.TryGetValue(renderer, out var track) && track.Batch is not null;
+
+    /// <summary>The batch meshes (in their anchor's space) that hold <paramref name="renderer"/>'s geometry, or none.</summary>
+    public IEnumerable<Mesh> BatchMeshesOf(MeshRenderer renderer)
+    {
+        if (!_renderers.TryGetValue(renderer, out var track) || track.Batch is not { } batch)
+        {
+            yield break;
+        }
+        for (var i = 0; i < batch.ChunkCount; i++)
+        {
+            yield return batch.Chunk(i);
+        }
+    }
+
+    /// <summary>Plans the frame's draws of <paramref name="objects"/> seen from <paramref name="view"/>.</summary>
+    public void Plan(IReadOnlyList<GameObject> objects, in ViewPoint view)
+    {
+        ArgumentNullException.ThrowIfNull(objects);
+        _frame++;
+        _view = view;
+        _frustum = Frustum.FromView(view.Eye, view.Forward, view.Up, view.FieldOfViewDegrees, view.Aspect, ViewPoint.Near, ViewPoint.Far);
+        _opaque.Clear();
+        _translucent.Clear();
+        _translucentSorted.Clear();
+        CulledCount = 0;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.IsDestroyed || !go.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var components = go.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is MeshRenderer { IsActiveAndEnabled: true, Mesh: { } mesh, Material: { } material } renderer && mesh.Indices.Length > 0)
+                {
+                    PlanRenderer(renderer, mesh, material);
+                }
+            }
+        }
+        PlanBatches();
+        if (_translucent.Count > 0)
+        {
+            _translucent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+            for (var i = 0; i < _translucent.Count; i++)
+            {
+                _translucentSorted.Add(_translucent[i].Command);
+            }
+        }
+        if (_frame % SweepInterval == 0)
+        {
+            Sweep();
+        }
+    }
+
+    private void PlanRenderer(MeshRenderer renderer, Mesh mesh, Material material)
+    {
+        if (!_renderers.TryGetValue(renderer, out var track))
+        {
+            track = new RendererTrack(renderer);
+            _renderers[renderer] = track;
+        }
+        track.SeenFrame = _frame;
+        if (track.Refresh(mesh, material))
+        {
+            track.StillFrames = 0;
+            track.Changes++;
+        }
+        else if (track.StillFrames < int.MaxValue)
+        {
+            track.StillFrames++;
+        }
+        var transform = renderer.Transform;
+        var self = TrackChain(transform);
+        var batchable = !material.IsTranslucent && mesh.Vertices.Length <= LargestBatchedMesh && self.Still
+            && track.StillFrames >= (track.Changes == 0 ? SettleFrames : ResettleFrames);
+        var anchor = batchable ? AnchorOf(transform) : null;
+        if (track.Batch is { } batch)
+        {
+            if (batchable && ReferenceEquals(batch.Key.Anchor, anchor))
+            {
+                return;
+            }
+            Leave(track);
+        }
+        if (batchable)
+        {
+            Join(track, anchor);
+            return;
+        }
+        var world = transform.LocalToWorldMatrix;
+        var (min, max) = WorldBounds.Transform(mesh.Bounds.Min, mesh.Bounds.Max, world);
+        if (!Visible(min, max))
+        {
+            CulledCount++;
+            return;
+        }
+        var command = new DrawCommand(mesh, material, world);
+        if (material.IsTranslucent)
+        {
+            _translucent.Add((command, Vector3.DistanceSquared(_view.Eye, transform.Position)));
+        }
+        else
+        {
+            _opaque.Add(command);
+        }
+    }
+
+    /// <summary>
+    /// Brings the records of the transform and all above it up to this frame, so that a parent's stillness
+    /// is counted from when its children were first seen, not from when one of them first asked.
+    /// </summary>
+    private TransformTrack TrackChain(Transform transform)
+    {
+        var self = Track(transform);
+        for (var t = transform.Parent; t is not null; t = t.Parent)
+        {
+            if (_transforms.TryGetValue(t, out var known) && known.Frame == _frame)
+            {
+                break;
+            }
+            Track(t);
+        }
+        return self;
+    }
+
+    /// <summary>The transform's record, brought up to this frame.</summary>
+    private TransformTrack Track(Transform transform)
+    {
+        if (!_transforms.TryGetValue(transform, out var track))
+        {
+            track = new TransformTrack(transform.Version);
+            _transforms[transform] = track;
+        }
+        if (track.Frame != _frame)
+        {
+            if (track.Version != transform.Version)
+            {
+                track.Version = transform.Version;
+                track.StillFrames = 0;
+                track.Changes++;
+            }
+            else if (track.StillFrames < int.MaxValue)
+            {
+                track.StillFrames++;
+            }
+            track.Frame = _frame;
+            track.Still = track.StillFrames >= (track.Changes == 0 ? SettleFrames : ResettleFrames);
+        }
+        return track;
+    }
+
+    /// <summary>The nearest ancestor that is not still (null when the whole chain above is), for a still transform.</summary>
+    private Transform? AnchorOf(Transform transform)
+    {
+        var track = Track(transform);
+        if (track.AnchorFrame == _frame)
+        {
+            return track.Anchor;
+        }
+        var parent = transform.Parent;
+        var anchor = parent is null ? null : Track(parent).Still ? AnchorOf(parent) : parent;
+        track.Anchor = anchor;
+        track.AnchorFrame = _frame;
+        return anchor;
+    }
+
+    private void Join(RendererTrack track, Transform? anchor)
+    {
+        var transform = track.Renderer.Transform;
+        var world = transform.LocalToWorldMatrix;
+        Matrix4x4 relative;
+        int cellX = 0, cellZ = 0;
+        if (anchor is null)
+        {
+            relative = world;
+            var (min, max) = WorldBounds.Transform(track.Mesh!.Bounds.Min, track.Mesh.Bounds.Max, world);
+            var centre = (min + max) * 0.5f;
+            cellX = (int)MathF.Floor(centre.X / CellSize);
+            cellZ = (int)MathF.Floor(centre.Z / CellSize);
+        }
+        else
+        {
+            // The chain of local poses up to the anchor: exact, where undoing the anchor's pose would round.
+            relative = transform.LocalMatrix;
+            for (var t = transform.Parent; t is not null && !ReferenceEquals(t, anchor); t = t.Parent)
+            {
+                relative *= t.LocalMatrix;
+            }
+        }
+        var key = new BatchKey(anchor, track.Surface, cellX, cellZ);
+        if (!_batchesByKey.TryGetValue(key, out var batch))
+        {
+            batch = new DrawBatch(key);
+            _batchesByKey[key] = batch;
+            _batches.Add(batch);
+        }
+        track.Relative = relative;
+        track.Batch = batch;
+        batch.Members.Add(track);
+        batch.Dirty = true;
+    }
+
+    private static void Leave(RendererTrack track)
+    {
+        var batch = track.Batch!;
+        batch.Members.Remove(track);
+        batch.Dirty = true;
+        track.Batch = null;
+    }
+
+    private void PlanBatches()
+    {
+        for (var b = _batches.Count - 1; b >= 0; b--)
+        {
+            var batch = _batches[b];
+            var members = batch.Members;
+            // Members not met this frame were switched off or destroyed.
+            var kept = 0;
+            for (var i = 0; i < members.Count; i++)
+            {
+                var member = members[i];
+                if (member.SeenFrame == _frame)
+                {
+                    members[kept++] = member;
+                }
+                else
+                {
+                    member.Batch = null;
+                }
+            }
+            if (kept < members.Count)
+            {
+                members.RemoveRange(kept, members.Count - kept);
+                batch.Dirty = true;
+            }
+            if (members.Count == 0)
+            {
+                batch.Clear();
+                _batches.RemoveAt(b);
+                _batchesByKey.Remove(batch.Key);
+                continue;
+            }
+            if (batch.Dirty)
+            {
+                RebuildCount++;
+                batch.Rebuild();
+            }
+            var pose = batch.Key.Anchor?.LocalToWorldMatrix ?? Matrix4x4.Identity;
+            for (var i = 0; i < batch.ChunkCount; i++)
+            {
+                var chunk = batch.Chunk(i);
+                var (min, max) = batch.Key.Anchor is null ? chunk.Bounds : WorldBounds.Transform(chunk.Bounds.Min, chunk.Bounds.Max, pose);
+                if (Visible(min, max))
+                {
+                    _opaque.Add(new DrawCommand(chunk, batch.Material, pose));
+                }
+                else
+                {
+                    CulledCount++;
+                }
+            }
+        }
+    }
+
+    private bool Visible(Vector3 min, Vector3 max)
+    {
+        if (!_frustum.Intersects(min, max))
+        {
+            return false;
+        }
+        // Wholly fogged and below the eye: it would show as fog against fogged ground.
+        return !(max.Y < _view.Eye.Y && WorldBounds.Distance(_view.Eye, min, max) >= _view.FogEnd);
+    }
+
+    /// <summary>Forgets renderers and transforms not met for a while (destroyed or long switched off).</summary>
+    private void Sweep()
+    {
+        var limit = _frame - SweepInterval;
+        _staleRenderers.Clear();
+        foreach (var (renderer, track) in _renderers)
+        {
+            if (track.SeenFrame < limit && track.Batch is null)
+            {
+                _staleRenderers.Add(renderer);
+            }
+        }
+        foreach (var renderer in _staleRenderers)
+        {
+            _renderers.Remove(renderer);
+        }
+        _staleTransforms.Clear();
+        foreach (var (transform, track) in _transforms)
+        {
+            if (track.Frame < limit)
+            {
+                _staleTransforms.Add(transform);
+            }
+        }
+        foreach (var transform in _staleTransforms)
+        {
+            _transforms.Remove(transform);
+        }
+    }
+}

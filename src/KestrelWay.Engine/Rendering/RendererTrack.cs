@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace KestrelWay.Engine.Rendering;
+
+/// <summary>What the planner knows of one mesh renderer: its last look, how long it has kept it, and its batch.</summary>
+internal sealed class RendererTrack(MeshRenderer renderer)
+{
+    public MeshRenderer Renderer { get; } = renderer;
+
+    public int SeenFrame { get; set; } = -1;
+
+    public Mesh? Mesh { get; private set; }
+
+    public int MeshVersion { get; private set; }
+
+    public Material? Material { get; private set; }
+
+    public Color Color { get; private set; }
+
+    public SurfaceKey Surface { get; private set; }
+
+    public int StillFrames { get; set; }
+
+    public int Changes { get; set; }
+
+    public DrawBatch? Batch { get; set; }
+
+    /// <summary>Pose relative to the batch's anchor, fixed while batched.</summary>
+    public Matrix4x4 Relative { get; set; }
+
+    /// <summary>True when mesh or material differ from the last look, which is then taken.</summary>
+    public bool Refresh(Mesh mesh, Material material)
+    {
+        var surface = SurfaceKey.Of(material);
+        if (ReferenceEquals(mesh, Mesh) && mesh.Version == MeshVersion && ReferenceEquals(material, Material)
+            && material.Color == Color && surface == Surface)
+        {
+            return false;
+        }
+        var first = Mesh is null;
+        Mesh = mesh;
+        MeshVersion = mesh.Version;
+        Material = material;
+        Color = material.Color;
+        Surface = surface;
+        return !first;
+    }
+}

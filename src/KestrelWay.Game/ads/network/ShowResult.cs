@@ -1,0 +1,9 @@
+namespace KestrelWay.Game.Ads.Network;
+
+/// <summary>How a video advert ended.</summary>
+public enum ShowResult
+{
+    Failed,
+    Skipped,
+    Finished,
+}

@@ -1,0 +1,25 @@
+using System.Collections;
+using KestrelWay.Engine.Scene;
+using KestrelWay.Game.Level;
+
+namespace KestrelWay.Game.Tutorial;
+
+/// <summary>The standing halt's set-up on its second frame: no driving controls, a throttle that moves nothing, the camera behind and above the train.</summary>
+public sealed class TutorialYard : Behaviour
+{
+    public int cameraView = 5;
+
+    protected override void Start() => StartCoroutine(NextFrame());
+
+    private IEnumerator NextFrame()
+    {
+        yield return null;
+        if (GameManager.Live is not { } gm)
+        {
+            yield break;
+        }
+        gm.HideInGameContent();
+        gm.offControl = true;
+        gm.SwitchCameraTo(cameraView);
+    }
+}

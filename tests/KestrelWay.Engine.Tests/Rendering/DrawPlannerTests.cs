@@ -1,0 +1,255 @@
+using System.Numerics;
+using KestrelWay.Engine.Hosting;
+using KestrelWay.Engine.Rendering;
+using KestrelWay.Engine.Scene;
+
+namespace KestrelWay.Engine.Tests.Rendering;
+
+public sealed class DrawPlannerTests : IDisposable
+{
+    // Looking down -Z from above the origin, 60 degrees high, fog complete at 200.
+    private static readonly ViewPoint View = new(new Vector3(0f, 5f, 0f), -Vector3.UnitZ, Vector3.UnitY, 60f, 16f / 9f, 200f);
+
+    private const int Settle = DrawPlanner.SettleFrames + 1;
+
+    private readonly HeadlessHost _host = new();
+    private readonly DrawPlanner _planner = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private IReadOnlyList<GameObject> Objects => _host.Runtime.Objects.Objects;
+
+    private static MeshRenderer Box(string name, Vector3 position, Color? color = null, Transform? parent = null)
+    {
+        var go = Primitives.CreateObject(name, Primitives.UnitBox, color ?? Color.White, parent);
+        go.Transform.LocalPosition = position;
+        return go.GetComponent<MeshRenderer>()!;
+    }
+
+    private void Plan(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            _planner.Plan(Objects, View);
+        }
+    }
+
+    /// <summary>Vertices the planner draws this frame, singly and in batches.</summary>
+    private int DrawnVertices() => _planner.Opaque.Sum(c => c.Mesh.Vertices.Length) + _planner.Translucent.Sum(c => c.Mesh.Vertices.Length);
+
+    private bool DrawnSingly(MeshRenderer renderer) => _planner.Opaque.Concat(_planner.Translucent).Any(c => ReferenceEquals(c.Mesh, renderer.Mesh) && c.World == renderer.Transform.LocalToWorldMatrix);
+
+    public static TheoryData<string, Vector3, bool> Places => new()
+    {
+        { "ahead", new Vector3(0f, 0f, -20f), true },
+        { "behind the eye", new Vector3(0f, 0f, 20f), false },
+        { "far to the side", new Vector3(-300f, 0f, -20f), false },
+        { "high above the view", new Vector3(0f, 200f, -20f), false },
+        { "ahead beyond the fog, below the eye", new Vector3(0f, 0f, -400f), false },
+        { "ahead beyond the fog, above the eye", new Vector3(0f, 60f, -400f), true },
+        { "beyond the far plane", new Vector3(0f, 60f, -1200f), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void A_box_is_drawn_only_where_it_can_be_seen(string place, Vector3 position, bool drawn)
+    {
+        // A moving box is drawn singly, a still one in a batch: both follow the same rule.
+        var moving = Box("moving", position);
+        var still = Box("still", position + new Vector3(0f, 0.5f, 0f), new Color(0.2f, 0.4f, 0.6f));
+        for (var frame = 0; frame < Settle; frame++)
+        {
+            moving.Transform.LocalPosition += new Vector3(0.01f, 0f, 0f);
+            Plan();
+        }
+        Assert.False(_planner.IsBatched(moving), place);
+        Assert.True(_planner.IsBatched(still), place);
+        Assert.Equal(drawn, DrawnSingly(moving));
+        Assert.Equal(drawn ? 2 * Primitives.UnitBox.Vertices.Length : 0, DrawnVertices());
+    }
+
+    [Fact]
+    public void Still_boxes_of_one_surface_are_merged_into_one_draw_and_a_steady_scene_merges_nothing_again()
+    {
+        for (var i = 0; i < 50; i++)
+        {
+            Box($"post {i}", new Vector3(i + 1f, 0f, -30f), i % 2 == 0 ? Color.White : new Color(0.5f, 0.1f, 0.1f));
+        }
+        Plan(Settle);
+        Assert.Single(_planner.Opaque);
+        Assert.Equal(50 * Primitives.UnitBox.Vertices.Length, _planner.Opaque[0].Mesh.Vertices.Length);
+        var rebuilds = _planner.RebuildCount;
+        Plan(100);
+        Assert.Equal(rebuilds, _planner.RebuildCount);
+        // The base colours ride in the merged vertices.
+        var colors = _planner.Opaque[0].Mesh.Colors;
+        Assert.Contains(Color.White, colors);
+        Assert.Contains(new Color(0.5f, 0.1f, 0.1f), colors);
+    }
+
+    [Fact]
+    public void Parts_of_still_groups_join_the_world_batch_at_once_and_stay_there()
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            var tree = new GameObject($"tree {i}").Transform;
+            tree.LocalPosition = new Vector3((i * 4f) + 2f, 0f, -30f);
+            Box("trunk", Vector3.Zero, new Color(0.4f, 0.3f, 0.2f), tree);
+            Box("crown", new Vector3(0f, 1f, 0f), new Color(0.1f, 0.6f, 0.2f), tree);
+        }
+        Plan(Settle);
+        var draw = Assert.Single(_planner.Opaque);
+        Assert.Equal(Matrix4x4.Identity, draw.World);
+        Assert.Equal(8 * Primitives.UnitBox.Vertices.Length, draw.Mesh.Vertices.Length);
+        var rebuilds = _planner.RebuildCount;
+        Plan(DrawPlanner.ResettleFrames * 2);
+        Assert.Equal(rebuilds, _planner.RebuildCount);
+    }
+
+    [Fact]
+    public void Still_boxes_far_apart_are_split_by_ground_cell_so_the_unseen_cell_is_culled()
+    {
+        Box("ahead", new Vector3(0f, 0f, -20f));
+        Box("behind", new Vector3(0f, 0f, DrawPlanner.CellSize * 2f));
+        Plan(Settle);
+        Assert.Equal(2, _planner.BatchCount);
+        Assert.Single(_planner.Opaque);
+        Assert.Equal(Primitives.UnitBox.Vertices.Length, _planner.Opaque[0].Mesh.Vertices.Length);
+        Assert.Equal(1, _planner.CulledCount);
+    }
+
+    public static TheoryData<string, Action<MeshRenderer>> Removals => new()
+    {
+        { "object switched off", r => r.GameObject.SetActive(false) },
+        { "renderer switched off", r => r.Enabled = false },
+        { "parent switched off", r => r.Transform.Parent!.GameObject.SetActive(false) },
+        { "object destroyed", r => SceneObject.Destroy(r.GameObject) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Removals))]
+    public void A_still_box_that_is_switched_off_or_destroyed_disappears_from_its_batch(string how, Action<MeshRenderer> remove)
+    {
+        var parent = new GameObject("group").Transform;
+        var kept = Box("kept", new Vector3(2f, 0f, -20f), parent: parent);
+        var removed = Box("removed", new Vector3(6f, 0f, -20f), new Color(0.9f, 0.1f, 0.1f), new GameObject("holder").Transform);
+        Plan(Settle);
+        Assert.True(_planner.IsBatched(removed), how);
+        var batch = Assert.Single(_planner.Opaque).Mesh;
+        Assert.Equal(2 * Primitives.UnitBox.Vertices.Length, batch.Vertices.Length);
+
+        remove(removed);
+        Plan();
+        Assert.False(_planner.IsBatched(removed), how);
+        Assert.True(_planner.IsBatched(kept), how);
+        var after = Assert.Single(_planner.Opaque).Mesh;
+        Assert.Equal(Primitives.UnitBox.Vertices.Length, after.Vertices.Length);
+        Assert.DoesNotContain(new Color(0.9f, 0.1f, 0.1f), after.Colors);
+    }
+
+    [Fact]
+    public void A_box_switched_on_again_rejoins_a_batch()
+    {
+        Box("kept", new Vector3(2f, 0f, -20f));
+        var blinking = Box("blinking", new Vector3(6f, 0f, -20f));
+        Plan(Settle);
+        blinking.GameObject.SetActive(false);
+        Plan();
+        blinking.GameObject.SetActive(true);
+        Plan(DrawPlanner.ResettleFrames + 2);
+        Assert.Equal(2 * Primitives.UnitBox.Vertices.Length, DrawnVertices());
+    }
+
+    [Fact]
+    public void A_box_that_moves_leaves_its_batch_is_drawn_where_it_is_and_rejoins_only_after_staying_still()
+    {
+        var mover = Box("mover", new Vector3(1f, 0f, -20f));
+        Box("post", new Vector3(3f, 0f, -20f));
+        Plan(Settle);
+        Assert.True(_planner.IsBatched(mover));
+
+        for (var frame = 0; frame < 10; frame++)
+        {
+            mover.Transform.LocalPosition += new Vector3(0f, 0f, -0.5f);
+            Plan();
+            Assert.False(_planner.IsBatched(mover));
+            Assert.True(DrawnSingly(mover));
+            Assert.Equal(Primitives.UnitBox.Vertices.Length, _planner.Opaque.Where(c => c.Mesh != mover.Mesh).Sum(c => c.Mesh.Vertices.Length));
+        }
+        Plan(DrawPlanner.ResettleFrames - 1);
+        Assert.False(_planner.IsBatched(mover));
+        Plan(2);
+        Assert.True(_planner.IsBatched(mover));
+        // Merged at the place it stopped.
+        var merged = _planner.BatchMeshesOf(mover).Single();
+        Assert.Contains(merged.Vertices, v => v.Z < -24f);
+    }
+
+    [Fact]
+    public void Parts_riding_on_a_moving_object_are_batched_in_its_space_and_drawn_at_its_pose()
+    {
+        var cart = new GameObject("cart").Transform;
+        var body = Box("body", new Vector3(0f, 1f, 0f), parent: cart);
+        var roof = Box("roof", new Vector3(0f, 2f, 0f), new Color(0.3f, 0.3f, 0.3f), cart);
+        for (var frame = 0; frame < Settle; frame++)
+        {
+            cart.LocalPosition = new Vector3(0f, 0f, -20f - frame);
+            Plan();
+        }
+        Assert.True(_planner.IsBatched(body));
+        Assert.True(_planner.IsBatched(roof));
+        var draw = Assert.Single(_planner.Opaque);
+        Assert.Equal(cart.LocalToWorldMatrix, draw.World);
+        Assert.Equal(2 * Primitives.UnitBox.Vertices.Length, draw.Mesh.Vertices.Length);
+        // The merged mesh is in the cart's space: unchanged while the cart drives on.
+        var rebuilds = _planner.RebuildCount;
+        cart.LocalPosition += new Vector3(0f, 0f, -1f);
+        Plan();
+        Assert.Equal(rebuilds, _planner.RebuildCount);
+        Assert.Equal(cart.LocalToWorldMatrix, Assert.Single(_planner.Opaque).World);
+    }
+
+    [Fact]
+    public void A_box_whose_colour_changes_leaves_its_batch_and_shows_the_new_colour()
+    {
+        var flashing = Box("flashing", new Vector3(1f, 0f, -20f));
+        Box("post", new Vector3(3f, 0f, -20f));
+        Plan(Settle);
+        var red = new Color(1f, 0f, 0f);
+        flashing.Material!.Color = red;
+        Plan();
+        Assert.False(_planner.IsBatched(flashing));
+        Assert.True(DrawnSingly(flashing));
+        Assert.DoesNotContain(_planner.Opaque, c => c.Mesh.Colors.Contains(Color.White) && c.Mesh.Vertices.Length > Primitives.UnitBox.Vertices.Length);
+    }
+
+    [Fact]
+    public void Translucent_boxes_are_never_batched_and_are_drawn_furthest_first()
+    {
+        var near = Box("near", new Vector3(0f, 0f, -10f), new Color(1f, 1f, 1f, 0.5f));
+        var far = Box("far", new Vector3(0f, 0f, -40f), new Color(1f, 1f, 1f, 0.5f));
+        var middle = Box("middle", new Vector3(0f, 0f, -25f), new Color(1f, 1f, 1f, 0.5f));
+        Plan(Settle);
+        Assert.False(_planner.IsBatched(near));
+        Assert.Empty(_planner.Opaque);
+        Assert.Equal(
+            [far.Transform.LocalToWorldMatrix, middle.Transform.LocalToWorldMatrix, near.Transform.LocalToWorldMatrix],
+            _planner.Translucent.Select(c => c.World).ToArray());
+    }
+
+    [Fact]
+    public void Batches_stay_below_the_sixteen_bit_vertex_limit()
+    {
+        var sphere = Primitives.Sphere(1f, 24, 48);
+        var count = (DrawBatch.MaxVertices / sphere.Vertices.Length) + 10;
+        for (var i = 0; i < count; i++)
+        {
+            var go = Primitives.CreateObject($"ball {i}", sphere, Color.White);
+            go.Transform.LocalPosition = new Vector3((i % 20) + 1f, i / 20, -30f);
+        }
+        Plan(Settle);
+        Assert.True(_planner.Opaque.Count >= 2);
+        Assert.All(_planner.Opaque, c => Assert.True(c.Mesh.Vertices.Length <= DrawBatch.MaxVertices));
+        Assert.Equal(count * sphere.Vertices.Length, DrawnVertices());
+    }
+}
