@@ -1,4 +1,5 @@
 using KestrelWay.Engine.Diagnostics;
+using KestrelWay.Engine.Hosting;
 
 namespace KestrelWay.Game.Ads;
 
@@ -14,7 +15,7 @@ public static class JAds
     /// <summary>The environment variable that names another configuration server.</summary>
     public const string serverVariable = "KESTRELWAY_ADS_SERVER";
 
-    private static string? _server;
+    private static readonly RuntimeLocal<string?> Server = new();
 
     /// <summary>
     /// The configuration server (scheme, host and port): the command line's choice, else the environment
@@ -22,8 +23,8 @@ public static class JAds
     /// </summary>
     public static string server
     {
-        get => _server ??= FromEnvironment();
-        set => _server = Normalise(value, "setting") ?? defaultServer;
+        get => Server.Value ??= FromEnvironment();
+        set => Server.Value = Normalise(value, "setting") ?? defaultServer;
     }
 
     public static string xmlUrlAndroid => server + configPath;
@@ -53,7 +54,7 @@ public static class JAds
     public const string googleIosAppId = "ca-app-pub-4820117365590231~1180093377";
 
     /// <summary>Forgets a server set earlier, so the environment is read again (tests).</summary>
-    public static void ResetServer() => _server = null;
+    public static void ResetServer() => Server.Value = null;
 
     private static string FromEnvironment()
         => Normalise(Environment.GetEnvironmentVariable(serverVariable), serverVariable) ?? defaultServer;

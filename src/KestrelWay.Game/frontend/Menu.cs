@@ -147,23 +147,7 @@ public sealed partial class Menu : Behaviour
         {
             return;
         }
-        if (Input.BackPressed)
-        {
-            OnBack();
-            return;
-        }
-        if (Input.GetKeyDown(KeyCode.Enter))
-        {
-            OnEnterKey();
-        }
-        else if (Input.GetKeyDown(KeyCode.LeftArrow))
-        {
-            OnArrowKey(-1);
-        }
-        else if (Input.GetKeyDown(KeyCode.RightArrow))
-        {
-            OnArrowKey(1);
-        }
+        HandleKeys();
     }
 
     protected override void OnDestroy()
@@ -379,62 +363,6 @@ public sealed partial class Menu : Behaviour
             JAdsHandler.Live?.ShowCBigAds();
         }
         countSBig++;
-    }
-
-    /// <summary>Enter: the page's main button.</summary>
-    private void OnEnterKey()
-    {
-        if (IsPopUpOpen)
-        {
-            if (currentPage == PageExit)
-            {
-                OnExitGame();
-            }
-            return;
-        }
-        switch (currentPage)
-        {
-            case PageMenu:
-                OnPlay();
-                break;
-            case PageLevels:
-                OnLevelClick(focusedLevel);
-                break;
-            case PageTrains:
-                if (GameData.IsTrainUnlock(currentTrain))
-                {
-                    OnTrainSelect();
-                }
-                else
-                {
-                    OnTrainBuy();
-                }
-                break;
-        }
-    }
-
-    /// <summary>Left and right arrows: the previous or next train, or the strip's previous or next level.</summary>
-    private void OnArrowKey(int by)
-    {
-        if (IsPopUpOpen)
-        {
-            return;
-        }
-        if (currentPage == PageTrains)
-        {
-            if (by > 0)
-            {
-                OnNextTrain();
-            }
-            else
-            {
-                OnPreTrain();
-            }
-        }
-        else if (currentPage == PageLevels)
-        {
-            StepLevelFocus(by);
-        }
     }
 
     private static void SetActive(GameObject? go, bool value)

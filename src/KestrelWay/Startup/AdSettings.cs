@@ -16,13 +16,13 @@ internal static class AdSettings
         }
         if (fill is { } chosen)
         {
-            AdFillSetting.Default = chosen;
+            AdFillSetting.ProcessDefault = chosen;
         }
         else if (Environment.GetEnvironmentVariable(AdFillSetting.Variable) is { Length: > 0 } text)
         {
             if (AdFillSetting.TryParse(text, out var fromEnvironment))
             {
-                AdFillSetting.Default = fromEnvironment;
+                AdFillSetting.ProcessDefault = fromEnvironment;
             }
             else
             {

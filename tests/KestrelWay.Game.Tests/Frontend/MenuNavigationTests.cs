@@ -261,12 +261,15 @@ public sealed class MenuNavigationTests
         menu.PointerAt(new System.Numerics.Vector2(5f, 300f), false);
         Assert.False(play.IsHovered);
         Assert.Equal(play.NormalTint, play.TargetGraphic!.Tint);
+        var normal = play.TargetGraphic.DrawColor;
         menu.PointerAt(at, false);
         Assert.True(play.IsHovered);
         Assert.Equal(play.HighlightedTint, play.TargetGraphic.Tint);
+        Assert.True(play.TargetGraphic.DrawColor.G > normal.G, "hover lights the button up");
         menu.PointerAt(at, true);
         Assert.True(play.IsPressed);
         Assert.Equal(play.PressedTint, play.TargetGraphic.Tint);
+        Assert.True(play.TargetGraphic.DrawColor.G < normal.G, "a press darkens it");
     }
 
     [Fact]
@@ -352,5 +355,56 @@ public sealed class MenuNavigationTests
         {
             Log.RemoveLocalSink(log);
         }
+    }
+
+    [Fact]
+    public void Escape_over_the_lock_page_closes_it_and_leaves_the_level_page_in_place()
+    {
+        using var menu = new MenuFixture();
+        Reach(menu, Menu.PageLevels);
+        Act(menu, "level2");
+        menu.Settle();
+        Assert.True(menu.Menu.page_levelislock!.ActiveSelf);
+        menu.Key(KeyCode.RightArrow);
+        Assert.Equal(1, menu.Menu.focusedLevel);
+        menu.Key(KeyCode.Escape);
+        Assert.False(menu.Menu.page_levelislock.ActiveSelf);
+        Assert.False(menu.Menu.fadeObj_Popups!.ActiveSelf);
+        menu.Settle();
+        Assert.Equal(Menu.PageLevels, menu.Page);
+        menu.Key(KeyCode.Escape);
+        menu.Settle();
+        Assert.Equal(Menu.PageMenu, menu.Page);
+    }
+
+    [Fact]
+    public void Enter_over_a_success_page_closes_it_and_escape_over_the_video_offer_closes_the_offer()
+    {
+        using var menu = new MenuFixture(beforeLoad: () => GameData.SetCoins(10000));
+        Reach(menu, Menu.PageTrains);
+        menu.Key(KeyCode.RightArrow);
+        menu.Settle();
+        menu.Key(KeyCode.Enter);
+        Assert.True(GameData.IsTrainUnlock(2));
+        Assert.True(menu.Menu.page_successUnlockTrain!.ActiveSelf);
+        menu.Settle();
+        menu.Key(KeyCode.Enter);
+        Assert.False(menu.Menu.page_successUnlockTrain.ActiveSelf);
+        Assert.Equal("Menu", menu.Scene);
+
+        menu.Settle();
+        menu.Key(KeyCode.RightArrow);
+        menu.Settle();
+        menu.Key(KeyCode.Enter);
+        menu.Settle();
+        var offer = menu.Menu.videoPopUp!;
+        Assert.True(offer.IsOpen);
+        menu.Key(KeyCode.LeftArrow);
+        menu.Settle();
+        Assert.Equal(3, menu.Menu.currentTrain);
+        menu.Key(KeyCode.Escape);
+        menu.Settle();
+        Assert.False(offer.IsOpen);
+        Assert.Equal(Menu.PageTrains, menu.Page);
     }
 }

@@ -27,10 +27,10 @@ internal sealed class AdsFixture : IDisposable
     public AdsFixture(string? config = null, AdFill fill = AdFill.Ready, bool start = true, bool realWeb = false, string server = Server)
     {
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-GB");
-        JAds.server = server;
-        AdFillSetting.Default = fill;
         Store = new MemoryKeyValueStore();
         Host = new HeadlessHost(Store);
+        JAds.server = server;
+        AdFillSetting.Default = fill;
         Host.Runtime.App.OperatingSystem = "Linux 6.8.0 desktop";
         if (!realWeb)
         {
@@ -105,8 +105,6 @@ internal sealed class AdsFixture : IDisposable
     {
         Time.TimeScale = 1f;
         Host.Dispose();
-        JAds.ResetServer();
-        AdFillSetting.Default = TestDefaults.Fill;
         CultureInfo.CurrentCulture = _culture;
     }
 }

@@ -10,5 +10,5 @@ internal static class TestDefaults
     public const AdFill Fill = AdFill.Empty;
 
     [ModuleInitializer]
-    internal static void Apply() => AdFillSetting.Default = Fill;
+    internal static void Apply() => AdFillSetting.ProcessDefault = Fill;
 }

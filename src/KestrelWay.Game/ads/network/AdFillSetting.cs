@@ -1,3 +1,5 @@
+using KestrelWay.Engine.Hosting;
+
 namespace KestrelWay.Game.Ads.Network;
 
 /// <summary>Reads the advert fill from its command-line or environment text ("ready", "empty", "failing").</summary>
@@ -5,8 +7,17 @@ public static class AdFillSetting
 {
     public const string Variable = "KESTRELWAY_AD_FILL";
 
-    /// <summary>The fill the network starts with in this process.</summary>
-    public static AdFill Default { get; set; } = AdFill.Ready;
+    private static readonly RuntimeLocal<AdFill?> OfRuntime = new();
+
+    /// <summary>The fill of this process unless a runtime sets its own (the command line's choice).</summary>
+    public static AdFill ProcessDefault { get; set; } = AdFill.Ready;
+
+    /// <summary>The fill a new network of the running runtime starts with.</summary>
+    public static AdFill Default
+    {
+        get => OfRuntime.Value ?? ProcessDefault;
+        set => OfRuntime.Value = value;
+    }
 
     public static bool TryParse(string? text, out AdFill fill)
     {

@@ -1,6 +1,6 @@
 using KestrelWay.Engine.Scene;
 
-namespace KestrelWay.Game.Scenes.Tutorial;
+namespace KestrelWay.Game.Tutorial;
 
 /// <summary>Hides its object a few seconds after it is shown (the turn hints, which nothing else takes down).</summary>
 public sealed class HideAfter : Behaviour

@@ -2,7 +2,7 @@ using System.Collections;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Level;
 
-namespace KestrelWay.Game.Scenes.Tutorial;
+namespace KestrelWay.Game.Tutorial;
 
 /// <summary>The standing halt's set-up on its second frame: no driving controls, a throttle that moves nothing, the camera behind and above the train.</summary>
 public sealed class TutorialYard : Behaviour

@@ -3,7 +3,7 @@ using KestrelWay.Engine.Input;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.UI;
 
-namespace KestrelWay.Game.Scenes.UI;
+namespace KestrelWay.Game.Frontend;
 
 /// <summary>
 /// A window onto a horizontal strip: dragging in it or turning the mouse wheel over it scrolls the strip

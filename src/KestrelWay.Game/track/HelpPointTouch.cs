@@ -1,8 +1,7 @@
 using KestrelWay.Engine.Physics;
 using KestrelWay.Engine.Scene;
-using KestrelWay.Game.Track;
 
-namespace KestrelWay.Game.Scenes.InGame;
+namespace KestrelWay.Game.Track;
 
 /// <summary>Binds a help point to the player's train: the sensor entering the point's zone sets it off.</summary>
 public sealed class HelpPointTouch : Behaviour

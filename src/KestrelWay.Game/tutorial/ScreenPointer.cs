@@ -4,7 +4,7 @@ using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.UI;
 using KestrelWay.Game.Ghosts;
 
-namespace KestrelWay.Game.Scenes.Tutorial;
+namespace KestrelWay.Game.Tutorial;
 
 /// <summary>Keeps an interface object over the spot where a world object appears on screen (hidden while it is behind the camera).</summary>
 public sealed class ScreenPointer : Behaviour

@@ -1,9 +1,8 @@
 using System.Collections;
 using KestrelWay.Engine.Scene;
-using KestrelWay.Game.Level;
 using KestrelWay.Game.State;
 
-namespace KestrelWay.Game.Scenes.InGame;
+namespace KestrelWay.Game.Level;
 
 /// <summary>
 /// Shows the driving controls one frame into a level that has neither the carriage panel (levels 0 and 1)

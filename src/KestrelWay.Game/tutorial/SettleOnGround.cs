@@ -1,7 +1,7 @@
 using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Ghosts;
 
-namespace KestrelWay.Game.Scenes.Tutorial;
+namespace KestrelWay.Game.Tutorial;
 
 /// <summary>When first shown, stands its object (and the spot it keeps to) on the ground under it, as the spawner stands its ghosts.</summary>
 public sealed class SettleOnGround : Behaviour

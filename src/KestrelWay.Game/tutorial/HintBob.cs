@@ -2,7 +2,7 @@ using System.Numerics;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
 
-namespace KestrelWay.Game.Scenes.Tutorial;
+namespace KestrelWay.Game.Tutorial;
 
 /// <summary>Nudges an interface object back and forth along <see cref="direction"/>, so a hint catches the eye.</summary>
 public sealed class HintBob : Behaviour
