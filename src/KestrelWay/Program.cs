@@ -52,7 +52,12 @@ internal static class Program
         {
             Directory.CreateDirectory(dataFolder);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"KestrelWay: the data folder {dataFolder} cannot be created: permission denied.");
+            return BadUsage;
+        }
+        catch (IOException ex)
         {
             Console.Error.WriteLine($"KestrelWay: the data folder {dataFolder} cannot be created: {ex.Message}");
             return BadUsage;
@@ -179,7 +184,8 @@ internal static class Program
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"KestrelWay: the recording file {path} cannot be written: {ex.Message}");
+            var reason = ex is UnauthorizedAccessException ? "permission denied" : ex.Message;
+            Console.Error.WriteLine($"KestrelWay: the recording file {path} cannot be written: {reason}");
             return false;
         }
     }

@@ -56,7 +56,7 @@ public sealed class InputReplay
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error = $"the replay file {path} cannot be read: {ex.Message}";
+            error = $"the replay file {path} cannot be read: {(ex is UnauthorizedAccessException ? "permission denied" : ex.Message)}";
             return false;
         }
     }

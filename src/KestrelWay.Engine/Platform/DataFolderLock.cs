@@ -19,6 +19,11 @@ public sealed class DataFolderLock : IDisposable
         folderLock = null;
         problem = string.Empty;
         var path = Path.Combine(folder, FileName);
+        if (Directory.Exists(path))
+        {
+            problem = $"the data folder {folder} cannot be locked for this game: {FileName} is a folder, not a file";
+            return DataFolderLockOutcome.Unavailable;
+        }
         FileStream stream;
         try
         {
@@ -29,7 +34,12 @@ public sealed class DataFolderLock : IDisposable
             problem = $"another Kestrel Way is already running with the data folder {folder}";
             return DataFolderLockOutcome.HeldByAnother;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException)
+        {
+            problem = $"the data folder {folder} cannot hold the saves: it is not writable";
+            return DataFolderLockOutcome.Unavailable;
+        }
+        catch (IOException ex)
         {
             problem = $"the data folder {folder} cannot be locked for this game ({ex.Message})";
             return DataFolderLockOutcome.Unavailable;

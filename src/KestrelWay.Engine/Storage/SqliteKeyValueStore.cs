@@ -106,9 +106,28 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             throw new SaveStoreUnavailableException(folder, "the disk is full");
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException)
+        {
+            throw new SaveStoreUnavailableException(folder, "it is not writable");
+        }
+        catch (IOException ex)
         {
             throw new SaveStoreUnavailableException(folder, $"it is not writable ({ex.Message})");
+        }
+        if (File.Exists(path))
+        {
+            try
+            {
+                using var existing = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            }
+            catch (UnauthorizedAccessException)
+            {
+                throw new SaveStoreUnavailableException(folder, $"{Path.GetFileName(path)} is read-only");
+            }
+            catch (IOException)
+            {
+                // Held or damaged: opening the store says which.
+            }
         }
     }
 

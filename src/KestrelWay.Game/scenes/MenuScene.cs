@@ -42,7 +42,9 @@ public static class MenuScene
 
         var popUps = UiBuilder.Canvas("Menu PopUps", sortOrder: 10).Transform;
         MenuPopUpPages.Build(popUps, menu);
-        PopUpBox.Build();
+        MenuServiceButtons.Build(valid, popUps, menu);
+        var box = PopUpBox.Build();
+        MenuButtonLook.Apply(canvas, popUps, box.Transform.Root, classic.Transform);
     }
 
     private static AudioSource? MenuMusic(GameObject holder)

@@ -29,6 +29,6 @@ public sealed class DataFolderLockTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_folder, DataFolderLock.FileName));
         Assert.Equal(DataFolderLockOutcome.Unavailable, DataFolderLock.TryAcquire(_folder, out var held, out var problem));
         Assert.Null(held);
-        Assert.Contains("cannot be locked", problem, StringComparison.Ordinal);
+        Assert.Equal($"the data folder {_folder} cannot be locked for this game: {DataFolderLock.FileName} is a folder, not a file", problem);
     }
 }

@@ -174,4 +174,49 @@ public sealed class HostileStartTests : IDisposable
         Assert.Equal(2, code);
         AssertOneLine(errors, $"KestrelWay: the replay file {_folder} is a folder, not a file");
     }
+
+    /// <summary>Permissions bind only an ordinary user, so a test run as root starts the game as "nobody".</summary>
+    private static string[]? AsOrdinaryUser()
+    {
+        if (Environment.UserName != "root")
+        {
+            return null;
+        }
+        Skip.IfNot(File.Exists("/usr/bin/setpriv"), "running as root without setpriv, so permissions cannot be tried.");
+        return ["setpriv", "--reuid=65534", "--regid=65534", "--clear-groups", "env", "HOME=/tmp", "DOTNET_CLI_HOME=/tmp"];
+    }
+
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public async Task A_read_only_data_folder_or_save_file_is_refused_with_exit_2_and_the_save_is_kept()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "file modes are a Unix matter.");
+        var prefix = AsOrdinaryUser();
+        var data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(data);
+        File.SetUnixFileMode(_folder, (UnixFileMode)0b111_111_111);
+        File.SetUnixFileMode(data, (UnixFileMode)0b111_111_111);
+        var (code, _, errors) = await GameProcess.Run(["--headless", "--data-dir", data, "--frames", "5"], prefix);
+        Assert.True(code == 0, errors);
+        File.Delete(Path.Combine(data, "prefs.db-wal"));
+        File.Delete(Path.Combine(data, "prefs.db-shm"));
+        var saved = await File.ReadAllBytesAsync(Path.Combine(data, "prefs.db"));
+
+        File.SetUnixFileMode(Path.Combine(data, "prefs.db"), UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        (code, _, errors) = await GameProcess.Run(["--headless", "--data-dir", data, "--frames", "5"], prefix);
+        Assert.Equal(2, code);
+        AssertOneLine(errors, $"KestrelWay: the data folder {data} cannot hold the saves: prefs.db is read-only.");
+
+        File.SetUnixFileMode(data, (UnixFileMode)0b101_101_101);
+        (code, _, errors) = await GameProcess.Run(["--headless", "--data-dir", data, "--frames", "5"], prefix);
+        Assert.Equal(2, code);
+        AssertOneLine(errors, $"KestrelWay: the data folder {data} cannot hold the saves: it is not writable.");
+        Assert.Equal(saved, await File.ReadAllBytesAsync(Path.Combine(data, "prefs.db")));
+
+        var below = Path.Combine(data, "inner");
+        (code, _, errors) = await GameProcess.Run(["--headless", "--data-dir", below, "--frames", "5"], prefix);
+        Assert.Equal(2, code);
+        AssertOneLine(errors, $"KestrelWay: the data folder {below} cannot be created: permission denied.");
+        File.SetUnixFileMode(data, (UnixFileMode)0b111_111_111);
+    }
 }

@@ -261,12 +261,15 @@ public sealed class MenuNavigationTests
         menu.PointerAt(new System.Numerics.Vector2(5f, 300f), false);
         Assert.False(play.IsHovered);
         Assert.Equal(play.NormalTint, play.TargetGraphic!.Tint);
+        var normal = play.TargetGraphic.DrawColor;
         menu.PointerAt(at, false);
         Assert.True(play.IsHovered);
         Assert.Equal(play.HighlightedTint, play.TargetGraphic.Tint);
+        Assert.True(play.TargetGraphic.DrawColor.G > normal.G, "hover lights the button up");
         menu.PointerAt(at, true);
         Assert.True(play.IsPressed);
         Assert.Equal(play.PressedTint, play.TargetGraphic.Tint);
+        Assert.True(play.TargetGraphic.DrawColor.G < normal.G, "a press darkens it");
     }
 
     [Fact]

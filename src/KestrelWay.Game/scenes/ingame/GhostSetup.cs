@@ -173,7 +173,7 @@ public sealed class GhostSetup
     private static SpawnerManager CoinReward(Transform parent)
     {
         var canvas = UiBuilder.Canvas("Coins", sortOrder: 2);
-        var counter = Coin(canvas.Transform, "CoinCounter", UiPlace.TopLeft(44f, 12f, 26f, 26f), 15f);
+        var counter = Coin(canvas.Transform, "CoinCounter", UiPlace.TopLeft(92f, 12f, 26f, 26f), 15f);
         AnimatorRecipes.Blinking(counter.GameObject, BlinkReaction.Setter(shown => counter.Color = shown ? CoinGold : Color.White), 0.4f)
             .OnParameterChange("Blink", a =>
             {

@@ -51,6 +51,8 @@ public sealed class LevelHud
 
     public required DriverAidStrip Aid { get; init; }
 
+    public required KeyHelp KeyHelp { get; init; }
+
     /// <summary>Hidden and shown together by the level controller.</summary>
     public required List<GameObject> DrivingControls { get; init; }
 
@@ -59,10 +61,10 @@ public sealed class LevelHud
         var canvas = UiBuilder.Canvas("Hud", sortOrder: 1).Transform;
 
         UiBuilder.Panel(canvas, "Counters", UiPlace.TopLeft(14f, 12f, 470f, 62f));
-        var dollars = Counter(canvas, 26f, "$", new Color(0.55f, 0.9f, 0.45f));
-        var gems = Counter(canvas, 130f, "Gems", new Color(0.55f, 0.8f, 1f));
-        var xp = Counter(canvas, 262f, "XP", UiPalette.Accent);
-        var stops = Counter(canvas, 370f, "Stops", UiPalette.MutedText);
+        var dollars = Counter(canvas, 26f, HudCaptions.Dollars, new Color(0.55f, 0.9f, 0.45f));
+        var gems = Counter(canvas, 130f, HudCaptions.Gems, new Color(0.55f, 0.8f, 1f));
+        var xp = Counter(canvas, 262f, HudCaptions.Xp, UiPalette.Accent);
+        var stops = Counter(canvas, 370f, HudCaptions.Stops, UiPalette.MutedText);
         UiBuilder.Panel(canvas, "HealthBack", UiPlace.TopLeft(14f, 82f, 300f, 26f), cornerRadius: 10f);
         UiBuilder.Label(canvas, "HealthCaption", UiPlace.TopLeft(24f, 82f, 80f, 26f), "Engine", 17f, color: UiPalette.MutedText);
         UiBuilder.Panel(canvas, "HealthTrack", UiPlace.TopLeft(96f, 89f, 206f, 12f), UiPalette.Track, 6f);
@@ -110,12 +112,7 @@ public sealed class LevelHud
         var steerHint = Hint(canvas, "SteerHint", UiPlace.Center(-40f, 210f, 380f, 56f), SteerHintText.For(1));
         var brakeHint = Hint(canvas, "BrakeHint", UiPlace.BottomRight(300f, 40f, 300f, 56f), DesktopKeys.Fill("Brake now! Hold {Brake} »"));
 
-        var keys = UiBuilder.Label(canvas, "Keys", UiPlace.BottomLeft(14f, 170f, 560f, 26f),
-            string.Join("   ", DesktopKeys.Hint(DesktopKeys.ThrottleUp), DesktopKeys.Hint(DesktopKeys.Brake), DesktopKeys.Hint(DesktopKeys.Horn)),
-            16f, color: UiPalette.MutedText);
-        var keys2 = UiBuilder.Label(canvas, "Keys2", UiPlace.BottomLeft(14f, 194f, 560f, 26f),
-            string.Join("   ", DesktopKeys.Hint(DesktopKeys.SteerRight), DesktopKeys.Hint(DesktopKeys.CameraCycle), DesktopKeys.Hint(DesktopKeys.Pause)),
-            16f, color: UiPalette.MutedText);
+        var keys = KeyHelpPanel(canvas);
 
         return new LevelHud
         {
@@ -136,17 +133,37 @@ public sealed class LevelHud
             SteerHint = steerHint,
             BrakeHint = brakeHint,
             Aid = aid,
+            KeyHelp = keys,
             DrivingControls =
             [
                 speedGroup.GameObject, throttleGroup.GameObject, brake.GameObject, horn.GameObject,
-                steerGroup.GameObject, pause.GameObject, keys.GameObject, keys2.GameObject, aid.Group,
+                steerGroup.GameObject, pause.GameObject, keys.panel!.Transform.Parent!.GameObject, aid.Group,
             ],
         };
     }
 
+    /// <summary>The key list on its own panel above the speed cluster, in a group that hides with the driving controls.</summary>
+    private static KeyHelp KeyHelpPanel(Transform canvas)
+    {
+        var group = UiBuilder.Group(canvas, "KeyHelp", UiPlace.BottomLeft(14f, 176f, 640f, 86f));
+        var panel = UiBuilder.Panel(group.Transform, "Panel", UiPlace.Fill(), new Color(0.05f, 0.08f, 0.15f, 0.8f), 12f);
+        panel.RaycastTarget = false;
+        // On the canvas, which stays active while the driving controls are hidden.
+        var help = canvas.GameObject.AddComponent<KeyHelp>();
+        help.panel = panel.GameObject;
+        for (var i = 0; i < KeyHelp.Lines.Length; i++)
+        {
+            var line = UiBuilder.Label(panel.Transform, "Line" + i, UiPlace.Row(6f + (i * 25f), 24f, 12f, 8f),
+                KeyHelp.LineText(KeyHelp.Lines[i]), 16f, color: new Color(0.86f, 0.9f, 0.96f));
+            line.Wrap = false;
+            help.lines.Add(line);
+        }
+        return help;
+    }
+
     private static Label Counter(Transform canvas, float x, string caption, Color color)
     {
-        UiBuilder.Label(canvas, caption + "Caption", UiPlace.TopLeft(x, 14f, 110f, 22f), caption, 16f, color: UiPalette.MutedText);
+        UiBuilder.Label(canvas, caption + "Caption", UiPlace.TopLeft(x, 14f, 120f, 22f), caption, 16f, color: UiPalette.MutedText);
         return UiBuilder.Label(canvas, caption + "Value", UiPlace.TopLeft(x, 34f, 110f, 36f), "0", 28f, color: color, bold: true);
     }
 

@@ -1,0 +1,60 @@
+using KestrelWay.Engine.Scene;
+using KestrelWay.Engine.Storage;
+using KestrelWay.Engine.UI;
+
+namespace KestrelWay.Game.Controls;
+
+/// <summary>
+/// The driving screen's key list: every driving control with its keys in force, on a backing panel.
+/// The help key shows and hides it; the choice is saved, so a player who hid it keeps it hidden.
+/// </summary>
+public sealed class KeyHelp : Behaviour
+{
+    /// <summary>Saved "Off" keeps the list hidden.</summary>
+    public const string SettingKey = "KeyHelp";
+
+    /// <summary>The actions listed, a line each as laid out.</summary>
+    public static readonly string[][] Lines =
+    [
+        [DesktopKeys.ThrottleUp, DesktopKeys.ThrottleDown, DesktopKeys.Brake],
+        [DesktopKeys.SteerLeft, DesktopKeys.SteerRight, DesktopKeys.Horn],
+        [DesktopKeys.CameraCycle, DesktopKeys.Pause, DesktopKeys.Help],
+    ];
+
+    public GameObject? panel;
+    public List<Label> lines = new();
+
+    public static bool Shown => PlayerPrefs.GetString(SettingKey) != "Off";
+
+    /// <summary>One line of the list with the keys in force.</summary>
+    public static string LineText(IEnumerable<string> actions) => string.Join("    ", actions.Select(DesktopKeys.Hint));
+
+    protected override void Start()
+    {
+        for (var i = 0; i < lines.Count && i < Lines.Length; i++)
+        {
+            if (Exists(lines[i]))
+            {
+                lines[i].Text = LineText(Lines[i]);
+            }
+        }
+        Apply();
+    }
+
+    protected override void Update()
+    {
+        if (DesktopKeys.Map.WasPressed(DesktopKeys.Help))
+        {
+            PlayerPrefs.SetString(SettingKey, Shown ? "Off" : "On");
+            Apply();
+        }
+    }
+
+    private void Apply()
+    {
+        if (Exists(panel) && panel.ActiveSelf != Shown)
+        {
+            panel.SetActive(Shown);
+        }
+    }
+}

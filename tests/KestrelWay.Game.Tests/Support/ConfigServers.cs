@@ -1,0 +1,63 @@
+using System.Net;
+using System.Net.Sockets;
+using KestrelWay.AdServer;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+
+namespace KestrelWay.Game.Tests.Support;
+
+/// <summary>Configuration servers on free loopback ports: the reference one, and ones that misbehave.</summary>
+internal static class ConfigServers
+{
+    /// <summary>The reference server with its sample configuration and freshly generated sample pictures.</summary>
+    public static async Task<(WebApplication App, string Address)> Reference(string picturesFolder)
+    {
+        var app = ConfigServer.Create(new ServerOptions { Url = "http://127.0.0.1:0", PicturesFolder = picturesFolder });
+        await app.StartAsync();
+        return (app, ConfigServer.BoundAddress(app));
+    }
+
+    /// <summary>A server that answers the configuration request after <paramref name="delay"/>.</summary>
+    public static Task<(WebApplication App, string Address)> Stalling(TimeSpan delay)
+        => Start(async (HttpContext context) =>
+        {
+            await Task.Delay(delay, context.RequestAborted);
+            await context.Response.WriteAsync("sno:99");
+        });
+
+    /// <summary>A server that answers with <paramref name="bytes"/> bytes of text.</summary>
+    public static Task<(WebApplication App, string Address)> Huge(long bytes)
+        => Start(async (HttpContext context) =>
+        {
+            context.Response.ContentType = "text/plain";
+            var chunk = new byte[64 * 1024];
+            Array.Fill(chunk, (byte)'#');
+            for (long sent = 0; sent < bytes && !context.RequestAborted.IsCancellationRequested; sent += chunk.Length)
+            {
+                await context.Response.Body.WriteAsync(chunk, context.RequestAborted);
+            }
+        });
+
+    /// <summary>An address on which nothing listens.</summary>
+    public static string Refused()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return $"http://127.0.0.1:{port}";
+    }
+
+    private static async Task<(WebApplication App, string Address)> Start(RequestDelegate answer)
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.WebHost.UseUrls("http://127.0.0.1:0");
+        builder.Logging.SetMinimumLevel(LogLevel.Critical);
+        var app = builder.Build();
+        app.MapPost(ConfigServer.ConfigPath, answer);
+        await app.StartAsync();
+        return (app, ConfigServer.BoundAddress(app));
+    }
+}
