@@ -39,6 +39,12 @@ public sealed class CreateZombieAround : Behaviour
     /// <summary>How far above and below its place the ground is looked for.</summary>
     public const float GroundSearch = 40f;
 
+    /// <summary>
+    /// Copies one spawner makes at most. Past it the next ghost is an old copy brought back: a killed one
+    /// not already due to come back, else the one furthest from the spawner.
+    /// </summary>
+    public const int MaxGhostCopies = 40;
+
     private readonly List<zombie> _ghosts = new();
 
     /// <summary>The spawner of the running scene, or null.</summary>
@@ -92,6 +98,11 @@ public sealed class CreateZombieAround : Behaviour
         {
             return null;
         }
+        _ghosts.RemoveAll(static g => !Exists(g));
+        if (_ghosts.Count >= MaxGhostCopies)
+        {
+            return Recycle();
+        }
         var index = ghostPrefab.Count == 1 ? 0 : GhostDice.RangeInclusive(0, ghostPrefab.Count - 2);
         var template = ghostPrefab[index];
         if (!Exists(template))
@@ -120,6 +131,39 @@ public sealed class CreateZombieAround : Behaviour
             _ghosts.Add(ghost);
         }
         return ghost;
+    }
+
+    /// <summary>Brings back the copy that is least missed, hidden at a new place, in place of a new copy.</summary>
+    private zombie? Recycle()
+    {
+        zombie? pick = null;
+        var pickDistance = -1f;
+        var here = Transform.Position;
+        foreach (var ghost in _ghosts)
+        {
+            if (!ghost.GameObject.ActiveSelf)
+            {
+                if (ghost.IsInvoking(nameof(zombie.reset)))
+                {
+                    continue;
+                }
+                pick = ghost;
+                break;
+            }
+            var distance = Vector3.DistanceSquared(ghost.Transform.Position, here);
+            if (distance > pickDistance)
+            {
+                pick = ghost;
+                pickDistance = distance;
+            }
+        }
+        if (pick is null)
+        {
+            return null;
+        }
+        pick.CancelInvoke();
+        pick.reset();
+        return pick;
     }
 
     /// <summary>A new place for a ghost that comes back: the same rule as for a new ghost.</summary>

@@ -52,7 +52,10 @@ public sealed partial class GameManager
         LoadLevelComplete();
     }
 
-    private void LoadLevelComplete()
+    // The rewards, the unlock and the next level are saved together or not at all.
+    private void LoadLevelComplete() => PlayerPrefs.Batch(PayLevelComplete);
+
+    private void PayLevelComplete()
     {
         var level = L;
         var pageSound = levelCompletePage?.GetComponent<AudioSource>();
@@ -67,6 +70,8 @@ public sealed partial class GameManager
             JAllCalls.Live?.UnlockAchivments(achievement);
         }
         HideInGameContent();
+        // The level is over: its clock no longer runs, nor the time-out check with it.
+        stopTimer = true;
         GameData.SetStarted();
         Invoke(nameof(ShowCBannerAds), 0.15f);
         RequestAdvert("levelCom", 0.45f, 0.65f);
@@ -98,6 +103,7 @@ public sealed partial class GameManager
             return;
         }
         HideInGameContent();
+        stopTimer = true;
         RequestAdvert("levelFail", 1.45f, 1.67f);
         Invoke(nameof(ShowCBannerAds), 0.15f);
         isPageThere = true;

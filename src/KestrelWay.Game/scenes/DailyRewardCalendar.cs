@@ -40,8 +40,10 @@ public static class DailyRewardCalendar
         timer.secondsToGo = 0;
         var calendar = host.AddComponent<DailyReward>();
 
-        var badge = UiBuilder.Panel(canvas, "DailyCountdown", UiPlace.TopRight(24f, 132f, 300f, 44f), UiPalette.Panel, 22f);
-        countdown = UiBuilder.Label(badge.Transform, "Text", UiPlace.Fill(14f, 0f, 14f, 0f), "Daily reward", 22f, TextAnchor.MiddleCenter, UiPalette.Accent, bold: true);
+        var badge = UiBuilder.Panel(canvas, "DailyCountdown", UiPlace.TopRight(24f, 100f, 250f, 40f), UiPalette.Panel, 20f);
+        badge.RaycastTarget = false;
+        countdown = UiBuilder.Label(badge.Transform, "Text", UiPlace.Fill(12f, 0f, 12f, 0f), "Daily reward", 20f, TextAnchor.MiddleCenter, UiPalette.Accent, bold: true);
+        countdown.RaycastTarget = false;
         timer.timeTextUI = countdown;
 
         var shade = UiBuilder.Image(host.Transform, "Calendar", UiPlace.Fill(), new Color(0f, 0f, 0f, 0.6f));

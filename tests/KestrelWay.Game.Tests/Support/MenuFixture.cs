@@ -59,7 +59,15 @@ internal sealed class MenuFixture : IDisposable
     public float GameTime => Time.GameSeconds;
 
     /// <summary>Loads the menu scene and runs its first frame.</summary>
-    public void Load() => Host.LoadScene(MenuScene.Name);
+    public void Load()
+    {
+        Host.LoadScene(MenuScene.Name);
+        // These tests play the pages; the reward calendar, which opens over them on a first visit, counts as shown.
+        if (SceneObject.FindObjectOfType<DailyReward>() is { } calendar)
+        {
+            calendar.isLoadedPanel = true;
+        }
+    }
 
     public void Frames(int n) => Host.Step(n);
 
