@@ -152,7 +152,7 @@ public sealed class AdOverlay : Behaviour
             }
             if (clipTrain is not null)
             {
-                clipTrain.AnchoredPosition = new Vector2(-520f + (1040f * share), -40f);
+                clipTrain.AnchoredPosition = new Vector2(-520f + (1040f * share), -125f);
             }
         }
     }
@@ -185,11 +185,20 @@ public sealed class AdOverlay : Behaviour
     {
         var page = UiBuilder.Image(canvasRoot, "RewardedVideo", UiPlace.Fill(), Color.FromBytes(4, 4, 8));
         var screen = UiBuilder.Panel(page.Transform, "Clip", UiPlace.Center(0f, -10f, 1100f, 520f), Color.FromBytes(120, 190, 240), 0f).Transform;
-        UiBuilder.Panel(screen, "Hills", UiPlace.Fill(0f, 300f, 0f, 90f), Color.FromBytes(84, 160, 90), 0f);
-        UiBuilder.Panel(screen, "Rails", UiPlace.Fill(0f, 430f, 0f, 70f), Color.FromBytes(90, 70, 60), 0f);
-        var train = UiBuilder.Group(screen, "Train", UiPlace.Center(-520f, 40f, 260f, 90f));
-        UiBuilder.Panel(train.Transform, "Loco", UiPlace.TopLeft(150f, 0f, 110f, 80f), Color.FromBytes(210, 50, 46), 8f);
-        UiBuilder.Panel(train.Transform, "Coach", UiPlace.TopLeft(0f, 14f, 140f, 66f), Color.FromBytes(236, 196, 70), 8f);
+        UiBuilder.Panel(screen, "CloudA", UiPlace.TopLeft(160f, 90f, 180f, 46f), Color.FromBytes(245, 250, 255), 23f);
+        UiBuilder.Panel(screen, "CloudB", UiPlace.TopLeft(700f, 150f, 240f, 56f), Color.FromBytes(245, 250, 255), 28f);
+        UiBuilder.Panel(screen, "Hills", UiPlace.Fill(0f, 300f, 0f, 0f), Color.FromBytes(84, 160, 90), 0f);
+        UiBuilder.Panel(screen, "Sleepers", UiPlace.Fill(0f, 436f, 0f, 64f), Color.FromBytes(120, 92, 70), 0f);
+        UiBuilder.Panel(screen, "Rail", UiPlace.Fill(0f, 430f, 0f, 84f), Color.FromBytes(70, 70, 80), 0f);
+        var train = UiBuilder.Group(screen, "Train", UiPlace.Center(-520f, 125f, 280f, 110f));
+        UiBuilder.Panel(train.Transform, "Coach", UiPlace.TopLeft(0f, 30f, 140f, 62f), Color.FromBytes(236, 196, 70), 8f);
+        UiBuilder.Panel(train.Transform, "Loco", UiPlace.TopLeft(150f, 20f, 120f, 72f), Color.FromBytes(210, 50, 46), 8f);
+        UiBuilder.Panel(train.Transform, "Cab", UiPlace.TopLeft(150f, 0f, 50f, 30f), Color.FromBytes(160, 36, 34), 4f);
+        UiBuilder.Panel(train.Transform, "Chimney", UiPlace.TopLeft(238f, 4f, 18f, 20f), Color.FromBytes(50, 50, 58), 3f);
+        foreach (var x in new[] { 16f, 96f, 164f, 236f })
+        {
+            UiBuilder.Panel(train.Transform, "Wheel", UiPlace.TopLeft(x, 84f, 26f, 26f), Color.FromBytes(30, 30, 36), 13f);
+        }
         clipTrain = train;
         UiBuilder.Label(screen, "Caption", UiPlace.Row(20f, 50f), "Sponsored clip — watch to the end for your reward", 28f, TextAnchor.MiddleCenter, Color.FromBytes(20, 30, 50), bold: true);
         videoCountdown = UiBuilder.Label(page.Transform, "Countdown", UiPlace.TopLeft(40f, 20f, 400f, 44f), string.Empty, 30f, TextAnchor.MiddleLeft, Color.White, bold: true);
