@@ -2,9 +2,14 @@ namespace KestrelWay.Bench;
 
 internal static class Program
 {
-    private static int Main(string[] args)
+    private static async Task<int> Main(string[] args)
     {
-        // The soak runs twenty game minutes on its own: `-- soak`.
+        // The soak runs twenty game minutes on its own: `-- soak`; the advert configuration figures alone: `-- ads`.
+        if (args is ["ads"])
+        {
+            await AdConfigBench.Run(Console.Out);
+            return 0;
+        }
         if (args is ["soak"])
         {
             SoakBench.Run(Console.Out);
@@ -16,6 +21,7 @@ internal static class Program
         TweenBench.Run(Console.Out);
         LevelBench.Run(Console.Out);
         GhostBench.Run(Console.Out);
+        await AdConfigBench.Run(Console.Out);
         return 0;
     }
 }

@@ -205,6 +205,10 @@ internal static class Program
         runtime.App.AddressOpener = opener;
         runtime.App.Version = BuildVersion();
         AdSettings.Apply(options.AdsServer, options.AdFill);
+        if (options.ShowAdvert is { } advert)
+        {
+            Game.Ads.AdvertPreview.Attach(runtime, advert);
+        }
         GameScenes.RegisterAll(runtime);
         DeveloperScenes.RegisterAll(runtime);
         LevelChoice.Save(options.Level, options.Train, options.Mode);

@@ -308,7 +308,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         try
         {
-            _connection ??= Connect(FilePath);
+            if (_connection is null)
+            {
+                // Opened afresh after a failure: the file may have been replaced or emptied meanwhile, so
+                // everything in memory is written, not only the latest changes.
+                _connection = Connect(FilePath);
+                foreach (var (key, value) in _mirror)
+                {
+                    _pending.TryAdd(key, value);
+                }
+            }
             using var transaction = _connection.BeginTransaction();
             using var upsert = _connection.CreateCommand();
             upsert.CommandText = "INSERT INTO prefs(key, kind, value) VALUES ($key, $kind, $value) "

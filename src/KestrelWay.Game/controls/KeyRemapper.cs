@@ -24,11 +24,11 @@ public sealed class KeyRemapper : Behaviour
     /// <summary>The action waiting for its new key, or null.</summary>
     public string? listening;
 
-    private static int _takenOnFrame = -1;
+    private static readonly RuntimeLocal<int> TakenOnFrame = new(() => -1);
 
     /// <summary>True while a row waits for its key, and on the frame the key was taken, so no other page acts on that key.</summary>
     public static bool Capturing
-        => Time.FrameCount == _takenOnFrame || SceneObject.FindObjectOfType<KeyRemapper>() is { listening: not null };
+        => Time.FrameCount == TakenOnFrame.Value || SceneObject.FindObjectOfType<KeyRemapper>() is { listening: not null };
 
     public void Listen(string action)
     {
@@ -73,7 +73,7 @@ public sealed class KeyRemapper : Behaviour
     public void Take(string action, KeyCode key)
     {
         listening = null;
-        _takenOnFrame = Time.FrameCount;
+        TakenOnFrame.Value = Time.FrameCount;
         if (key == KeyCode.Escape)
         {
             Refresh();

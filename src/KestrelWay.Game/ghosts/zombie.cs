@@ -214,10 +214,12 @@ public sealed class zombie : Behaviour
         {
             case "colSuspension" or "colBody" or "Cart1":
                 GameManager.Live?.ReduceHealth();
+                DamageFeedback.Live?.Hit(Transform.Position);
                 explode(midpoint);
                 break;
             case "DummyCol" when GameData.GetMode() == 0 && GameData.Level() >= 1:
                 GameManager.Live?.ReduceHealth();
+                DamageFeedback.Live?.Hit(Transform.Position);
                 explode(midpoint);
                 break;
             case "colLB" or "colLF" or "colRB" or "colRF":

@@ -52,7 +52,10 @@ public sealed partial class GameManager
         LoadLevelComplete();
     }
 
-    private void LoadLevelComplete()
+    // The rewards, the unlock and the next level are saved together or not at all.
+    private void LoadLevelComplete() => PlayerPrefs.Batch(PayLevelComplete);
+
+    private void PayLevelComplete()
     {
         var level = L;
         var pageSound = levelCompletePage?.GetComponent<AudioSource>();

@@ -27,6 +27,8 @@ internal static class OptionParser
           --autoplay          let the autopilot drive every level that opens
           --ads-server URL    advert configuration server (default: $KESTRELWAY_ADS_SERVER, else http://127.0.0.1:5080)
           --ad-fill FILL      desktop advert network: ready, empty or failing (default: $KESTRELWAY_AD_FILL, else ready)
+          --show-advert KIND  in the menu, once the adverts are ready, show one: interstitial, video, banner, exit,
+                              exit2, moregames, bigad or smallbanner
           --stats             print one line of key=value frame figures at exit
           --max-fps N         cap the window's frame rate at N frames per second (0: no cap; default 60)
           --msaa N            multisampling: 0 (off) or 4 (the default)
@@ -128,6 +130,14 @@ internal static class OptionParser
                         error ??= $"{arg} needs an http or https address, such as http://127.0.0.1:5080.";
                     }
                     options = options with { AdsServer = server };
+                    break;
+                case "--show-advert":
+                    var advert = Value();
+                    if (advert is null || !KestrelWay.Game.Ads.AdvertPreview.Kinds.Contains(advert))
+                    {
+                        error ??= $"{arg} needs one of {string.Join(", ", KestrelWay.Game.Ads.AdvertPreview.Kinds)}.";
+                    }
+                    options = options with { ShowAdvert = advert };
                     break;
                 case "--ad-fill":
                     var fillText = Value();

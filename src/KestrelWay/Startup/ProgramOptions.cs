@@ -41,6 +41,9 @@ internal sealed record ProgramOptions
     /// <summary>How the desktop advert network fills; null keeps the environment's or "ready".</summary>
     public KestrelWay.Game.Ads.Network.AdFill? AdFill { get; init; }
 
+    /// <summary>An advert or promotion page to show in the menu once it is ready.</summary>
+    public string? ShowAdvert { get; init; }
+
     public bool Verbose { get; init; }
 
     /// <summary>Print one line of frame figures at exit.</summary>

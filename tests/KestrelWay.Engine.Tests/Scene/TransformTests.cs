@@ -45,6 +45,34 @@ public sealed class TransformTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => parent.Transform.SetParent(parent.Transform));
     }
 
+    /// <summary>Quarter turns worked out by hand, z first, then x, then y; each pair tells the order apart.</summary>
+    public static TheoryData<Vector3, Vector3, Vector3> QuarterTurns() => new()
+    {
+        { new Vector3(0, 90, 0), Vector3.UnitX, -Vector3.UnitZ },
+        { new Vector3(90, 0, 0), -Vector3.UnitZ, Vector3.UnitY },
+        { new Vector3(0, 0, 90), Vector3.UnitX, Vector3.UnitY },
+        { new Vector3(90, 90, 0), Vector3.UnitX, -Vector3.UnitZ },
+        { new Vector3(90, 90, 0), -Vector3.UnitZ, Vector3.UnitY },
+        { new Vector3(0, 90, 90), Vector3.UnitX, Vector3.UnitY },
+        { new Vector3(0, 90, 90), Vector3.UnitY, Vector3.UnitZ },
+        { new Vector3(90, 0, 90), Vector3.UnitX, Vector3.UnitZ },
+        { new Vector3(90, 0, 90), -Vector3.UnitZ, Vector3.UnitY },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuarterTurns))]
+    public void Euler_angles_turn_vectors_roll_first_then_pitch_then_yaw(Vector3 degrees, Vector3 before, Vector3 after)
+    {
+        Near(after, Vector3.Transform(before, Rotations.FromEulerDegrees(degrees)));
+        // At a quarter pitch the angles read back may differ (gimbal lock) but must turn the same way.
+        var readBack = Rotations.ToEulerDegrees(Rotations.FromEulerDegrees(degrees));
+        Near(after, Vector3.Transform(before, Rotations.FromEulerDegrees(readBack)));
+        if (degrees.X == 0f)
+        {
+            Near(degrees, readBack);
+        }
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f)]
     [InlineData(30f, 45f, 10f)]

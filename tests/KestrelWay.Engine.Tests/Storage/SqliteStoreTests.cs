@@ -257,6 +257,25 @@ public sealed class SqliteStoreTests : IDisposable
     }
 
     [Fact]
+    public void After_a_failure_a_save_file_that_vanished_meanwhile_gets_every_value_back()
+    {
+        using var store = SqliteKeyValueStore.Open(PathOf());
+        store.SetString("Sound", "Off");
+        store.SetInt("Coins", 100);
+        Sql("DROP TABLE prefs");
+        store.SetInt("Coins", 350);
+        Assert.NotNull(store.WriteProblem);
+        SqliteConnection.ClearAllPools();
+        foreach (var file in Directory.GetFiles(_folder, "prefs.db*"))
+        {
+            File.Delete(file);
+        }
+        store.SetInt("Gems", 4);
+        Assert.Null(store.WriteProblem);
+        Assert.Equal(("Off", "350", "4"), (OnDisk("Sound"), OnDisk("Coins"), OnDisk("Gems")));
+    }
+
+    [Fact]
     public void A_batch_reaches_the_disk_in_one_piece_when_it_ends()
     {
         using var store = SqliteKeyValueStore.Open(PathOf());

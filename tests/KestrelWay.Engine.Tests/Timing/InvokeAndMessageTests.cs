@@ -60,19 +60,30 @@ public sealed class InvokeAndMessageTests : IDisposable
     }
 
     [Fact]
-    public void A_named_message_reaches_every_behaviour_of_the_object_and_no_receiver_is_ignored()
+    public void A_named_message_reaches_every_behaviour_of_the_object_past_one_without_the_operation()
     {
-        var go = new GameObject("target");
-        var a = go.AddComponent<Receiver>();
-        var b = go.AddComponent<Receiver>();
-        var other = go.AddComponent<NotAReceiver>();
-        go.SendMessage("Ping");
-        go.SendMessage("NobodyHasThis");
-        go.SendMessage("Named", "hello");
-        Assert.Equal((1, 1), (a.pings, b.pings));
-        Assert.Equal("hello", a.lastName);
-        Assert.NotNull(other);
-        _host.Step();
+        var sink = new MemoryLogSink();
+        Log.AddLocalSink(sink);
+        try
+        {
+            var go = new GameObject("target");
+            // First on the object: a behaviour lacking the operation must not stop delivery to the others.
+            var other = go.AddComponent<NotAReceiver>();
+            var a = go.AddComponent<Receiver>();
+            var b = go.AddComponent<Receiver>();
+            go.SendMessage("Ping");
+            go.SendMessage("NobodyHasThis");
+            go.SendMessage("Named", "hello");
+            Assert.Equal((1, 1), (a.pings, b.pings));
+            Assert.Equal(("hello", "hello"), (a.lastName, b.lastName));
+            Assert.Equal(0, other.calls);
+            Assert.Equal(0, _host.Runtime.FaultCount);
+            Assert.Empty(sink.Lines);
+        }
+        finally
+        {
+            Log.RemoveLocalSink(sink);
+        }
     }
 
     [Fact]
@@ -96,7 +107,13 @@ public sealed class InvokeAndMessageTests : IDisposable
         public void Named(string name) => lastName = name;
     }
 
+    /// <summary>Has operations of the same names but other shapes, none of which a message may call.</summary>
     private sealed class NotAReceiver : Behaviour
     {
+        public int calls;
+
+        public void Ping(int first, int second) => calls += first + second;
+
+        public void Named(string first, string second) => calls += first.Length + second.Length + 1;
     }
 }

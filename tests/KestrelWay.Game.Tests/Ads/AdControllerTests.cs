@@ -224,4 +224,21 @@ public sealed class AdControllerTests
         Assert.Equal(AdsFixture.Server + "/mobilegames/datagames/selectgamecontrollerv2.php", post.Url);
         Assert.Equal(new Dictionary<string, string> { ["appid"] = "kestrelwaydrive" }, post.Form);
     }
+
+    [Fact]
+    public void A_scene_opened_directly_gets_the_advert_layer_which_then_lives_across_scenes_and_asks_once()
+    {
+        using var ads = new AdsFixture(Config(), start: false);
+        Assert.Null(JAdController.Live);
+        ads.Host.LoadScene("Menu");
+        ads.Started();
+        var controller = ads.Controller;
+        var pages = ads.Pages;
+        Assert.Equal("ad", ads.Config.adsPages.menu);
+        ads.Host.LoadScene("Menu");
+        ads.Frames(5);
+        Assert.Same(controller, JAdController.Live);
+        Assert.Same(pages, JAdsHandler.Live);
+        Assert.Single(ads.Web!.Requests, r => r.Form is not null);
+    }
 }

@@ -80,7 +80,7 @@ public sealed class SoundBankTests : IDisposable
     public void The_sounds_are_all_different_and_the_same_on_every_run()
     {
         var first = SoundBank.Names.ToDictionary(n => n, n => SamplesOf(n));
-        Assert.Equal(10, first.Count);
+        Assert.Equal(11, first.Count);
         Assert.Equal(first.Count, first.Values.Select(s => (s.Length, s.Sum(Math.Abs))).Distinct().Count());
         _host.Dispose();
         using var again = new HeadlessHost();

@@ -1,11 +1,11 @@
 using System.Diagnostics;
+using KestrelWay.Game.Tests.Support;
 
 namespace KestrelWay.Game.Tests.Desktop;
 
 /// <summary>Starts the real program as a separate process: headless, and in a window under a virtual display.</summary>
 public sealed class DesktopProgramTests : IDisposable
 {
-    private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
     private readonly string _folder = Directory.CreateTempSubdirectory("kw-desktop-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
@@ -99,10 +99,18 @@ public sealed class DesktopProgramTests : IDisposable
             ["-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramPath, "--data-dir", Path.Combine(_folder, "data"), "--frames", "20", "--screenshot", shot],
             new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa });
         Assert.True(code == 0, $"exit {code}: {errors}");
-        var bytes = await File.ReadAllBytesAsync(shot);
-        Assert.Equal(PngSignature, bytes[..8]);
-        Assert.True(bytes.Length > 10_000, "the screenshot is suspiciously small for a drawn scene");
+        var picture = PngPicture.Read(await File.ReadAllBytesAsync(shot));
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        // A drawn scene: many colours, none covering most of the window, and the top unlike the bottom.
+        var counts = picture.Pixels.CountBy(p => p).ToDictionary();
+        Assert.True(counts.Count >= 200, $"only {counts.Count} colours in the screenshot");
+        Assert.True(counts.Values.Max() < picture.Pixels.Length * 0.6, "one colour covers most of the screenshot");
+        var half = picture.Pixels.Length / 2;
+        Assert.NotEqual(Brightness(picture.Pixels[..half]), Brightness(picture.Pixels[half..]), 3);
     }
+
+    private static double Brightness(IEnumerable<uint> pixels)
+        => pixels.Average(p => (((p >> 16) & 0xFF) + ((p >> 8) & 0xFF) + (p & 0xFF)) / 3.0);
 
     [SkippableFact]
     public async Task A_replayed_click_in_the_window_changes_what_is_shown_and_replays_the_same_every_time()

@@ -38,6 +38,20 @@ public sealed class LevelOutcomeTests
     }
 
     [Fact]
+    public void Completion_saves_its_rewards_unlock_and_next_level_in_one_batch()
+    {
+        var store = new RecordingStore();
+        using var level = new LevelFixture(level: 3, store: store);
+        var (batches, unbatched, writes) = (store.Batches, store.UnbatchedWrites, store.Writes.Count);
+        level.Gm.OnLevelCompleteCheck();
+        Assert.Equal(batches + 1, store.Batches);
+        Assert.Equal(unbatched, store.UnbatchedWrites);
+        Assert.Contains("Coins", store.Writes.Skip(writes));
+        Assert.Contains("Is4UnLock", store.Writes.Skip(writes));
+        Assert.Equal(4, GameData.Level());
+    }
+
+    [Fact]
     public void Completing_level_20_unlocks_21_and_keeps_20_saved_and_a_second_report_does_nothing()
     {
         using var level = new LevelFixture(level: 20);

@@ -22,8 +22,15 @@ public sealed class LevelTablesTests
         Assert.Equal(target, LevelTables.XpTarget(level, 500));
     }
 
-    [Fact]
-    public void Level_13_keeps_the_controllers_default_target() => Assert.Equal(500, LevelTables.XpTarget(13, 500));
+    [Theory]
+    [InlineData(500)]
+    [InlineData(777)]
+    public void Level_13_keeps_the_controllers_target_and_its_neighbours_do_not(int current)
+    {
+        Assert.Equal(current, LevelTables.XpTarget(13, current));
+        Assert.Equal(350, LevelTables.XpTarget(12, current));
+        Assert.Equal(800, LevelTables.XpTarget(14, current));
+    }
 
     [Theory]
     [InlineData(125.5f, "2:05")]

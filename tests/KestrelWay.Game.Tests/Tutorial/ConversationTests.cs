@@ -53,7 +53,8 @@ public sealed class ConversationTests
         tutorial.FinalConversationCallBack();
         var label = tutorial.conversationText!;
         const string Line = "That's Great";
-        Assert.Equal(12, Line.Length);
+        // The first line of the final conversation, typed one character per step.
+        Assert.Equal(Line, tutorial.theConversationFinal[0]);
         for (var step = 0; step <= Line.Length; step++)
         {
             level.Frames(2);

@@ -17,6 +17,9 @@ public sealed class AdOverlay : Behaviour
 {
     public const int SortOrder = 900;
 
+    /// <summary>The store page of the game the desktop network advertises.</summary>
+    public const string AdvertisedGame = "market://details?id=org.kestrelway.harbourlights";
+
     public float closeDelaySeconds = 1.5f;
     public float videoSeconds = 5f;
 
@@ -32,6 +35,10 @@ public sealed class AdOverlay : Behaviour
     public GameObject? banner;
 
     private Action? _onClosed;
+    private Action? _onLeaving;
+
+    /// <summary>Runs when the banner is tapped (it opens the advertised game).</summary>
+    public Action? onBannerTapped;
     private Action<ShowResult>? _onVideoEnded;
     private bool _videoFails;
     private float _shownFor;
@@ -57,18 +64,20 @@ public sealed class AdOverlay : Behaviour
         return overlay;
     }
 
-    public void ShowInterstitial(Action? onClosed)
+    public void ShowInterstitial(Action? onClosed, Action? onLeaving = null)
     {
         _onClosed = onClosed;
+        _onLeaving = onLeaving;
         _shownFor = 0f;
         closeButton?.GameObject.SetActive(false);
         interstitialPage?.SetActive(true);
         Refresh();
     }
 
-    public void ShowVideo(bool fails, Action<ShowResult> onEnded)
+    public void ShowVideo(bool fails, Action<ShowResult> onEnded, Action? onLeaving = null)
     {
         _onVideoEnded = onEnded;
+        _onLeaving = onLeaving;
         _videoFails = fails;
         _shownFor = 0f;
         videoPage?.SetActive(true);
@@ -88,6 +97,42 @@ public sealed class AdOverlay : Behaviour
         var closed = _onClosed;
         _onClosed = null;
         closed?.Invoke();
+    }
+
+    /// <summary>The interstitial's own button: the player leaves for the advertised game's page.</summary>
+    public void FollowInterstitial()
+    {
+        if (!IsInterstitialUp)
+        {
+            return;
+        }
+        var leaving = _onLeaving;
+        _onLeaving = null;
+        leaving?.Invoke();
+        Engine.Platform.Application.OpenURL(AdvertisedGame);
+        CloseInterstitial();
+    }
+
+    /// <summary>The clip's "learn more" button: the advertised page opens and the clip plays on.</summary>
+    public void LearnMore()
+    {
+        if (!IsVideoUp)
+        {
+            return;
+        }
+        _onLeaving?.Invoke();
+        Engine.Platform.Application.OpenURL(AdvertisedGame);
+    }
+
+    /// <summary>The banner, tapped.</summary>
+    public void TapBanner()
+    {
+        if (!IsBannerUp)
+        {
+            return;
+        }
+        onBannerTapped?.Invoke();
+        Engine.Platform.Application.OpenURL(AdvertisedGame);
     }
 
     /// <summary>The clip's skip button.</summary>
@@ -152,7 +197,7 @@ public sealed class AdOverlay : Behaviour
             }
             if (clipTrain is not null)
             {
-                clipTrain.AnchoredPosition = new Vector2(-520f + (1040f * share), -40f);
+                clipTrain.AnchoredPosition = new Vector2(-520f + (1040f * share), -125f);
             }
         }
     }
@@ -176,7 +221,7 @@ public sealed class AdOverlay : Behaviour
         body.Wrap = true;
         closeCountdown = UiBuilder.Label(card, "CloseIn", UiPlace.TopRight(24f, 16f, 200f, 30f), string.Empty, 20f, TextAnchor.MiddleRight, Color.FromBytes(120, 110, 96));
         closeButton = UiBuilder.Button(card, "Close", UiPlace.TopRight(16f, 12f, 120f, 44f), "Close", CloseInterstitial, Color.FromBytes(40, 44, 60), 22f);
-        UiBuilder.Button(card, "Install", UiPlace.BottomRight(24f, 24f, 220f, 60f), "Play free", CloseInterstitial, Color.FromBytes(46, 160, 90), 26f);
+        UiBuilder.Button(card, "Install", UiPlace.BottomRight(24f, 24f, 220f, 60f), "Play free", FollowInterstitial, Color.FromBytes(46, 160, 90), 26f);
         interstitialPage = page.GameObject;
         interstitialPage.SetActive(false);
     }
@@ -185,14 +230,24 @@ public sealed class AdOverlay : Behaviour
     {
         var page = UiBuilder.Image(canvasRoot, "RewardedVideo", UiPlace.Fill(), Color.FromBytes(4, 4, 8));
         var screen = UiBuilder.Panel(page.Transform, "Clip", UiPlace.Center(0f, -10f, 1100f, 520f), Color.FromBytes(120, 190, 240), 0f).Transform;
-        UiBuilder.Panel(screen, "Hills", UiPlace.Fill(0f, 300f, 0f, 90f), Color.FromBytes(84, 160, 90), 0f);
-        UiBuilder.Panel(screen, "Rails", UiPlace.Fill(0f, 430f, 0f, 70f), Color.FromBytes(90, 70, 60), 0f);
-        var train = UiBuilder.Group(screen, "Train", UiPlace.Center(-520f, 40f, 260f, 90f));
-        UiBuilder.Panel(train.Transform, "Loco", UiPlace.TopLeft(150f, 0f, 110f, 80f), Color.FromBytes(210, 50, 46), 8f);
-        UiBuilder.Panel(train.Transform, "Coach", UiPlace.TopLeft(0f, 14f, 140f, 66f), Color.FromBytes(236, 196, 70), 8f);
+        UiBuilder.Panel(screen, "CloudA", UiPlace.TopLeft(160f, 90f, 180f, 46f), Color.FromBytes(245, 250, 255), 23f);
+        UiBuilder.Panel(screen, "CloudB", UiPlace.TopLeft(700f, 150f, 240f, 56f), Color.FromBytes(245, 250, 255), 28f);
+        UiBuilder.Panel(screen, "Hills", UiPlace.Fill(0f, 300f, 0f, 0f), Color.FromBytes(84, 160, 90), 0f);
+        UiBuilder.Panel(screen, "Sleepers", UiPlace.Fill(0f, 436f, 0f, 64f), Color.FromBytes(120, 92, 70), 0f);
+        UiBuilder.Panel(screen, "Rail", UiPlace.Fill(0f, 430f, 0f, 84f), Color.FromBytes(70, 70, 80), 0f);
+        var train = UiBuilder.Group(screen, "Train", UiPlace.Center(-520f, 125f, 280f, 110f));
+        UiBuilder.Panel(train.Transform, "Coach", UiPlace.TopLeft(0f, 30f, 140f, 62f), Color.FromBytes(236, 196, 70), 8f);
+        UiBuilder.Panel(train.Transform, "Loco", UiPlace.TopLeft(150f, 20f, 120f, 72f), Color.FromBytes(210, 50, 46), 8f);
+        UiBuilder.Panel(train.Transform, "Cab", UiPlace.TopLeft(150f, 0f, 50f, 30f), Color.FromBytes(160, 36, 34), 4f);
+        UiBuilder.Panel(train.Transform, "Chimney", UiPlace.TopLeft(238f, 4f, 18f, 20f), Color.FromBytes(50, 50, 58), 3f);
+        foreach (var x in new[] { 16f, 96f, 164f, 236f })
+        {
+            UiBuilder.Panel(train.Transform, "Wheel", UiPlace.TopLeft(x, 84f, 26f, 26f), Color.FromBytes(30, 30, 36), 13f);
+        }
         clipTrain = train;
         UiBuilder.Label(screen, "Caption", UiPlace.Row(20f, 50f), "Sponsored clip — watch to the end for your reward", 28f, TextAnchor.MiddleCenter, Color.FromBytes(20, 30, 50), bold: true);
         videoCountdown = UiBuilder.Label(page.Transform, "Countdown", UiPlace.TopLeft(40f, 20f, 400f, 44f), string.Empty, 30f, TextAnchor.MiddleLeft, Color.White, bold: true);
+        UiBuilder.Button(page.Transform, "LearnMore", UiPlace.TopRight(200f, 16f, 180f, 50f), "Learn more", LearnMore, Color.FromBytes(46, 118, 236), 22f);
         skipButton = UiBuilder.Button(page.Transform, "Skip", UiPlace.TopRight(40f, 16f, 140f, 50f), "Skip", SkipVideo, Color.FromBytes(70, 70, 84), 24f);
         var bar = UiBuilder.Image(page.Transform, "ProgressBack", UiPlace.BottomLeft(90f, 30f, 1100f, 14f), Color.FromBytes(50, 50, 60));
         videoProgress = UiBuilder.Image(bar.Transform, "Progress", UiPlace.Fill(), Color.FromBytes(255, 176, 59));
@@ -208,6 +263,9 @@ public sealed class AdOverlay : Behaviour
         strip.RaycastTarget = true;
         UiBuilder.Label(strip.Transform, "Tag", UiPlace.TopLeft(12f, 8f, 60f, 40f), "Ad", 20f, TextAnchor.MiddleCenter, Color.FromBytes(255, 214, 90), bold: true);
         UiBuilder.Label(strip.Transform, "Text", UiPlace.Fill(80f, 0f, 12f, 0f), "Harbour Lights Ferry — sail the islands tonight", 24f, TextAnchor.MiddleLeft, Color.White, bold: true);
+        var tap = strip.GameObject.AddComponent<Button>();
+        tap.TargetGraphic = strip;
+        tap.OnClick.AddListener(TapBanner);
         banner = strip.GameObject;
         banner.SetActive(false);
     }

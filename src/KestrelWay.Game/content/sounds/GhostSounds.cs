@@ -2,9 +2,27 @@ using static KestrelWay.Game.Content.Sounds.Synth;
 
 namespace KestrelWay.Game.Content.Sounds;
 
-/// <summary>The ghost's death: a wavering wail that sinks away with a breath of air, 1 s.</summary>
+/// <summary>The ghosts' sounds: their death and their blow on the train.</summary>
 internal static class GhostSounds
 {
+    /// <summary>A ghost strikes the train: a dull thump under a short metal ring, 0.4 s.</summary>
+    public static float[] GhostHit()
+    {
+        var s = Buffer(0.4);
+        var noise = new Noise(113);
+        var phase = 0.0;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = Seconds(i);
+            phase += (90 * Math.Pow(0.5, t / 0.12)) / Rate;
+            var thump = Sine(phase) * AttackDecay(t, 0.004, 0.09);
+            var ring = ((0.5 * Sine(523 * t)) + (0.3 * Sine(1187 * t))) * AttackDecay(t, 0.002, 0.14);
+            s[i] = (float)((thump * 0.9) + (ring * 0.35) + (noise.Next() * AttackDecay(t, 0.001, 0.03) * 0.4));
+        }
+        return FadeEdges(Normalize(s, 0.7f), 0.001, 0.04);
+    }
+
+    /// <summary>The ghost's death: a wavering wail that sinks away with a breath of air, 1 s.</summary>
     public static float[] GhostDeath()
     {
         var s = Buffer(1.0);

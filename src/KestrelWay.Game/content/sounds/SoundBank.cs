@@ -16,6 +16,7 @@ public static class SoundBank
     public const string TypeClick = "TypeClick";
     public const string Coin = "Coin";
     public const string GhostDeath = "GhostDeath";
+    public const string GhostHit = "GhostHit";
     public const string Greeting = "Greeting";
     public const string MenuMusic = "MenuMusic";
 
@@ -29,6 +30,7 @@ public static class SoundBank
         (TypeClick, InterfaceSounds.TypeClick, 1f),
         (Coin, InterfaceSounds.Coin, 1f),
         (GhostDeath, GhostSounds.GhostDeath, 1f),
+        (GhostHit, GhostSounds.GhostHit, 0.9f),
         (Greeting, InterfaceSounds.Greeting, 1f),
         (MenuMusic, MenuTune.Loop, 0.8f),
     ];

@@ -63,6 +63,14 @@ public sealed class LevelScreen
         aid.cart = train.Cart;
         aid.text = hud.Aid.Text;
         aid.strip = hud.Aid.Strip;
+        var damage = gmObject.AddComponent<DamageFeedback>();
+        damage.edges = DamageOverlay.Build();
+        var barFlash = UI.UiBuilder.Image(hud.Health.Transform, "HealthFlash", UI.UiPlace.Fill(), DamageFeedback.BarFlash with { A = 0f });
+        barFlash.RaycastTarget = false;
+        damage.barFlash = barFlash;
+        var hudRoot = hud.Health.Transform.Parent!;
+        damage.bar = [.. new[] { "HealthBack", "HealthCaption", "HealthTrack", "Health" }
+            .Select(n => hudRoot.Find(n)?.GetComponent<Engine.UI.RectTransform>()).OfType<Engine.UI.RectTransform>()];
         var brakeCue = gmObject.AddComponent<BrakeCue>();
         brakeCue.cart = train.Cart;
         brakeCue.hint = hud.BrakeHint;

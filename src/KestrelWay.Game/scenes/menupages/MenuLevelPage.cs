@@ -15,7 +15,7 @@ namespace KestrelWay.Game.Scenes.MenuPages;
 public static class MenuLevelPage
 {
     /// <summary>
-    /// The page is laid out 1024 units wide and drawn across the window, so that its slide of 1024 units takes
+    /// The page is laid out 1024 units wide and drawn across a 16:9 window, so that its slide of 1024 units takes
     /// it wholly out of view.
     /// </summary>
     public const float PageScale = 1.25f;
@@ -30,7 +30,9 @@ public static class MenuLevelPage
     public static void Build(Transform root, Menu menu, PagesController modes)
     {
         var frame = MenuMainPage.Page(root, "LevelPageFrame");
-        frame.Transform.LocalScale = new Vector3(PageScale, PageScale, 1f);
+        // Narrower windows draw the page smaller, so it still fits across and its slide still takes it out of view.
+        var scale = PageScale * MenuLayout.Narrowing(root);
+        frame.Transform.LocalScale = new Vector3(scale, scale, 1f);
         var page = MenuMainPage.Page(frame.Transform, "panel_LS");
         page.Transform.LocalPosition = new Vector3(1024f, 0f, 0f);
         var header = UiBuilder.Panel(page.Transform, "Header", UiPlace.Center(0f, -140f, 960f, 150f)).Transform;

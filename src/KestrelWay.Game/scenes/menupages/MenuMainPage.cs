@@ -32,7 +32,7 @@ public static class MenuMainPage
 
         var bottom = Page(root, "bottomT");
         bottom.Transform.LocalPosition = new Vector3(-456f, -456f, 0f);
-        var bar = UiBuilder.Panel(bottom.Transform, "Bar", UiPlace.BottomLeft(24f, 24f, 1232f, 96f)).Transform;
+        var bar = UiBuilder.Panel(bottom.Transform, "Bar", new UiPlace(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(-48f, 96f))).Transform;
         UiBuilder.Button(bar, "Settings", UiPlace.TopLeft(16f, 16f, 200f, 64f), "Settings", menu.OnSettingsClick, UiPalette.PanelLight);
         UiBuilder.Button(bar, "Quit", UiPlace.TopLeft(228f, 16f, 140f, 64f), "Quit", menu.OnBack, UiPalette.PanelLight);
         UiBuilder.Group(bar, ServiceButtonsName, UiPlace.Fill(384f, 8f, 16f, 8f));
@@ -51,7 +51,7 @@ public static class MenuMainPage
 
         var plus = Page(root, "plusBtn");
         plus.Transform.LocalPosition = new Vector3(0f, 256f, 0f);
-        UiBuilder.Button(plus.Transform, "Plus", UiPlace.TopRight(282f, 24f, 64f, 64f), "+", () => menu.SendMessage("OnWatchToGetCoins"), Go, 36f);
+        UiBuilder.Button(plus.Transform, "Plus", UiPlace.TopRight(282f, 24f, 64f, 64f), "+", menu.OnWatchToGetCoins, Go, 36f);
         menu.plusBtn = plus;
     }
 

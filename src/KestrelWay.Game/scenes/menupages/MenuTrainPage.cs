@@ -10,6 +10,8 @@ namespace KestrelWay.Game.Scenes.MenuPages;
 /// <summary>The train page over the showroom: figures on the left, the price on the right, buy or drive below, arrows at the sides.</summary>
 public static class MenuTrainPage
 {
+    private const float ArrowX = 580f;
+
     public static void Build(Transform root, Menu menu)
     {
         var left = MenuMainPage.Page(root, "leftFPanelT_TS");
@@ -42,8 +44,12 @@ public static class MenuTrainPage
         menu.signInGoogle = UiBuilder.Label(play.Transform, "SignInHint", UiPlace.Center(0f, 180f, 380f, 30f), "Sign in to unlock a locomotive", 18f, TextAnchor.MiddleCenter).GameObject;
         menu.playT_Ts = play;
 
-        menu.preTrain_TS = Arrow(root, "preTrain_TS", -580f, "<", menu.OnPreTrain);
-        menu.nextTrain_TS = Arrow(root, "nextTrain_TS", 580f, ">", menu.OnNextTrain);
+        // In a narrower window the arrows come in from the edges and drop below the figures panel.
+        var width = MenuLayout.CanvasWidth(root);
+        var x = Math.Min(ArrowX, (width / 2f) - 68f);
+        var y = width < MenuLayout.DesignWidth ? 70f : 0f;
+        menu.preTrain_TS = Arrow(root, "preTrain_TS", -x, y, "<", menu.OnPreTrain);
+        menu.nextTrain_TS = Arrow(root, "nextTrain_TS", x, y, ">", menu.OnNextTrain);
     }
 
     private static Label Figure(Transform panel, string caption, float top)
@@ -52,9 +58,9 @@ public static class MenuTrainPage
         return UiBuilder.Label(panel, caption, UiPlace.TopLeft(170f, top, 240f, 44f), string.Empty, 26f, bold: true);
     }
 
-    private static GameObject Arrow(Transform root, string name, float x, string caption, Action onClick)
+    private static GameObject Arrow(Transform root, string name, float x, float y, string caption, Action onClick)
     {
-        var holder = UiBuilder.Group(root, name, UiPlace.Center(x, 0f, 88f, 130f));
+        var holder = UiBuilder.Group(root, name, UiPlace.Center(x, y, 88f, 130f));
         holder.Transform.LocalScale = new Vector3(0f, 0f, 1f);
         UiBuilder.Button(holder.Transform, "Arrow", UiPlace.Fill(), caption, onClick, UiPalette.PanelLight, 54f);
         return holder.GameObject;
