@@ -88,7 +88,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var white = new Vector4(1f);
         Rlgl.SetVertexAttributeDefault(VertexColorLocation, &white, (int)ShaderAttributeDataType.Vec4, 4);
         var aspect = Raylib.GetScreenHeight() > 0 ? (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight() : 1f;
-        _planner.Plan(runtime.Objects.Objects, ViewPoint.Of(camera, aspect, settings?.FogEnd ?? 260f));
+        _planner.Plan(runtime.Objects.Objects, ViewPoint.Of(camera, aspect));
         var opaque = _planner.Opaque;
         for (var i = 0; i < opaque.Count; i++)
         {
