@@ -59,6 +59,9 @@ public sealed class TextOnScreenTests
             TextFit.Problem(level.Gm.handText!, SteerHintText.For(1)),
         };
         problems.AddRange(Enum.GetValues<FailReason>().Select(r => TextFit.Problem(level.Gm.failReasonText!, FailReasonText.For(r))));
+        var help = SceneObject.FindObjectOfType<KeyHelp>(includeInactive: true)!;
+        problems.AddRange(KeyHelp.Lines.Select((actions, i) => TextFit.Problem(help.lines[i], KeyHelp.LineText(actions))));
+        problems.AddRange(PadBindings.Lines.Select((line, i) => TextFit.Problem(help.lines[i], line)));
         var aid = level.Gm.GetComponent<DriverAid>()!.text!;
         problems.Add(TextFit.Problem(aid, "points 990 m · 100 in 9.9 km · platform 9.9 km"));
         var tutorial = SceneObject.FindObjectOfType<TutotorialController>(includeInactive: true)!;
