@@ -35,6 +35,8 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
     public int Run(string firstScene)
     {
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        // The fonts' glyphs are rasterised while the window opens.
+        var fonts = FontSet.Prepare();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Multisampling >= 4 ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(WindowSize.Width, WindowSize.Height, "Kestrel Way");
         if (!Raylib.IsWindowReady())
@@ -52,7 +54,7 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
         {
             runtime.GetSystem<AudioSystem>().Backend = new RaylibAudioBackend();
         }
-        var renderer = new RaylibRenderer();
+        var renderer = new RaylibRenderer(fonts);
         var banner = new SaveProblemBanner();
         try
         {
