@@ -82,6 +82,7 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
                 }
                 runtime.Tick(delta);
                 var updated = Stopwatch.GetTimestamp();
+                var allocatedByUpdate = GC.GetAllocatedBytesForCurrentThread();
                 if (DesktopKeys.Map.WasPressed(input, DesktopKeys.Fullscreen))
                 {
                     Raylib.ToggleFullscreen();
@@ -97,6 +98,7 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
                     SaveScreenshot(screenshotPath);
                 }
                 var drawn = Stopwatch.GetTimestamp();
+                var allocatedByDraw = GC.GetAllocatedBytesForCurrentThread() - allocatedByUpdate;
                 Raylib.EndDrawing();
                 var frameEnd = Stopwatch.GetTimestamp();
                 if (Stats is { } stats)
@@ -106,7 +108,7 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
                         stats.FirstFrameMilliseconds = Stopwatch.GetElapsedTime(StartTimestamp, frameEnd).TotalMilliseconds;
                     }
                     stats.Add(Milliseconds(frameStart, frameEnd), Milliseconds(frameStart, updated), Milliseconds(updated, drawn), Milliseconds(drawn, frameEnd),
-                        renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                        renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, allocatedByDraw);
                 }
                 frameStart = frameEnd;
                 if (last)
