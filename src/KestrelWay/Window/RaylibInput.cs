@@ -28,10 +28,19 @@ internal sealed class RaylibInput : IInputDevice
         [PadButton.DpadRight] = Raylib_cs.GamepadButton.LeftFaceRight,
     };
 
+    // Keys that went down since the last read. Raylib's own pressed test misses a key that went down and up
+    // again between two polls; its queue of pressed keys keeps it.
+    private readonly HashSet<KeyboardKey> _pressedSinceRead = [];
+
     public static RaylibInput Instance { get; } = new();
 
     public void Read(InputFrame into)
     {
+        _pressedSinceRead.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            _pressedSinceRead.Add((KeyboardKey)key);
+        }
         into.PointerPosition = Raylib.GetMousePosition();
         // A press and release within one frame still counts as held for this frame, so quick taps reach the game.
         into.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
@@ -41,7 +50,8 @@ internal sealed class RaylibInput : IInputDevice
 
     public bool IsKeyDown(KeyCode key) => Keys.TryGetValue(key, out var k) && Raylib.IsKeyDown(k);
 
-    public bool WasKeyPressed(KeyCode key) => Keys.TryGetValue(key, out var k) && Raylib.IsKeyPressed(k);
+    public bool WasKeyPressed(KeyCode key)
+        => Keys.TryGetValue(key, out var k) && (Raylib.IsKeyPressed(k) || _pressedSinceRead.Contains(k));
 
     public bool IsGamepadAvailable => Raylib.IsGamepadAvailable(Pad);
 

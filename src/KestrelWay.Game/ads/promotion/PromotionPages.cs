@@ -55,21 +55,22 @@ public static class PromotionPages
         return handler;
     }
 
+    // Exit page 1 comes up beside the menu's own pop-ups (the exit question, "coins received", ...), so it
+    // is a card at the side that neither dims nor covers them and asks nothing of its own.
     private static GameObject ExitPage(Transform root, JAdsHandler handler, JMoreGameList list)
     {
-        var page = UiBuilder.Image(root, "ExitPage", UiPlace.Fill(), Dim);
-        var box = UiBuilder.Panel(page.Transform, "Box", UiPlace.Center(0f, 0f, 760f, 560f), UiPalette.PanelLight).Transform;
-        UiBuilder.Label(box, "Caption", UiPlace.Row(16f, 50f), "Leaving so soon?", 40f, TextAnchor.MiddleCenter, UiPalette.Accent, bold: true);
-        UiBuilder.Label(box, "Hint", UiPlace.Row(66f, 30f), "Try another game from the makers of Kestrel Way", 22f, TextAnchor.MiddleCenter, UiPalette.MutedText);
-        list.exitSprite = PictureButton(box, "ExitPicture", UiPlace.Center(0f, -10f, 560f, 300f));
-        UiBuilder.Button(box, "Info", UiPlace.TopRight(16f, 16f, 48f, 48f), "i", handler.OnShowInfoExitPage, Grey, 26f);
-        var info = UiBuilder.Panel(box, "InfoPanel", UiPlace.TopRight(70f, 16f, 300f, 90f), Color.FromBytes(20, 26, 40, 240), 10f);
-        var infoText = UiBuilder.Label(info.Transform, "Text", UiPlace.Fill(10f, 6f, 10f, 6f), "Tap the picture to open the game's store page.", 18f, TextAnchor.MiddleLeft);
+        var card = UiBuilder.Panel(root, "ExitPage", UiPlace.Center(478f, 0f, 290f, 280f), UiPalette.PanelLight);
+        var box = card.Transform;
+        UiBuilder.Label(box, "Caption", UiPlace.Row(12f, 30f, 12f, 56f), "From the makers of Kestrel Way", 18f, TextAnchor.MiddleLeft, UiPalette.Accent, bold: true).Wrap = true;
+        list.exitSprite = PictureButton(box, "ExitPicture", UiPlace.Center(0f, 18f, 262f, 168f));
+        UiBuilder.Button(box, "Info", UiPlace.TopRight(12f, 10f, 36f, 36f), "i", handler.OnShowInfoExitPage, Grey, 20f);
+        var info = UiBuilder.Panel(box, "InfoPanel", UiPlace.TopLeft(14f, 52f, 262f, 80f), Color.FromBytes(20, 26, 40, 240), 10f);
+        var infoText = UiBuilder.Label(info.Transform, "Text", UiPlace.Fill(10f, 6f, 10f, 6f), "Tap the picture to open the game's store page.", 17f, TextAnchor.MiddleLeft);
         infoText.Wrap = true;
         info.GameObject.SetActive(false);
         handler.exitPageInfoContent.Add(info.GameObject);
-        ExitButtons(box, handler);
-        return page.GameObject;
+        UiBuilder.Label(box, "Tag", UiPlace.Row(244f, 24f, 12f, 12f), "Advertisement", 15f, TextAnchor.MiddleCenter, UiPalette.MutedText);
+        return card.GameObject;
     }
 
     private static GameObject ExitPage2(Transform root, JAdsHandler handler, JMoreGameList list)
