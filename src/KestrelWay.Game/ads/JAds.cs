@@ -31,7 +31,7 @@ public static class JAds
     public const string appId = "kestrelwaydrive";
     public static string imagePathUrl => server + imagePath;
     public const string moreGameUrlAndroid = "https://play.google.com/store/apps/developer?id=Kestrel+Way+Studio";
-    public const string youTubeSubUrl = "https://video.example.org/kestrelway?sub_confirmation=1";
+    public const string youTubeSubUrl = "https://video.example.org/@kestrelway?sub_confirmation=1";
     public const string facebookPage = "https://social.example.org/kestrelway";
     public const string vendorAndroidId = "3104817";
     public const string googleAndroidAppId = "ca-app-pub-4820117365590231~6604128839";

@@ -52,7 +52,7 @@ public static class FreeCreditPage
         page.watchBtn = Row(box, 1, "Watch", "Watch one of our videos (20 s)", "+1000", Red, page.WatchYouTubeVideo);
         Row(box, 2, "ShareGroup", "Share the game with a group", "+1000", Teal, () => JAllCalls.Live?.WhatsAppGroupShareToGetCoins());
         Row(box, 3, "ShareFriend", "Share the game with a friend", "+200", Teal, () => JAllCalls.Live?.WhatsAppNormalShareToGetCoins());
-        page.signInG = Row(box, 4, "SignInGames", "Sign in with Play Games", "+250", Green, () => JAllCalls.Live?.SignInGoogle());
+        page.signInG = Row(box, 4, "SignInGames", "Sign in with Play Games: a new locomotive", string.Empty, Green, () => JAllCalls.Live?.SignInGoogle());
         page.signInF = Row(box, 5, "SignInSocial", "Social sign-in", string.Empty, UiPalette.Button, () => JAllCalls.Live?.SignInFacebook());
         page.signInF.GameObject.SetActive(false);
 

@@ -21,13 +21,15 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly DrawPlanner _planner = new();
     private readonly Raylib_cs.Material _material;
     private readonly Texture2D _plainSurface;
-    private readonly FontSet _fonts = new();
+    private readonly FontSet _fonts;
     private readonly TextureCache _textures = new();
     private readonly UiRenderer _ui;
     private readonly WorldTextRenderer _worldText;
 
-    public RaylibRenderer()
+    /// <param name="fonts">The fonts' glyphs when they were rasterised ahead; null loads them here.</param>
+    public RaylibRenderer(PreparedFonts? fonts = null)
     {
+        _fonts = new FontSet(fonts);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _plainSurface = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;

@@ -211,4 +211,29 @@ public sealed class AdNetworkTests
             Log.RemoveLocalSink(log);
         }
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void A_full_window_advert_holds_game_time_still_and_gives_back_the_scale_it_found(float scale)
+    {
+        using var ads = new AdsFixture(Config);
+        ads.Started();
+        Engine.Timing.Time.TimeScale = scale;
+        Assert.True(JGoogleAds.Live!.ShowInterstitialAd());
+        var gameTime = ads.Now;
+        ads.Seconds(ads.Overlay.closeDelaySeconds + 0.2);
+        Assert.Equal(gameTime, ads.Now);
+        Assert.True(ads.Overlay.closeButton!.GameObject.ActiveSelf, "the advert runs on real time");
+        ads.Overlay.CloseInterstitial();
+        Assert.Equal(scale, Engine.Timing.Time.TimeScale);
+
+        JGoogleAds.Live.ShowRewardedVideoAd();
+        Assert.True(ads.Overlay.IsVideoUp);
+        Assert.Equal(0f, Engine.Timing.Time.TimeScale);
+        ads.Seconds(ads.Overlay.videoSeconds + 0.2);
+        Assert.False(ads.Overlay.IsVideoUp);
+        Assert.Equal(scale, Engine.Timing.Time.TimeScale);
+    }
 }

@@ -39,7 +39,7 @@ public sealed class AdSettingsTests
         Assert.Contains('~', JAds.googleAndroidAppId);
         Assert.Equal(7, JAds.vendorAndroidId.Length);
         Assert.True(JAds.vendorAndroidId.All(char.IsAsciiDigit));
-        Assert.Equal(56, JAds.youTubeSubUrl.Length);
+        Assert.True(Uri.TryCreate(JAds.youTubeSubUrl, UriKind.Absolute, out var channel) && channel.Scheme == Uri.UriSchemeHttps);
         Assert.Equal(5, JAds.googleAchievementIDs.Length);
         Assert.All(JAds.googleAchievementIDs.Append(JAds.googleLeaderBoardAndroidID), id => Assert.Equal(18, id.Length));
         Assert.EndsWith("/", JAds.imagePath, StringComparison.Ordinal);

@@ -42,6 +42,7 @@ public sealed class AdOverlay : Behaviour
     private Action<ShowResult>? _onVideoEnded;
     private bool _videoFails;
     private float _shownFor;
+    private float? _frozenScale;
 
     public bool IsShowing => IsOpen(interstitialPage) || IsOpen(videoPage);
 
@@ -66,6 +67,7 @@ public sealed class AdOverlay : Behaviour
 
     public void ShowInterstitial(Action? onClosed, Action? onLeaving = null)
     {
+        Freeze();
         _onClosed = onClosed;
         _onLeaving = onLeaving;
         _shownFor = 0f;
@@ -76,6 +78,7 @@ public sealed class AdOverlay : Behaviour
 
     public void ShowVideo(bool fails, Action<ShowResult> onEnded, Action? onLeaving = null)
     {
+        Freeze();
         _onVideoEnded = onEnded;
         _onLeaving = onLeaving;
         _videoFails = fails;
@@ -94,6 +97,7 @@ public sealed class AdOverlay : Behaviour
             return;
         }
         interstitialPage!.SetActive(false);
+        Thaw();
         var closed = _onClosed;
         _onClosed = null;
         closed?.Invoke();
@@ -168,6 +172,7 @@ public sealed class AdOverlay : Behaviour
             return;
         }
         videoPage!.SetActive(false);
+        Thaw();
         var ended = _onVideoEnded;
         _onVideoEnded = null;
         ended?.Invoke(result);
@@ -199,6 +204,29 @@ public sealed class AdOverlay : Behaviour
             {
                 clipTrain.AnchoredPosition = new Vector2(-520f + (1040f * share), -125f);
             }
+        }
+    }
+
+    // A full-window advert holds the game still, as the phone does while an advert covers the app; the
+    // advert itself runs on real time. A scale the game set meanwhile (a pause) is kept.
+    private void Freeze()
+    {
+        if (_frozenScale is null)
+        {
+            _frozenScale = Time.TimeScale;
+            Time.TimeScale = 0f;
+        }
+    }
+
+    private void Thaw()
+    {
+        if (_frozenScale is { } scale)
+        {
+            if (Time.TimeScale == 0f)
+            {
+                Time.TimeScale = scale;
+            }
+            _frozenScale = null;
         }
     }
 
