@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Compression;
 using KestrelWay.Engine.Rendering;
 
 namespace KestrelWay.Engine.Net;
@@ -6,7 +7,8 @@ namespace KestrelWay.Engine.Net;
 /// <summary>
 /// Turns downloaded bytes into a picture the renderer can draw: the format is read from the data itself
 /// (PNG or JPEG, whatever the name says), the structure is walked to its end marker so that a truncated
-/// file is caught, and the size is read and bounded. Anything else (an HTML page, a cut-off file) is refused.
+/// file is caught, a PNG's picture data is inflated to check it fills the picture, and the size is read and
+/// bounded. Anything else (an HTML page, a cut-off file) is refused.
 /// </summary>
 public static class PictureDecoder
 {
@@ -54,6 +56,8 @@ public static class PictureDecoder
         width = height = 0;
         var at = PngSignature.Length;
         var first = true;
+        byte depth = 0, colour = 0, interlace = 0;
+        using var compressed = new MemoryStream();
         while (true)
         {
             if (at + 12 > data.Length)
@@ -84,15 +88,64 @@ public static class PictureDecoder
                 }
                 width = (int)Math.Min(int.MaxValue, BinaryPrimitives.ReadUInt32BigEndian(body));
                 height = (int)Math.Min(int.MaxValue, BinaryPrimitives.ReadUInt32BigEndian(body[4..]));
+                if (length >= 13)
+                {
+                    (depth, colour, interlace) = (body[8], body[9], body[12]);
+                }
                 first = false;
+            }
+            else if (type.SequenceEqual("IDAT"u8))
+            {
+                compressed.Write(body);
             }
             at += 12 + (int)length;
             if (type.SequenceEqual("IEND"u8))
             {
-                reason = string.Empty;
-                return true;
+                return TryInflate(compressed, width, height, depth, colour, interlace, out reason);
             }
         }
+    }
+
+    /// <summary>The picture data must inflate to exactly the rows its header promises (any row for interlaced pictures).</summary>
+    private static bool TryInflate(MemoryStream compressed, int width, int height, byte depth, byte colour, byte interlace, out string reason)
+    {
+        var channels = colour switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => 0 };
+        if (channels == 0 || depth is not (1 or 2 or 4 or 8 or 16) || width < 1 || height < 1)
+        {
+            reason = "PNG header names no picture that can be drawn";
+            return false;
+        }
+        var rowBytes = ((((long)width * channels * depth) + 7) / 8) + 1;
+        var expected = rowBytes * height;
+        compressed.Position = 0;
+        long total = 0;
+        try
+        {
+            using var inflate = new ZLibStream(compressed, CompressionMode.Decompress);
+            var buffer = new byte[64 * 1024];
+            int n;
+            while ((n = inflate.Read(buffer)) > 0)
+            {
+                total += n;
+                if (total > expected)
+                {
+                    reason = "PNG picture data is longer than its size";
+                    return false;
+                }
+            }
+        }
+        catch (InvalidDataException)
+        {
+            reason = "PNG picture data does not inflate";
+            return false;
+        }
+        if (interlace == 0 ? total != expected : total == 0)
+        {
+            reason = "PNG picture data is shorter than its size";
+            return false;
+        }
+        reason = string.Empty;
+        return true;
     }
 
     private static bool TryReadJpeg(ReadOnlySpan<byte> data, out int width, out int height, out string reason)

@@ -4,13 +4,17 @@ namespace KestrelWay.Engine.Rendering;
 
 /// <summary>
 /// Still renderers of one surface merged into few meshes in their anchor's space, each mesh below the
-/// 16-bit index limit. Rebuilt when a member joins or leaves.
+/// 16-bit index limit. A member that leaves leaves a hole (its triangles collapsed to nothing); one that
+/// joins fills a hole it fits in. Only when none fits are the members merged again from scratch, so
+/// renderers that come and go in place (a barrier arm, a train that stops and starts) allocate nothing.
 /// </summary>
 internal sealed class DrawBatch
 {
     public const int MaxVertices = ushort.MaxValue;
 
     private readonly List<Mesh> _chunks = new();
+    private readonly List<BatchSlot> _holes = new();
+    private readonly List<bool> _touched = new();
     private int _chunkCount;
 
     public DrawBatch(BatchKey key)
@@ -30,16 +34,81 @@ internal sealed class DrawBatch
 
     public List<RendererTrack> Members { get; } = new();
 
-    public bool Dirty { get; set; }
+    /// <summary>True when the members must be merged again from scratch.</summary>
+    public bool Dirty { get; private set; } = true;
 
     public int ChunkCount => _chunkCount;
 
     public Mesh Chunk(int index) => _chunks[index];
 
+    public void Add(RendererTrack member)
+    {
+        Members.Add(member);
+        member.HasSlot = false;
+        if (Dirty)
+        {
+            return;
+        }
+        for (var i = 0; i < _holes.Count; i++)
+        {
+            if (_holes[i].Fits(member.Mesh!))
+            {
+                var slot = _holes[i];
+                _holes.RemoveAt(i);
+                Write(member, slot);
+                return;
+            }
+        }
+        Dirty = true;
+    }
+
+    /// <summary>Takes the member out; call <see cref="ReleaseSlot"/> as well when it is taken from <see cref="Members"/> by hand.</summary>
+    public void Remove(RendererTrack member)
+    {
+        Members.Remove(member);
+        ReleaseSlot(member);
+    }
+
+    /// <summary>Collapses the member's triangles and keeps its ranges for a later member.</summary>
+    public void ReleaseSlot(RendererTrack member)
+    {
+        if (!member.HasSlot || Dirty)
+        {
+            member.HasSlot = false;
+            return;
+        }
+        var slot = member.Slot;
+        member.HasSlot = false;
+        Array.Fill(_chunks[slot.Chunk].Indices, slot.VertexStart, slot.IndexStart, slot.IndexCapacity);
+        _touched[slot.Chunk] = true;
+        _holes.Add(slot);
+    }
+
+    /// <summary>Brings the meshes up to date: merged again when <see cref="Dirty"/> (then true), else only the chunks edited in place.</summary>
+    public bool Update()
+    {
+        if (Dirty)
+        {
+            Rebuild();
+            return true;
+        }
+        for (var i = 0; i < _chunkCount; i++)
+        {
+            if (_touched[i])
+            {
+                _touched[i] = false;
+                var c = _chunks[i];
+                c.Set(c.Vertices, c.Indices, c.Normals, c.Uvs, c.Colors);
+            }
+        }
+        return false;
+    }
+
     /// <summary>Merges the members again, reusing the chunk meshes so their uploads are replaced, not leaked.</summary>
-    public void Rebuild()
+    private void Rebuild()
     {
         Dirty = false;
+        _holes.Clear();
         _chunkCount = 0;
         var start = 0;
         var vertices = 0;
@@ -67,41 +136,65 @@ internal sealed class DrawBatch
         {
             indexCount += Members[i].Mesh!.Indices.Length;
         }
-        var positions = new Vector3[vertexCount];
-        var normals = new Vector3[vertexCount];
-        var uvs = new Vector2[vertexCount];
-        var colors = new Color[vertexCount];
-        var indices = new int[indexCount];
+        if (_chunkCount == _chunks.Count)
+        {
+            _chunks.Add(new Mesh { Name = "Batch" });
+            _touched.Add(false);
+        }
+        var chunk = _chunks[_chunkCount];
+        chunk.Set(new Vector3[vertexCount], new int[indexCount], new Vector3[vertexCount], new Vector2[vertexCount], new Color[vertexCount]);
         var v = 0;
         var n = 0;
         for (var i = from; i < to; i++)
         {
-            var member = Members[i];
-            var mesh = member.Mesh!;
-            var pose = member.Relative;
-            var normalPose = Matrix4x4.Invert(pose, out var inverse) ? Matrix4x4.Transpose(inverse) : pose;
-            var tint = member.Color;
-            var source = mesh.Vertices;
-            var sourceNormals = mesh.Normals;
-            for (var k = 0; k < source.Length; k++)
-            {
-                positions[v + k] = Vector3.Transform(source[k], pose);
-                var normal = Vector3.TransformNormal(sourceNormals[k], normalPose);
-                normals[v + k] = normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : Vector3.UnitY;
-                colors[v + k] = tint;
-            }
-            mesh.Uvs.CopyTo(uvs, v);
-            foreach (var index in mesh.Indices)
-            {
-                indices[n++] = index + v;
-            }
-            v += source.Length;
+            var mesh = Members[i].Mesh!;
+            Write(Members[i], new BatchSlot(_chunkCount, v, mesh.Vertices.Length, n, mesh.Indices.Length), upload: false);
+            v += mesh.Vertices.Length;
+            n += mesh.Indices.Length;
         }
-        if (_chunkCount == _chunks.Count)
+        chunk.Set(chunk.Vertices, chunk.Indices, chunk.Normals, chunk.Uvs, chunk.Colors);
+        _touched[_chunkCount] = false;
+        _chunkCount++;
+    }
+
+    /// <summary>Writes the member's geometry, posed and tinted, into the slot; index room it does not need holds collapsed triangles.</summary>
+    private void Write(RendererTrack member, BatchSlot slot, bool upload = true)
+    {
+        var chunk = _chunks[slot.Chunk];
+        var mesh = member.Mesh!;
+        var pose = member.Relative;
+        var normalPose = Matrix4x4.Invert(pose, out var inverse) ? Matrix4x4.Transpose(inverse) : pose;
+        var tint = member.Color;
+        var source = mesh.Vertices;
+        var sourceNormals = mesh.Normals;
+        var positions = chunk.Vertices;
+        var normals = chunk.Normals;
+        var colors = chunk.Colors;
+        var v = slot.VertexStart;
+        for (var k = 0; k < source.Length; k++)
         {
-            _chunks.Add(new Mesh { Name = "Batch" });
+            positions[v + k] = Vector3.Transform(source[k], pose);
+            var normal = Vector3.TransformNormal(sourceNormals[k], normalPose);
+            normals[v + k] = normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : Vector3.UnitY;
+            colors[v + k] = tint;
         }
-        _chunks[_chunkCount++].Set(positions, indices, normals, uvs, colors);
+        mesh.Uvs.CopyTo(chunk.Uvs, v);
+        var indices = chunk.Indices;
+        var sourceIndices = mesh.Indices;
+        for (var k = 0; k < sourceIndices.Length; k++)
+        {
+            indices[slot.IndexStart + k] = sourceIndices[k] + v;
+        }
+        if (sourceIndices.Length < slot.IndexCapacity)
+        {
+            Array.Fill(indices, v, slot.IndexStart + sourceIndices.Length, slot.IndexCapacity - sourceIndices.Length);
+        }
+        member.Slot = slot;
+        member.HasSlot = true;
+        if (upload)
+        {
+            _touched[slot.Chunk] = true;
+        }
     }
 
     /// <summary>Empties the chunk meshes so their uploads are released.</summary>
@@ -112,5 +205,7 @@ internal sealed class DrawBatch
             chunk.Set([], []);
         }
         _chunkCount = 0;
+        _holes.Clear();
+        Dirty = true;
     }
 }

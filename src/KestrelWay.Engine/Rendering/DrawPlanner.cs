@@ -8,9 +8,9 @@ namespace KestrelWay.Engine.Rendering;
 /// as they are are merged per surface into batches: those that stand still in the world into batches per
 /// ground cell, those that only ride on a moving object (a train's body on its cart) into batches drawn
 /// at that object's pose. A renderer that moves, changes or is switched off leaves its batch, which is
-/// merged again without it; one that has changed before waits longer before it joins again. Batches and
-/// single renderers outside the view, or beyond the fog's end below the eye (where only fog-coloured
-/// ground lies behind them), are left out. Translucent renderers are drawn singly, furthest first.
+/// patched (or, when that cannot be done in place, merged again) without it; one that has changed before
+/// waits longer before it joins again. Batches and single renderers outside the view are left out.
+/// Translucent renderers are drawn singly, furthest first.
 /// </summary>
 public sealed class DrawPlanner
 {
@@ -53,7 +53,7 @@ public sealed class DrawPlanner
     /// <summary>Batch merges since the planner was made (a steady scene adds none).</summary>
     public int RebuildCount { get; private set; }
 
-    /// <summary>Renderers left out of the last plan as outside the view or hidden by fog (batched ones counted with their batch).</summary>
+    /// <summary>Renderers left out of the last plan as outside the view (batched ones counted with their batch).</summary>
     public int CulledCount { get; private set; }
 
     /// <summary>True when the renderer is drawn as part of a batch rather than on its own.</summary>
@@ -258,15 +258,12 @@ public sealed class DrawPlanner
         }
         track.Relative = relative;
         track.Batch = batch;
-        batch.Members.Add(track);
-        batch.Dirty = true;
+        batch.Add(track);
     }
 
     private static void Leave(RendererTrack track)
     {
-        var batch = track.Batch!;
-        batch.Members.Remove(track);
-        batch.Dirty = true;
+        track.Batch!.Remove(track);
         track.Batch = null;
     }
 
@@ -287,13 +284,13 @@ public sealed class DrawPlanner
                 }
                 else
                 {
+                    batch.ReleaseSlot(member);
                     member.Batch = null;
                 }
             }
             if (kept < members.Count)
             {
                 members.RemoveRange(kept, members.Count - kept);
-                batch.Dirty = true;
             }
             if (members.Count == 0)
             {
@@ -302,10 +299,9 @@ public sealed class DrawPlanner
                 _batchesByKey.Remove(batch.Key);
                 continue;
             }
-            if (batch.Dirty)
+            if (batch.Update())
             {
                 RebuildCount++;
-                batch.Rebuild();
             }
             var pose = batch.Key.Anchor?.LocalToWorldMatrix ?? Matrix4x4.Identity;
             for (var i = 0; i < batch.ChunkCount; i++)
@@ -324,15 +320,8 @@ public sealed class DrawPlanner
         }
     }
 
-    private bool Visible(Vector3 min, Vector3 max)
-    {
-        if (!_frustum.Intersects(min, max))
-        {
-            return false;
-        }
-        // Wholly fogged and below the eye: it would show as fog against fogged ground.
-        return !(max.Y < _view.Eye.Y && WorldBounds.Distance(_view.Eye, min, max) >= _view.FogEnd);
-    }
+    // Nothing is left out for distance within the far plane: a wholly fogged object still shows its outline against the sky.
+    private bool Visible(Vector3 min, Vector3 max) => _frustum.Intersects(min, max);
 
     /// <summary>Forgets renderers and transforms not met for a while (destroyed or long switched off).</summary>
     private void Sweep()

@@ -25,6 +25,11 @@ internal sealed class RendererTrack(MeshRenderer renderer)
 
     public DrawBatch? Batch { get; set; }
 
+    /// <summary>Where its geometry lies in the batch, while <see cref="HasSlot"/>.</summary>
+    public BatchSlot Slot { get; set; }
+
+    public bool HasSlot { get; set; }
+
     /// <summary>Pose relative to the batch's anchor, fixed while batched.</summary>
     public Matrix4x4 Relative { get; set; }
 

@@ -2,18 +2,18 @@ using System.Numerics;
 
 namespace KestrelWay.Engine.Rendering;
 
-/// <summary>Where the world is seen from: the eye, its axes, the vertical field of view, the picture's aspect and where fog is complete.</summary>
-public readonly record struct ViewPoint(Vector3 Eye, Vector3 Forward, Vector3 Up, float FieldOfViewDegrees, float Aspect, float FogEnd)
+/// <summary>Where the world is seen from: the eye, its axes, the vertical field of view and the picture's aspect.</summary>
+public readonly record struct ViewPoint(Vector3 Eye, Vector3 Forward, Vector3 Up, float FieldOfViewDegrees, float Aspect)
 {
     /// <summary>The near and far distances the window's projection uses.</summary>
     public const float Near = 0.01f;
 
     public const float Far = 1000f;
 
-    public static ViewPoint Of(Camera camera, float aspect, float fogEnd)
+    public static ViewPoint Of(Camera camera, float aspect)
     {
         ArgumentNullException.ThrowIfNull(camera);
         var t = camera.Transform;
-        return new ViewPoint(t.Position, t.Forward, t.Up, camera.FieldOfViewDegrees, aspect, fogEnd);
+        return new ViewPoint(t.Position, t.Forward, t.Up, camera.FieldOfViewDegrees, aspect);
     }
 }

@@ -31,8 +31,8 @@ public static class JAds
     public const string appId = "kestrelwaydrive";
     public static string imagePathUrl => server + imagePath;
     public const string moreGameUrlAndroid = "https://play.google.com/store/apps/developer?id=Kestrel+Way+Studio";
-    public const string youTubeSubUrl = "https://www.youtube.com/channel/UCkestrelwaystudio01wxyz";
-    public const string facebookPage = "https://www.facebook.com/kestrelwaystudio";
+    public const string youTubeSubUrl = "https://video.example.org/@kestrelway?sub_confirmation=1";
+    public const string facebookPage = "https://social.example.org/kestrelway";
     public const string vendorAndroidId = "3104817";
     public const string googleAndroidAppId = "ca-app-pub-4820117365590231~6604128839";
     public const string googleAndroidInterestitialId = "ca-app-pub-4820117365590231/2917740126";

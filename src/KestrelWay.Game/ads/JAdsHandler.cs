@@ -139,6 +139,13 @@ public sealed class JAdsHandler : Behaviour
         _clearShowing = StartCoroutine(ClearShowingSoon());
     }
 
+    /// <summary>Exit page 2's stay button: that page too (closing everything else leaves it up).</summary>
+    public void OnCloseExitPage2()
+    {
+        exitpage2?.SetActive(false);
+        HideAll();
+    }
+
     public void HideBanner() => JAdController.Live?.HideBanner();
 
     public void OnCloseBigAd()

@@ -1,3 +1,5 @@
+using KestrelWay.Engine.Hosting;
+using KestrelWay.Engine.Input;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Storage;
 using KestrelWay.Engine.UI;
@@ -6,7 +8,7 @@ namespace KestrelWay.Game.Controls;
 
 /// <summary>
 /// The driving screen's key list: every driving control with its keys in force, on a backing panel.
-/// The help key shows and hides it; the choice is saved, so a player who hid it keeps it hidden.
+/// With a controller connected it lists the controller's buttons instead. The help key (or button) shows and hides it; the choice is saved, so a player who hid it keeps it hidden.
 /// </summary>
 public sealed class KeyHelp : Behaviour
 {
@@ -24,6 +26,8 @@ public sealed class KeyHelp : Behaviour
     public GameObject? panel;
     public List<Label> lines = new();
 
+    private bool _pad;
+
     public static bool Shown => PlayerPrefs.GetString(SettingKey) != "Off";
 
     /// <summary>One line of the list with the keys in force.</summary>
@@ -31,22 +35,34 @@ public sealed class KeyHelp : Behaviour
 
     protected override void Start()
     {
-        for (var i = 0; i < lines.Count && i < Lines.Length; i++)
-        {
-            if (Exists(lines[i]))
-            {
-                lines[i].Text = LineText(Lines[i]);
-            }
-        }
+        Fill(pad: false);
         Apply();
     }
 
     protected override void Update()
     {
-        if (DesktopKeys.Map.WasPressed(DesktopKeys.Help))
+        var input = InputSystem.Of(EngineRuntime.Current);
+        if (DesktopKeys.Map.WasPressed(DesktopKeys.Help) || input.WasPressed(PadBindings.Help))
         {
             PlayerPrefs.SetString(SettingKey, Shown ? "Off" : "On");
             Apply();
+        }
+        if (input.GamepadConnected != _pad)
+        {
+            Fill(input.GamepadConnected);
+        }
+    }
+
+    /// <summary>The keys, or the controller's buttons while a controller is connected.</summary>
+    private void Fill(bool pad)
+    {
+        _pad = pad;
+        for (var i = 0; i < lines.Count && i < Lines.Length; i++)
+        {
+            if (Exists(lines[i]))
+            {
+                lines[i].Text = pad && i < PadBindings.Lines.Count ? PadBindings.Lines[i] : LineText(Lines[i]);
+            }
         }
     }
 

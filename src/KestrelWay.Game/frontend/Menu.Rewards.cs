@@ -150,6 +150,10 @@ public sealed partial class Menu
         }
     }
 
+    /// <summary>Shows the sign-in button's picture for the current state (signed in or not).</summary>
+    public void RefreshSignInPicture()
+        => SetSignInPicture(JAllCalls.Live?.IsConnectedWithGoogle() ?? false ? signOutSprite : signInSprite);
+
     private void SetSignInPicture(Texture? picture)
     {
         if (Exists(signIn))

@@ -118,18 +118,18 @@ public sealed class PopUpManager : Behaviour
 
     public void OnWatchToGetCoins()
     {
-        Menu.Live?.SendMessage("OnWatchToGetCoins");
+        Menu.Live?.OnWatchToGetCoins();
         OnClosePopUP();
     }
 
     public void OnWatchToGetGmes()
     {
-        Menu.Live?.SendMessage("OnWatchToGetCoins");
+        Menu.Live?.OnWatchToGetCoins();
         OnClosePopUP();
     }
 
     /// <summary>Asks again for the last video; the box stays open.</summary>
-    public void ShowRewardVideo() => Menu.Live?.SendMessage("ShowRewardVideo");
+    public void ShowRewardVideo() => Menu.Live?.ShowRewardVideo();
 
     private static string Text(Label? label) => Exists(label) ? label.Text : string.Empty;
 

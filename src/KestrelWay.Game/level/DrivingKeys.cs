@@ -40,8 +40,8 @@ public sealed class DrivingKeys : Behaviour
             return;
         }
         Throttle(gm, keys, input);
-        Hold(ref _braking, keys.IsHeld(DesktopKeys.Brake) || PadBindings.BrakeHeld(input), gm.StopButtonEnter, gm.StopButtonExit);
-        Hold(ref _honking, keys.IsHeld(DesktopKeys.Horn) || input.IsHeld(PadBindings.Horn), gm.Horn_OnPointerEnter, gm.Horn_OnPointerExit);
+        Brake(gm, keys.IsHeld(DesktopKeys.Brake) || PadBindings.BrakeHeld(input));
+        Horn(gm, keys.IsHeld(DesktopKeys.Horn) || input.IsHeld(PadBindings.Horn));
         var steer = PadBindings.Steer(input);
         Steer(gm, keys.IsHeld(DesktopKeys.SteerLeft) || steer < 0, keys.IsHeld(DesktopKeys.SteerRight) || steer > 0);
         if (keys.WasPressed(DesktopKeys.CameraCycle) || input.WasPressed(PadBindings.Camera))
@@ -78,21 +78,46 @@ public sealed class DrivingKeys : Behaviour
         }
     }
 
-    private static void Hold(ref bool state, bool held, Action press, Action release)
+    // Separate methods rather than one taking the press and release actions: those would be new delegates every frame.
+    private void Brake(GameManager gm, bool held)
     {
-        if (held == state)
+        if (held == _braking)
         {
             return;
         }
-        state = held;
-        (held ? press : release)();
+        _braking = held;
+        if (held)
+        {
+            gm.StopButtonEnter();
+        }
+        else
+        {
+            gm.StopButtonExit();
+        }
+    }
+
+    private void Horn(GameManager gm, bool held)
+    {
+        if (held == _honking)
+        {
+            return;
+        }
+        _honking = held;
+        if (held)
+        {
+            gm.Horn_OnPointerEnter();
+        }
+        else
+        {
+            gm.Horn_OnPointerExit();
+        }
     }
 
     /// <summary>Lets go of what the keys held when a page or the pause comes up.</summary>
     private void Release(GameManager gm)
     {
-        Hold(ref _braking, false, gm.StopButtonEnter, gm.StopButtonExit);
-        Hold(ref _honking, false, gm.Horn_OnPointerEnter, gm.Horn_OnPointerExit);
+        Brake(gm, false);
+        Horn(gm, false);
         Steer(gm, false, false);
     }
 

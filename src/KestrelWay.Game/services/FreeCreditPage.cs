@@ -44,7 +44,7 @@ public static class FreeCreditPage
     {
         var overlay = UiBuilder.Image(canvas, Name, UiPlace.Fill(), new Color(0f, 0f, 0f, 0.6f));
         var page = overlay.GameObject.AddComponent<JFreeCredit>();
-        var box = UiBuilder.Panel(overlay.Transform, "Box", UiPlace.Center(0f, 0f, 760f, 600f), UiPalette.PanelLight).Transform;
+        var box = UiBuilder.Panel(overlay.Transform, "Box", UiPlace.Center(0f, 0f, 760f, 600f), Color.FromBytes(28, 38, 60)).Transform;
         UiBuilder.Label(box, "Caption", UiPlace.Row(18f, 56f, 24f, 24f), "Free Coins", 44f, TextAnchor.MiddleCenter, UiPalette.Accent, bold: true);
         UiBuilder.Label(box, "Hint", UiPlace.Row(74f, 30f, 24f, 24f), "Leave the game for an offer, come back, and the coins are yours", 20f, TextAnchor.MiddleCenter, UiPalette.MutedText);
 
@@ -52,7 +52,7 @@ public static class FreeCreditPage
         page.watchBtn = Row(box, 1, "Watch", "Watch one of our videos (20 s)", "+1000", Red, page.WatchYouTubeVideo);
         Row(box, 2, "ShareGroup", "Share the game with a group", "+1000", Teal, () => JAllCalls.Live?.WhatsAppGroupShareToGetCoins());
         Row(box, 3, "ShareFriend", "Share the game with a friend", "+200", Teal, () => JAllCalls.Live?.WhatsAppNormalShareToGetCoins());
-        page.signInG = Row(box, 4, "SignInGames", "Sign in with Play Games", "+250", Green, () => JAllCalls.Live?.SignInGoogle());
+        page.signInG = Row(box, 4, "SignInGames", "Sign in with Play Games: a new locomotive", string.Empty, Green, () => JAllCalls.Live?.SignInGoogle());
         page.signInF = Row(box, 5, "SignInSocial", "Social sign-in", string.Empty, UiPalette.Button, () => JAllCalls.Live?.SignInFacebook());
         page.signInF.GameObject.SetActive(false);
 

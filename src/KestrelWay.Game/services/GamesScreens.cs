@@ -12,6 +12,8 @@ public sealed class GamesScreens : Behaviour
     public const int CanvasOrder = 900;
     public const int RowsShown = 10;
 
+    private static readonly Color ScreenBox = Color.FromBytes(28, 38, 60);
+
     public GameObject? signInPanel;
     public Label? signInText;
     public GameObject? signInButtons;
@@ -30,7 +32,7 @@ public sealed class GamesScreens : Behaviour
         var t = root.Transform;
 
         var signIn = Overlay(t, "SignInPrompt");
-        var box = UiBuilder.Panel(signIn.Transform, "Box", UiPlace.Center(0f, 0f, 560f, 300f), UiPalette.PanelLight).Transform;
+        var box = UiBuilder.Panel(signIn.Transform, "Box", UiPlace.Center(0f, 0f, 560f, 300f), ScreenBox).Transform;
         UiBuilder.Label(box, "Caption", UiPlace.Row(20f, 44f, 24f, 24f), "Play Games", 34f, TextAnchor.MiddleCenter, bold: true);
         screens.signInText = UiBuilder.Label(box, "Text", UiPlace.Row(80f, 90f, 24f, 24f), string.Empty, 24f, TextAnchor.MiddleCenter);
         screens.signInText.Wrap = true;
@@ -107,7 +109,7 @@ public sealed class GamesScreens : Behaviour
     private static GameObject ListScreen(Transform parent, string name, string caption, out Label text, Action close)
     {
         var overlay = Overlay(parent, name);
-        var box = UiBuilder.Panel(overlay.Transform, "Box", UiPlace.Center(0f, 0f, 900f, 560f), UiPalette.PanelLight).Transform;
+        var box = UiBuilder.Panel(overlay.Transform, "Box", UiPlace.Center(0f, 0f, 900f, 560f), ScreenBox).Transform;
         UiBuilder.Label(box, "Caption", UiPlace.Row(18f, 50f, 30f, 30f), caption, 38f, TextAnchor.MiddleCenter, bold: true);
         text = UiBuilder.Label(box, "List", UiPlace.Fill(40f, 84f, 40f, 100f), string.Empty, 22f, TextAnchor.UpperLeft);
         text.LineSpacing = 1.35f;

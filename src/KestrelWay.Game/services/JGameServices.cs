@@ -26,10 +26,13 @@ public sealed class JGameServices : Behaviour
     /// <summary>The platform behind the wrapper; the desktop's local one unless a scene or test sets another.</summary>
     public IGamesPlatform? platform;
 
+    /// <summary>The platform, made on first use (a scene being built may ask before this object's first frame).</summary>
+    private IGamesPlatform Platform => platform ??= GetComponent<LocalGamesPlatform>() ?? GameObject.AddComponent<LocalGamesPlatform>();
+
     protected override void Awake()
     {
         instance = this;
-        platform ??= GetComponent<LocalGamesPlatform>() ?? GameObject.AddComponent<LocalGamesPlatform>();
+        _ = Platform;
     }
 
     protected override void OnDestroy()
@@ -50,11 +53,7 @@ public sealed class JGameServices : Behaviour
             Invoke(nameof(SignIn), 1f);
             return;
         }
-        if (platform is null)
-        {
-            return;
-        }
-        platform.Authenticate(success =>
+        Platform.Authenticate(success =>
         {
             Log.Info(success ? "Play Games sign-in succeeded" : "Play Games sign-in failed or was cancelled");
             JAllCalls.Live?.CallBackSignInGoogle();
@@ -63,17 +62,17 @@ public sealed class JGameServices : Behaviour
 
     public void Initialize()
     {
-        platform?.Initialize();
+        Platform.Initialize();
         Log.Info("Play Games platform initialised");
     }
 
-    public bool IsConnected() => platform?.IsAuthenticated ?? false;
+    public bool IsConnected() => Platform.IsAuthenticated;
 
     public void SignOut()
     {
         if (isInitialize)
         {
-            platform?.SignOut();
+            Platform.SignOut();
         }
     }
 
@@ -81,7 +80,7 @@ public sealed class JGameServices : Behaviour
     {
         if (IsConnected())
         {
-            platform?.ReportScore(score, JAds.googleLeaderBoardAndroidID);
+            Platform.ReportScore(score, JAds.googleLeaderBoardAndroidID);
         }
     }
 
@@ -90,13 +89,13 @@ public sealed class JGameServices : Behaviour
         var ids = JAds.googleAchievementIDs;
         if (IsConnected() && index >= 0 && index < ids.Length && index < AchievementCount)
         {
-            platform?.ReportProgress(ids[index], 100.0);
+            Platform.ReportProgress(ids[index], 100.0);
         }
     }
 
-    public void ShowLeaderBoard() => platform?.ShowLeaderboardUI();
+    public void ShowLeaderBoard() => Platform.ShowLeaderboardUI();
 
-    public void ShowAchivements() => platform?.ShowAchievementsUI();
+    public void ShowAchivements() => Platform.ShowAchievementsUI();
 
     public void ResetAllAchivements()
     {

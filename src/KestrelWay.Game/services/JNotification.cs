@@ -3,6 +3,7 @@ using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Platform;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
+using KestrelWay.Game.Ads;
 
 namespace KestrelWay.Game.Services;
 
@@ -27,7 +28,7 @@ public sealed class JNotification : Behaviour
     /// <summary>The toast queue this module writes to; found on its object when not set.</summary>
     public ToastQueue? toasts;
 
-    /// <summary>Whether notifications may be prepared; the remote configuration's switch when it is known.</summary>
+    /// <summary>Whether notifications may be prepared; unset, the remote configuration's switch decides.</summary>
     public Func<bool>? notificationsAllowed;
 
     private float _lastDueCheck = float.NegativeInfinity;
@@ -66,7 +67,7 @@ public sealed class JNotification : Behaviour
     /// <summary>Prepares a notification for the local time now plus the given span, when the remote switch allows.</summary>
     public void SetNotification(int hours, int minute, int seconds, string title, string msg, string notificationId)
     {
-        if (!(notificationsAllowed?.Invoke() ?? true))
+        if (!(notificationsAllowed?.Invoke() ?? RemoteSwitch()))
         {
             return;
         }
@@ -79,6 +80,16 @@ public sealed class JNotification : Behaviour
     {
         PendingNotifications.Put(new PendingNotification(channelId, title, body, deliveryTime));
         Log.Info($"Notification \"{title}\" kept for {deliveryTime:u}");
+    }
+
+    /// <summary>
+    /// The remote configuration's notification switch once it has been read; before that, or without an
+    /// advert layer, notifications are allowed.
+    /// </summary>
+    private static bool RemoteSwitch()
+    {
+        var config = AdsDataHelper.Live;
+        return config is null || !config.IsInitialized || config.showNotification;
     }
 
     public void InitializeNotification()

@@ -16,7 +16,7 @@ public sealed class ToastQueue : Behaviour
     public const int MaxWaiting = 8;
     public const int CanvasOrder = 1000;
 
-    private static readonly UiPlace BottomCentre = new(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(760f, 64f));
+    private static readonly UiPlace BottomCentre = new(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 132f), new Vector2(760f, 64f));
 
     public const int RecentKept = 16;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
+using KestrelWay.Engine.UI;
 
 namespace KestrelWay.Game.Tutorial;
 
@@ -11,12 +12,15 @@ public sealed class HintBob : Behaviour
     public float distance = 10f;
     public float cyclesPerSecond = 1.4f;
 
-    private Vector3 _home;
+    private Vector2 _home;
+    private RectTransform? _rect;
     private float _phase;
 
     protected override void OnEnable()
     {
-        _home = Transform.LocalPosition;
+        // The anchored position, which the layout keeps; the local position moves when the layout first places the object.
+        _rect = GetComponent<RectTransform>();
+        _home = _rect?.AnchoredPosition ?? new Vector2(Transform.LocalPosition.X, Transform.LocalPosition.Y);
         _phase = 0f;
     }
 
@@ -24,8 +28,20 @@ public sealed class HintBob : Behaviour
     {
         _phase += Time.DeltaTime * cyclesPerSecond * MathF.Tau;
         var offset = direction * (MathF.Sin(_phase) * distance);
-        Transform.LocalPosition = _home + new Vector3(offset, 0f);
+        Place(_home + offset);
     }
 
-    protected override void OnDisable() => Transform.LocalPosition = _home;
+    protected override void OnDisable() => Place(_home);
+
+    private void Place(Vector2 at)
+    {
+        if (_rect is not null)
+        {
+            _rect.AnchoredPosition = at;
+        }
+        else
+        {
+            Transform.LocalPosition = new Vector3(at, Transform.LocalPosition.Z);
+        }
+    }
 }

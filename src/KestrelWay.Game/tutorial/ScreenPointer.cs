@@ -16,8 +16,14 @@ public sealed class ScreenPointer : Behaviour
 
     protected override void LateUpdate()
     {
+        if (!Exists(target) || !target.GameObject.ActiveInHierarchy)
+        {
+            // Its ghost is gone: the pointer goes with it.
+            GameObject.SetActive(false);
+            return;
+        }
         var camera = Camera.Main;
-        if (!Exists(target) || !Exists(canvas) || camera is null)
+        if (!Exists(canvas) || camera is null)
         {
             return;
         }

@@ -19,6 +19,11 @@ public sealed class TutorialYard : Behaviour
             yield break;
         }
         gm.HideInGameContent();
+        // The driving controls stay away, but the lesson pauses like a level.
+        if (Exists(gm.pauseBtn))
+        {
+            gm.pauseBtn.SetActive(true);
+        }
         gm.offControl = true;
         gm.SwitchCameraTo(cameraView);
     }

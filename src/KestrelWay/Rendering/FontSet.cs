@@ -17,11 +17,21 @@ internal sealed class FontSet : IDisposable
     private readonly bool _ownsRegular;
     private readonly bool _ownsBold;
 
-    public FontSet()
+    /// <summary>Loads both fonts, from <paramref name="prepared"/> when it is ready (see <see cref="Prepare"/>), else from their files.</summary>
+    public FontSet(PreparedFonts? prepared = null)
     {
-        (Regular, _ownsRegular) = Load(RegularFile);
-        (Bold, _ownsBold) = Load(BoldFile);
+        var rasters = prepared?.TakeIfReady();
+        if (prepared is not null && rasters is null)
+        {
+            Log.Info("The fonts were not ready when the window opened; loading them now.");
+        }
+        (Regular, _ownsRegular) = Load(RegularFile, rasters is { Length: 2 } ? rasters[0] : null);
+        (Bold, _ownsBold) = Load(BoldFile, rasters is { Length: 2 } ? rasters[1] : null);
     }
+
+    /// <summary>Starts rasterising both fonts on a worker thread; they need no window, so this can run while it opens.</summary>
+    public static PreparedFonts Prepare()
+        => PreparedFonts.Start([AssetFolder.Resolve(RegularFile), AssetFolder.Resolve(BoldFile)], LoadSize, Codepoints);
 
     /// <summary>Printable ASCII, the Latin-1 letters and signs, and the typographic marks the texts use.</summary>
     public static int[] Codepoints { get; } = BuildCodepoints();
@@ -32,7 +42,7 @@ internal sealed class FontSet : IDisposable
 
     public Font Get(bool bold) => bold ? Bold : Regular;
 
-    private static (Font Font, bool Owned) Load(string file)
+    private static (Font Font, bool Owned) Load(string file, FontRaster? raster)
     {
         var path = AssetFolder.Resolve(file);
         if (!File.Exists(path))
@@ -40,7 +50,7 @@ internal sealed class FontSet : IDisposable
             Log.Warning($"The font {path} is missing; using the built-in font.");
             return (Raylib.GetFontDefault(), false);
         }
-        var font = Raylib.LoadFontEx(path, LoadSize, Codepoints, Codepoints.Length);
+        var font = raster is not null ? raster.ToFont() : Raylib.LoadFontEx(path, LoadSize, Codepoints, Codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
         {
             Log.Warning($"The font {path} could not be read; using the built-in font.");

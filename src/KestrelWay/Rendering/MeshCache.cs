@@ -26,13 +26,15 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         if (_entries.TryGetValue(mesh, out var entry))
         {
-            if (entry.Version == mesh.Version)
+            if (entry.Version != mesh.Version)
             {
-                entry.LastUsedFrame = _frame;
-                return entry.Gpu;
+                // The same entry takes the new upload: a mesh edited in place costs no new bookkeeping.
+                Raylib.UnloadMesh(entry.Gpu);
+                entry.Gpu = Upload(mesh);
+                entry.Version = mesh.Version;
             }
-            Raylib.UnloadMesh(entry.Gpu);
-            _entries.Remove(mesh);
+            entry.LastUsedFrame = _frame;
+            return entry.Gpu;
         }
         var gpu = Upload(mesh);
         _entries[mesh] = new Entry { Gpu = gpu, Version = mesh.Version, LastUsedFrame = _frame };
@@ -131,9 +133,9 @@ internal sealed unsafe class MeshCache : IDisposable
 
     private sealed class Entry
     {
-        public Mesh Gpu { get; init; }
+        public Mesh Gpu { get; set; }
 
-        public int Version { get; init; }
+        public int Version { get; set; }
 
         public int LastUsedFrame { get; set; }
     }

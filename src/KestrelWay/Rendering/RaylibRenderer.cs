@@ -21,13 +21,15 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly DrawPlanner _planner = new();
     private readonly Raylib_cs.Material _material;
     private readonly Texture2D _plainSurface;
-    private readonly FontSet _fonts = new();
+    private readonly FontSet _fonts;
     private readonly TextureCache _textures = new();
     private readonly UiRenderer _ui;
     private readonly WorldTextRenderer _worldText;
 
-    public RaylibRenderer()
+    /// <param name="fonts">The fonts' glyphs when they were rasterised ahead; null loads them here.</param>
+    public RaylibRenderer(PreparedFonts? fonts = null)
     {
+        _fonts = new FontSet(fonts);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _plainSurface = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
@@ -88,7 +90,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var white = new Vector4(1f);
         Rlgl.SetVertexAttributeDefault(VertexColorLocation, &white, (int)ShaderAttributeDataType.Vec4, 4);
         var aspect = Raylib.GetScreenHeight() > 0 ? (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight() : 1f;
-        _planner.Plan(runtime.Objects.Objects, ViewPoint.Of(camera, aspect, settings?.FogEnd ?? 260f));
+        _planner.Plan(runtime.Objects.Objects, ViewPoint.Of(camera, aspect));
         var opaque = _planner.Opaque;
         for (var i = 0; i < opaque.Count; i++)
         {

@@ -56,8 +56,11 @@ internal sealed unsafe class WorldTextRenderer(FontSet fonts, RaylibGlyphMetrics
     {
         var layout = text.GetLayout(metrics);
         var (r, g, b, a) = text.Color.ToBytes();
-        foreach (var segment in layout.Segments)
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var segments = layout.Segments;
+        for (var s = 0; s < segments.Count; s++)
         {
+            var segment = segments[s];
             var font = fonts.Get(segment.Bold);
             var scale = segment.Size / font.BaseSize;
             var pad = font.GlyphPadding;

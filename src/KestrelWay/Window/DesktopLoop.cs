@@ -35,6 +35,8 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
     public int Run(string firstScene)
     {
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        // The fonts' glyphs are rasterised while the window opens.
+        var fonts = FontSet.Prepare();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Multisampling >= 4 ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(WindowSize.Width, WindowSize.Height, "Kestrel Way");
         if (!Raylib.IsWindowReady())
@@ -52,7 +54,7 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
         {
             runtime.GetSystem<AudioSystem>().Backend = new RaylibAudioBackend();
         }
-        var renderer = new RaylibRenderer();
+        var renderer = new RaylibRenderer(fonts);
         var banner = new SaveProblemBanner();
         try
         {
@@ -82,6 +84,7 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
                 }
                 runtime.Tick(delta);
                 var updated = Stopwatch.GetTimestamp();
+                var allocatedByUpdate = GC.GetAllocatedBytesForCurrentThread();
                 if (DesktopKeys.Map.WasPressed(input, DesktopKeys.Fullscreen))
                 {
                     Raylib.ToggleFullscreen();
@@ -97,6 +100,7 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
                     SaveScreenshot(screenshotPath);
                 }
                 var drawn = Stopwatch.GetTimestamp();
+                var allocatedByDraw = GC.GetAllocatedBytesForCurrentThread() - allocatedByUpdate;
                 Raylib.EndDrawing();
                 var frameEnd = Stopwatch.GetTimestamp();
                 if (Stats is { } stats)
@@ -106,7 +110,7 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
                         stats.FirstFrameMilliseconds = Stopwatch.GetElapsedTime(StartTimestamp, frameEnd).TotalMilliseconds;
                     }
                     stats.Add(Milliseconds(frameStart, frameEnd), Milliseconds(frameStart, updated), Milliseconds(updated, drawn), Milliseconds(drawn, frameEnd),
-                        renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                        renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, allocatedByDraw);
                 }
                 frameStart = frameEnd;
                 if (last)

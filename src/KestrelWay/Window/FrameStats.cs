@@ -23,6 +23,7 @@ internal sealed class FrameStats
     private double _swapSum;
     private long _drawCalls;
     private long _bytes;
+    private long _drawBytes;
 
     /// <summary>Every frame counted, warm-up included.</summary>
     public int Frames => _frames;
@@ -33,8 +34,11 @@ internal sealed class FrameStats
     /// <summary>Merged batches being drawn at the end, and how often batches were merged during the run.</summary>
     public (int Batches, int Rebuilds) Batching { get; set; }
 
-    /// <summary>Adds one frame: its whole time, its parts (game update, drawing, swap) in ms, its draw calls and allocated bytes.</summary>
-    public void Add(double frameMs, double updateMs, double drawMs, double swapMs, int drawCalls, long allocatedBytes)
+    /// <summary>
+    /// Adds one frame: its whole time, its parts (game update, drawing, swap) in ms, its draw calls, the bytes
+    /// it allocated and how many of them the drawing allocated.
+    /// </summary>
+    public void Add(double frameMs, double updateMs, double drawMs, double swapMs, int drawCalls, long allocatedBytes, long drawBytes = 0)
     {
         _frames++;
         if (_frames <= WarmupFrames)
@@ -48,6 +52,7 @@ internal sealed class FrameStats
         _swapSum += swapMs;
         _drawCalls += drawCalls;
         _bytes += allocatedBytes;
+        _drawBytes += drawBytes;
         _histogram[Math.Clamp((int)(frameMs / BinMilliseconds), 0, Bins)]++;
     }
 
@@ -82,6 +87,6 @@ internal sealed class FrameStats
         return string.Create(CultureInfo.InvariantCulture,
             $"frames={_frames} measured={_measured} frame_ms_mean={mean:F2} frame_ms_p95={Percentile95Milliseconds:F1} fps={(mean > 0 ? 1000 / mean : 0):F1} " +
             $"update_ms={_updateSum / n:F2} draw_ms={_drawSum / n:F2} swap_ms={_swapSum / n:F2} draw_calls_per_frame={(double)_drawCalls / n:F1} " +
-            $"bytes_per_frame={(double)_bytes / n:F0} live_objects={liveObjects} batches={Batching.Batches} batch_rebuilds={Batching.Rebuilds} msaa={multisampling} first_frame_ms={FirstFrameMilliseconds:F0}");
+            $"bytes_per_frame={(double)_bytes / n:F0} draw_bytes_per_frame={(double)_drawBytes / n:F0} live_objects={liveObjects} batches={Batching.Batches} batch_rebuilds={Batching.Rebuilds} msaa={multisampling} first_frame_ms={FirstFrameMilliseconds:F0}");
     }
 }

@@ -129,6 +129,22 @@ public sealed class HttpWebClientTests : IAsyncDisposable
     }
 
     [Fact]
+    public async Task A_20_MB_picture_is_refused_at_the_picture_cap()
+    {
+        Serve(async s =>
+        {
+            await s.WriteAsync("HTTP/1.1 200 OK\r\nContent-Type: image/jpeg\r\nConnection: close\r\n\r\n"u8.ToArray());
+            var chunk = new byte[64 * 1024];
+            for (var sent = 0; sent < 20 * 1024 * 1024 && !_stop.IsCancellationRequested; sent += chunk.Length)
+            {
+                await s.WriteAsync(chunk);
+            }
+        });
+        var (done, _) = await Finish(new HttpWebClient(_host.Runtime.MainThread).Get(Url, WebLimits.Picture));
+        Assert.Contains($"larger than {WebLimits.Picture.MaxBytes}", done.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task A_server_that_never_answers_fails_at_the_time_limit()
     {
         Serve(_ => Task.Delay(TimeSpan.FromSeconds(30), _stop.Token));

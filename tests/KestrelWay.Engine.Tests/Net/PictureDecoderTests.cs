@@ -47,6 +47,7 @@ public sealed class PictureDecoderTests
             { "a JPEG without its end", Jpeg(64, 64, end: false), "end marker" },
             { "a JPEG cut in its headers", Jpeg(64, 64)[..12], "JPEG" },
             { "a JPEG of no size", Jpeg(0, 64), "size" },
+            { "a PNG whose picture data is too short", ShortData(), "shorter" },
             { "a PNG too large to draw", PngWriter.Encode(PictureDecoder.MaxSide + 1, 1, new byte[(PictureDecoder.MaxSide + 1) * 4]), "size" },
         };
     }
@@ -58,6 +59,17 @@ public sealed class PictureDecoderTests
         var picture = PictureDecoder.Decode(what, data, out var reason);
         Assert.Null(picture);
         Assert.Contains(because, reason, StringComparison.Ordinal);
+    }
+
+    /// <summary>A PNG of 4×4 pixels whose header says 4×8: every chunk whole, the picture data short.</summary>
+    private static byte[] ShortData()
+    {
+        var png = PngWriter.Encode(4, 4, new byte[4 * 4 * 4]);
+        // IHDR starts after the 8-byte signature and the 8-byte chunk head: height at 12..15 of the body.
+        png[16 + 7] = 8;
+        var crc = Crc32.Of(png.AsSpan(12, 4 + 13));
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(16 + 13), crc);
+        return png;
     }
 
     [Fact]

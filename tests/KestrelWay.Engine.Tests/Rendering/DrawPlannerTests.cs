@@ -7,8 +7,8 @@ namespace KestrelWay.Engine.Tests.Rendering;
 
 public sealed class DrawPlannerTests : IDisposable
 {
-    // Looking down -Z from above the origin, 60 degrees high, fog complete at 200.
-    private static readonly ViewPoint View = new(new Vector3(0f, 5f, 0f), -Vector3.UnitZ, Vector3.UnitY, 60f, 16f / 9f, 200f);
+    // Looking down -Z from above the origin, 60 degrees high.
+    private static readonly ViewPoint View = new(new Vector3(0f, 5f, 0f), -Vector3.UnitZ, Vector3.UnitY, 60f, 16f / 9f);
 
     private const int Settle = DrawPlanner.SettleFrames + 1;
 
@@ -34,8 +34,38 @@ public sealed class DrawPlannerTests : IDisposable
         }
     }
 
-    /// <summary>Vertices the planner draws this frame, singly and in batches.</summary>
-    private int DrawnVertices() => _planner.Opaque.Sum(c => c.Mesh.Vertices.Length) + _planner.Translucent.Sum(c => c.Mesh.Vertices.Length);
+    /// <summary>Triangles of a mesh that cover anything (a batch collapses the triangles of members that left).</summary>
+    private static int LiveTriangles(Mesh mesh)
+    {
+        var count = 0;
+        for (var i = 0; i + 2 < mesh.Indices.Length; i += 3)
+        {
+            if (mesh.Indices[i] != mesh.Indices[i + 1] || mesh.Indices[i] != mesh.Indices[i + 2])
+            {
+                count++;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>Colours of the vertices that live triangles use.</summary>
+    private static HashSet<Color> LiveColors(Mesh mesh)
+    {
+        var colors = new HashSet<Color>();
+        for (var i = 0; i + 2 < mesh.Indices.Length; i += 3)
+        {
+            if (mesh.Indices[i] != mesh.Indices[i + 1] || mesh.Indices[i] != mesh.Indices[i + 2])
+            {
+                colors.Add(mesh.Colors[mesh.Indices[i]]);
+            }
+        }
+        return colors;
+    }
+
+    private static readonly int BoxTriangles = Primitives.UnitBox.TriangleCount;
+
+    /// <summary>Triangles the planner draws this frame, singly and in batches.</summary>
+    private int DrawnTriangles() => _planner.Opaque.Sum(c => LiveTriangles(c.Mesh)) + _planner.Translucent.Sum(c => LiveTriangles(c.Mesh));
 
     private bool DrawnSingly(MeshRenderer renderer) => _planner.Opaque.Concat(_planner.Translucent).Any(c => ReferenceEquals(c.Mesh, renderer.Mesh) && c.World == renderer.Transform.LocalToWorldMatrix);
 
@@ -45,8 +75,7 @@ public sealed class DrawPlannerTests : IDisposable
         { "behind the eye", new Vector3(0f, 0f, 20f), false },
         { "far to the side", new Vector3(-300f, 0f, -20f), false },
         { "high above the view", new Vector3(0f, 200f, -20f), false },
-        { "ahead beyond the fog, below the eye", new Vector3(0f, 0f, -400f), false },
-        { "ahead beyond the fog, above the eye", new Vector3(0f, 60f, -400f), true },
+        { "far ahead, where only fog shows of it", new Vector3(0f, 0f, -400f), true },
         { "beyond the far plane", new Vector3(0f, 60f, -1200f), false },
     };
 
@@ -65,7 +94,7 @@ public sealed class DrawPlannerTests : IDisposable
         Assert.False(_planner.IsBatched(moving), place);
         Assert.True(_planner.IsBatched(still), place);
         Assert.Equal(drawn, DrawnSingly(moving));
-        Assert.Equal(drawn ? 2 * Primitives.UnitBox.Vertices.Length : 0, DrawnVertices());
+        Assert.Equal(drawn ? 2 * BoxTriangles : 0, DrawnTriangles());
     }
 
     [Fact]
@@ -143,8 +172,9 @@ public sealed class DrawPlannerTests : IDisposable
         Assert.False(_planner.IsBatched(removed), how);
         Assert.True(_planner.IsBatched(kept), how);
         var after = Assert.Single(_planner.Opaque).Mesh;
-        Assert.Equal(Primitives.UnitBox.Vertices.Length, after.Vertices.Length);
-        Assert.DoesNotContain(new Color(0.9f, 0.1f, 0.1f), after.Colors);
+        Assert.Equal(BoxTriangles, LiveTriangles(after));
+        Assert.DoesNotContain(new Color(0.9f, 0.1f, 0.1f), LiveColors(after));
+        Assert.Contains(Color.White, LiveColors(after));
     }
 
     [Fact]
@@ -157,7 +187,40 @@ public sealed class DrawPlannerTests : IDisposable
         Plan();
         blinking.GameObject.SetActive(true);
         Plan(DrawPlanner.ResettleFrames + 2);
-        Assert.Equal(2 * Primitives.UnitBox.Vertices.Length, DrawnVertices());
+        Assert.True(_planner.IsBatched(blinking));
+        Assert.Equal(2 * BoxTriangles, DrawnTriangles());
+    }
+
+    [Fact]
+    public void A_box_that_comes_and_goes_in_place_is_patched_into_its_batch_without_a_new_merge_or_allocation()
+    {
+        for (var i = 0; i < 20; i++)
+        {
+            Box($"post {i}", new Vector3(i + 1f, 0f, -20f));
+        }
+        var arm = Box("arm", new Vector3(1f, 2f, -20f), new Color(0.9f, 0.2f, 0.2f));
+        Plan(Settle);
+        var rebuilds = _planner.RebuildCount;
+        void Cycle()
+        {
+            arm.GameObject.SetActive(false);
+            Plan();
+            Assert.Equal(20 * BoxTriangles, DrawnTriangles());
+            arm.GameObject.SetActive(true);
+            Plan(DrawPlanner.ResettleFrames + 2);
+            Assert.True(_planner.IsBatched(arm));
+        }
+        Cycle();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        arm.GameObject.SetActive(false);
+        Plan();
+        arm.GameObject.SetActive(true);
+        Plan(DrawPlanner.ResettleFrames + 2);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Cycle();
+        Assert.Equal(rebuilds, _planner.RebuildCount);
+        Assert.Equal(21 * BoxTriangles, DrawnTriangles());
+        Assert.Contains(new Color(0.9f, 0.2f, 0.2f), LiveColors(Assert.Single(_planner.Opaque).Mesh));
     }
 
     [Fact]
@@ -174,7 +237,7 @@ public sealed class DrawPlannerTests : IDisposable
             Plan();
             Assert.False(_planner.IsBatched(mover));
             Assert.True(DrawnSingly(mover));
-            Assert.Equal(Primitives.UnitBox.Vertices.Length, _planner.Opaque.Where(c => c.Mesh != mover.Mesh).Sum(c => c.Mesh.Vertices.Length));
+            Assert.Equal(BoxTriangles, _planner.Opaque.Where(c => c.Mesh != mover.Mesh).Sum(c => LiveTriangles(c.Mesh)));
         }
         Plan(DrawPlanner.ResettleFrames - 1);
         Assert.False(_planner.IsBatched(mover));
@@ -220,7 +283,7 @@ public sealed class DrawPlannerTests : IDisposable
         Plan();
         Assert.False(_planner.IsBatched(flashing));
         Assert.True(DrawnSingly(flashing));
-        Assert.DoesNotContain(_planner.Opaque, c => c.Mesh.Colors.Contains(Color.White) && c.Mesh.Vertices.Length > Primitives.UnitBox.Vertices.Length);
+        Assert.Equal(BoxTriangles, _planner.Opaque.Where(c => c.Mesh != flashing.Mesh).Sum(c => LiveTriangles(c.Mesh)));
     }
 
     [Fact]
@@ -250,6 +313,6 @@ public sealed class DrawPlannerTests : IDisposable
         Plan(Settle);
         Assert.True(_planner.Opaque.Count >= 2);
         Assert.All(_planner.Opaque, c => Assert.True(c.Mesh.Vertices.Length <= DrawBatch.MaxVertices));
-        Assert.Equal(count * sphere.Vertices.Length, DrawnVertices());
+        Assert.Equal(count * sphere.TriangleCount, DrawnTriangles());
     }
 }

@@ -172,4 +172,68 @@ public sealed class AdNetworkTests
         Assert.True(vendor.ShowInterstialAd());
         Assert.Equal(1, ads.Network.interstitialsShown);
     }
+
+    [Fact]
+    public void Every_event_of_the_interstitial_rewarded_and_banner_network_logs_its_line()
+    {
+        var log = new MemoryLogSink();
+        Log.AddLocalSink(log);
+        try
+        {
+            using var ads = new AdsFixture(Config);
+            ads.Started();
+            var google = JGoogleAds.Live!;
+            Assert.True(google.ShowInterstitialAd());
+            ads.Seconds(ads.Overlay.closeDelaySeconds + 0.1);
+            ads.Overlay.FollowInterstitial();
+            google.ShowRewardedVideoAd();
+            ads.Overlay.LearnMore();
+            ads.Seconds(ads.Overlay.videoSeconds + 0.5);
+            ads.Controller.ShowBanner();
+            ads.Seconds(1);
+            ads.Overlay.TapBanner();
+            foreach (var line in new[]
+            {
+                "HandleAdLoaded event received", "HandleAdOpened event received", "HandleAdLeavingApplication event received",
+                "HandleAdClosed event received", "HandleRewardBasedVideoLoaded event received", "HandleRewardBasedVideoOpened event received",
+                "HandleRewardBasedVideoStarted event received", "HandleRewardBasedVideoLeftApplication event received",
+                "HandleRewardBasedVideoClosed event received",
+            })
+            {
+                Assert.True(log.Contains(line), line);
+            }
+            Assert.Equal(3, log.Lines.Count(l => l.Line == "HandleAdLeavingApplication event received" || l.Line == "HandleRewardBasedVideoLeftApplication event received"));
+            Assert.Equal(1, JVendorAds.Live!.rewardsGiven);
+            Assert.Equal(3, ads.Opened.Count(a => a.EndsWith("org.kestrelway.harbourlights", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Log.RemoveLocalSink(log);
+        }
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void A_full_window_advert_holds_game_time_still_and_gives_back_the_scale_it_found(float scale)
+    {
+        using var ads = new AdsFixture(Config);
+        ads.Started();
+        Engine.Timing.Time.TimeScale = scale;
+        Assert.True(JGoogleAds.Live!.ShowInterstitialAd());
+        var gameTime = ads.Now;
+        ads.Seconds(ads.Overlay.closeDelaySeconds + 0.2);
+        Assert.Equal(gameTime, ads.Now);
+        Assert.True(ads.Overlay.closeButton!.GameObject.ActiveSelf, "the advert runs on real time");
+        ads.Overlay.CloseInterstitial();
+        Assert.Equal(scale, Engine.Timing.Time.TimeScale);
+
+        JGoogleAds.Live.ShowRewardedVideoAd();
+        Assert.True(ads.Overlay.IsVideoUp);
+        Assert.Equal(0f, Engine.Timing.Time.TimeScale);
+        ads.Seconds(ads.Overlay.videoSeconds + 0.2);
+        Assert.False(ads.Overlay.IsVideoUp);
+        Assert.Equal(scale, Engine.Timing.Time.TimeScale);
+    }
 }

@@ -68,6 +68,20 @@ public sealed class PromotionPagesTests
     }
 
     [Fact]
+    public void Closing_everything_leaves_exit_page_2_up_and_its_own_stay_button_closes_it()
+    {
+        using var ads = Serving(Config(Six), Six);
+        ads.Started();
+        ads.Pages.ShowExitPage2();
+        Assert.True(ads.Pages.exitpage2!.ActiveSelf);
+        ads.Pages.HideAll();
+        Assert.True(ads.Pages.exitpage2.ActiveSelf);
+        ads.Pages.exitpage2.Transform.Find("Box")!.Find("Stay")!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.False(ads.Pages.exitpage2.ActiveSelf);
+        Assert.False(ads.Pages.canvas_Ads!.Enabled);
+    }
+
+    [Fact]
     public void A_more_games_section_with_one_entry_never_readies_the_page_which_then_opens_the_store()
     {
         using var ads = Serving(Config([]), []);

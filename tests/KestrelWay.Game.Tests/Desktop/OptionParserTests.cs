@@ -51,10 +51,23 @@ public sealed class OptionParserTests
     [InlineData("--max-fps fast", "--max-fps needs a whole number from 0 to 1000, not \"fast\".")]
     [InlineData("--msaa 2", "--msaa needs 0 or 4, not \"2\".")]
     [InlineData("--msaa", "--msaa needs 0 or 4.")]
+    [InlineData("--ads-server file:///etc/x", "--ads-server needs an http or https address, such as http://127.0.0.1:5080.")]
+    [InlineData("--ads-server 127.0.0.1:5080", "--ads-server needs an http or https address, such as http://127.0.0.1:5080.")]
+    [InlineData("--ads-server", "--ads-server needs an http or https address, such as http://127.0.0.1:5080.")]
+    [InlineData("--ad-fill sometimes", "--ad-fill needs ready, empty or failing.")]
+    [InlineData("--show-advert popup", "--show-advert needs one of interstitial, video, banner, exit, exit2, moregames, bigad, smallbanner.")]
     public void Bad_command_lines_give_a_clear_message(string commandLine, string message)
     {
         OptionParser.Parse(commandLine.Split(' '), out var error);
         Assert.Equal(message, error);
+    }
+
+    [Fact]
+    public void The_advert_options_are_read()
+    {
+        var options = OptionParser.Parse(["--ads-server", "http://127.0.0.1:5099/", "--ad-fill", "failing", "--show-advert", "video"], out var error);
+        Assert.Null(error);
+        Assert.Equal(("http://127.0.0.1:5099/", KestrelWay.Game.Ads.Network.AdFill.Failing, "video"), (options.AdsServer, options.AdFill, options.ShowAdvert));
     }
 
     [Theory]

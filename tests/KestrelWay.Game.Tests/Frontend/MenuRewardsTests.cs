@@ -140,6 +140,15 @@ public sealed class MenuRewardsTests : IDisposable
     }
 
     [Fact]
+    public void The_sign_in_button_opens_with_the_signed_in_picture_for_a_remembered_player()
+    {
+        Assert.Same(Menu.signInSprite, Menu.signIn!.Picture);
+        PlayerPrefs.SetString(LocalGamesPlatform.AccountKey, "Tester");
+        _f.LoadScene(MenuScene.Name);
+        Assert.Same(Menu.signOutSprite, Menu.signIn!.Picture);
+    }
+
+    [Fact]
     public void Signing_in_with_train_2_already_unlocked_only_swaps_the_picture()
     {
         GameData.UnlockTrain(Menu.SignInTrain);

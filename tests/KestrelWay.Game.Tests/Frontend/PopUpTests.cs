@@ -152,4 +152,15 @@ public sealed class PopUpTests
         level.Seconds(0.6);
         Assert.False(Box.IsOpen);
     }
+
+    [Fact]
+    public void In_the_menu_the_coins_message_s_yes_starts_another_coin_video_and_closes_the_box()
+    {
+        using var menu = new MenuFixture();
+        Show(menu, TypeOfButton.yesNo, TypeOfMessage.GetCoins_Succ);
+        menu.Click(Box.yesBtn!.GameObject);
+        Assert.Equal("Coins", menu.Menu.rewardType);
+        menu.Seconds(0.6);
+        Assert.False(Box.IsOpen);
+    }
 }

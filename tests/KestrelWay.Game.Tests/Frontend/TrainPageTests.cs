@@ -100,7 +100,7 @@ public sealed class TrainPageTests
         Browse(menu, 4);
         menu.Click("playT_Ts", "Buy");
         menu.Settle();
-        Assert.Equal("Watch 4 video to unlock this Bus", offer.msg!.Text);
+        Assert.Equal("Watch 4 video(s) to unlock this locomotive", offer.msg!.Text);
         menu.Click("VideoPopUp", "Panel/Ok");
         Assert.Equal(("WatchToUnlock", 4), (menu.Menu.rewardType, menu.Menu.watchCount));
         menu.Click("VideoPopUp", "Panel/Close");
@@ -215,5 +215,25 @@ public sealed class TrainPageTests
         menu.Click("playT_Ts", "Buy");
         Assert.Equal(coins >= 10000, GameData.IsTrainUnlock(2));
         Assert.True(GameData.GetCoins() <= coins);
+    }
+
+    [Fact]
+    public void The_video_offer_opens_after_0_45_s_over_0_45_s_and_closes_over_0_35_s()
+    {
+        using var menu = OnTrainPage();
+        Browse(menu, 2);
+        var offer = menu.Menu.videoPopUp!;
+        menu.Click("playT_Ts", "Buy");
+        menu.Seconds(0.43);
+        Assert.Equal(0f, offer.Transform.LocalScale.X);
+        menu.Seconds(0.25);
+        Assert.InRange(offer.Transform.LocalScale.X, 0.3f, 0.95f);
+        menu.Seconds(0.25);
+        Assert.Equal(1f, offer.Transform.LocalScale.X);
+        menu.Click("VideoPopUp", "Panel/Close");
+        menu.Seconds(0.3);
+        Assert.True(offer.IsOpen);
+        menu.Seconds(0.1);
+        Assert.False(offer.IsOpen);
     }
 }

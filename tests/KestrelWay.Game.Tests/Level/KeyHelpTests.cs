@@ -56,4 +56,27 @@ public sealed class KeyHelpTests
         level.Frames(2);
         Assert.Contains(Help(level).lines, l => l.Text.Contains("K: horn (hold)", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void With_a_controller_connected_the_list_gives_its_buttons_and_its_back_button_hides_it()
+    {
+        using var level = new LevelFixture(mode: 1);
+        var device = new ScriptedDevice { Pad = true };
+        void Frame()
+        {
+            device.ReadInto(InputSystem.Of(level.Host.Runtime).Next);
+            level.Frames(1);
+        }
+        Frame();
+        Frame();
+        Assert.Equal(PadBindings.Lines, Help(level).lines.Select(l => l.Text));
+        device.ButtonsPressed.Add(PadBindings.Help);
+        Frame();
+        device.ButtonsPressed.Clear();
+        Frame();
+        Assert.False(Help(level).panel!.ActiveSelf);
+        device.Pad = false;
+        Frame();
+        Assert.StartsWith(DesktopKeys.Hint(DesktopKeys.ThrottleUp), Help(level).lines[0].Text, StringComparison.Ordinal);
+    }
 }

@@ -59,6 +59,9 @@ public sealed class TextOnScreenTests
             TextFit.Problem(level.Gm.handText!, SteerHintText.For(1)),
         };
         problems.AddRange(Enum.GetValues<FailReason>().Select(r => TextFit.Problem(level.Gm.failReasonText!, FailReasonText.For(r))));
+        var help = SceneObject.FindObjectOfType<KeyHelp>(includeInactive: true)!;
+        problems.AddRange(KeyHelp.Lines.Select((actions, i) => TextFit.Problem(help.lines[i], KeyHelp.LineText(actions))));
+        problems.AddRange(PadBindings.Lines.Select((line, i) => TextFit.Problem(help.lines[i], line)));
         var aid = level.Gm.GetComponent<DriverAid>()!.text!;
         problems.Add(TextFit.Problem(aid, "points 990 m · 100 in 9.9 km · platform 9.9 km"));
         var tutorial = SceneObject.FindObjectOfType<TutotorialController>(includeInactive: true)!;
@@ -81,5 +84,36 @@ public sealed class TextOnScreenTests
         Assert.InRange(metrics.Advance('n', 1f, bold: false), 0.3f, 0.6f);
         Assert.True(metrics.Advance('W', 1f, bold: false) > metrics.Advance('i', 1f, bold: false) * 2f);
         Assert.True(metrics.Advance('n', 1f, bold: true) > metrics.Advance('n', 1f, bold: false));
+    }
+
+    /// <summary>Shown and moving, each lesson hint stays where the layout put it, on the screen.</summary>
+    [Fact]
+    public void The_lesson_hints_stay_on_screen_while_they_bob()
+    {
+        using var level = Level(0, mode: 0);
+        level.Frames(2);
+        var names = new[] { "AccelHint", "BrakeHint", "RightHint", "LeftHint" };
+        var hints = SceneObject.FindObjectsOfType<RectTransform>(includeInactive: true).Select(r => r.GameObject).Where(g => names.Contains(g.Name) && g.Transform.Find("Body") is not null).ToList();
+        Assert.Equal(4, hints.Count);
+        foreach (var hint in hints)
+        {
+            hint.SetActive(true);
+        }
+        var worst = new List<string>();
+        for (var f = 0; f < 90; f++)
+        {
+            level.Frames(1);
+            foreach (var hint in hints)
+            {
+                var body = hint.Transform.Find("Body")!.GetComponent<RectTransform>()!;
+                var drawn = body.CanvasBounds;
+                var placed = TextFit.Place(body);
+                if (drawn.XMin < 0f || drawn.XMax > 1280f || drawn.YMin < 0f || drawn.YMax > 720f || MathF.Abs(drawn.XMin - placed.Min.X) > 1f)
+                {
+                    worst.Add($"{hint.Name} drawn at {drawn}, placed at {placed.Min}");
+                }
+            }
+        }
+        Assert.True(worst.Count == 0, string.Join("\n", worst.Distinct().Take(8)));
     }
 }

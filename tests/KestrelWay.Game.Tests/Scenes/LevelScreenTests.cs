@@ -48,7 +48,7 @@ public sealed class LevelScreenTests
     }
 
     [Fact]
-    public void At_the_standing_halt_the_throttle_moves_nothing_and_the_driving_controls_stay_hidden()
+    public void At_the_standing_halt_the_throttle_moves_nothing_and_only_the_pause_button_shows()
     {
         using var level = new LevelFixture(level: 0, mode: 0, scene: TutorialGhostScene.Name);
         level.Frames(2);
@@ -57,7 +57,8 @@ public sealed class LevelScreenTests
         level.Throttle = 10f;
         level.Seconds(3);
         Assert.Equal(start, cart.Transform.Position);
-        Assert.All(level.Gm.hideIngameContentObj, control => Assert.False(control.ActiveSelf));
+        var shown = level.Gm.hideIngameContentObj.Where(control => control.ActiveSelf).ToList();
+        Assert.Equal([level.Gm.pauseBtn!], shown);
     }
 
     /// <summary>The controller's fields that point at scene objects and are set.</summary>

@@ -51,6 +51,36 @@ public sealed class FreeCreditPageTests
     }
 
     [Fact]
+    public void The_pages_subscribe_offer_pays_1000_after_three_seconds_away_and_disables_its_button()
+    {
+        using var f = new ServicesFixture();
+        var page = Page(f);
+        var start = GameData.GetCoins();
+        page.OnYoutubeSubscribeBy();
+        Assert.Equal(Game.Ads.JAds.youTubeSubUrl, f.Opened[^1]);
+        f.AwayFor(3.2);
+        Assert.Equal(start + 1000, GameData.GetCoins());
+        Assert.True(JAllCalls.IsFlag("IsSubscribeChannel"));
+        Assert.False(page.subscribeYT!.Interactable);
+        Assert.Equal(0, page.subscriptionCount);
+        Assert.Equal(JAllCalls.SubscribePaidText, f.Toasts()[^1]);
+    }
+
+    [Fact]
+    public void A_return_with_no_offer_in_progress_only_refreshes_the_pages_buttons()
+    {
+        using var f = new ServicesFixture();
+        var page = Page(f);
+        var start = GameData.GetCoins();
+        Assert.True(page.signInG!.Interactable);
+        PlayerPrefs.SetString("IsSignInGoogleCreditGet", "true");
+        f.AwayFor(10);
+        Assert.False(page.signInG.Interactable);
+        Assert.Equal(start, GameData.GetCoins());
+        Assert.Empty(f.Toasts());
+    }
+
+    [Fact]
     public void The_page_and_the_facade_judge_only_the_offers_started_on_them()
     {
         using var f = new ServicesFixture();

@@ -70,6 +70,18 @@ public sealed class NotificationTests
     }
 
     [Theory]
+    [InlineData("notification:Yes", true)]
+    [InlineData("notification:No", false)]
+    public void The_remote_configurations_switch_decides_whether_a_notification_is_kept(string setting, bool kept)
+    {
+        using var f = new ServicesFixture();
+        var config = Game.Ads.AdsDataHelper.Live!;
+        config.Initialize(Game.Ads.DefaultAdConfig.Text.Replace("notification:Yes", setting, StringComparison.Ordinal));
+        f.Notes.SetNotification(24, 0, 0, "Daily Reward", "msg", "game_reward");
+        Assert.Equal(kept ? 1 : 0, PendingNotifications.All().Count);
+    }
+
+    [Theory]
     [InlineData("{broken")]
     [InlineData("[{\"Id\":\"a\",\"Title\":\"t\",\"Body\":\"b\",\"Time\":\"not a date\"}]")]
     [InlineData("42")]

@@ -87,7 +87,22 @@ internal sealed class AdsFixture : IDisposable
     public void Started()
     {
         Assert.True(Host.RunUntil(() => JAdController.Live?.IsStarted == true, 30), "the ad controller did not start");
-        Assert.True(Host.RunUntil(() => MoreGames.IsFetched && BigAd.IsFetched, 30), "the promotion pictures did not finish");
+        Assert.True(RunWithDecodes(() => MoreGames.IsFetched && BigAd.IsFetched, 30), "the promotion pictures did not finish");
+    }
+
+    /// <summary>Like <see cref="HeadlessHost.RunUntil"/>, but a frame waits for pictures being checked beside the loop.</summary>
+    public bool RunWithDecodes(Func<bool> condition, double maxSeconds)
+    {
+        var frames = (int)Math.Ceiling(maxSeconds / Host.FrameSeconds);
+        for (var i = 0; i < frames && !condition(); i++)
+        {
+            if (PictureSlot.DecodesUnderWay > 0)
+            {
+                SpinWait.SpinUntil(() => Host.Runtime.MainThread.Pending > 0, TimeSpan.FromSeconds(10));
+            }
+            Host.Step();
+        }
+        return condition();
     }
 
     /// <summary>Runs game time forward to <paramref name="seconds"/> since the start.</summary>

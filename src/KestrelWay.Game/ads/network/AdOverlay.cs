@@ -17,6 +17,9 @@ public sealed class AdOverlay : Behaviour
 {
     public const int SortOrder = 900;
 
+    /// <summary>The store page of the game the desktop network advertises.</summary>
+    public const string AdvertisedGame = "market://details?id=org.kestrelway.harbourlights";
+
     public float closeDelaySeconds = 1.5f;
     public float videoSeconds = 5f;
 
@@ -32,9 +35,14 @@ public sealed class AdOverlay : Behaviour
     public GameObject? banner;
 
     private Action? _onClosed;
+    private Action? _onLeaving;
+
+    /// <summary>Runs when the banner is tapped (it opens the advertised game).</summary>
+    public Action? onBannerTapped;
     private Action<ShowResult>? _onVideoEnded;
     private bool _videoFails;
     private float _shownFor;
+    private float? _frozenScale;
 
     public bool IsShowing => IsOpen(interstitialPage) || IsOpen(videoPage);
 
@@ -57,18 +65,22 @@ public sealed class AdOverlay : Behaviour
         return overlay;
     }
 
-    public void ShowInterstitial(Action? onClosed)
+    public void ShowInterstitial(Action? onClosed, Action? onLeaving = null)
     {
+        Freeze();
         _onClosed = onClosed;
+        _onLeaving = onLeaving;
         _shownFor = 0f;
         closeButton?.GameObject.SetActive(false);
         interstitialPage?.SetActive(true);
         Refresh();
     }
 
-    public void ShowVideo(bool fails, Action<ShowResult> onEnded)
+    public void ShowVideo(bool fails, Action<ShowResult> onEnded, Action? onLeaving = null)
     {
+        Freeze();
         _onVideoEnded = onEnded;
+        _onLeaving = onLeaving;
         _videoFails = fails;
         _shownFor = 0f;
         videoPage?.SetActive(true);
@@ -85,9 +97,46 @@ public sealed class AdOverlay : Behaviour
             return;
         }
         interstitialPage!.SetActive(false);
+        Thaw();
         var closed = _onClosed;
         _onClosed = null;
         closed?.Invoke();
+    }
+
+    /// <summary>The interstitial's own button: the player leaves for the advertised game's page.</summary>
+    public void FollowInterstitial()
+    {
+        if (!IsInterstitialUp)
+        {
+            return;
+        }
+        var leaving = _onLeaving;
+        _onLeaving = null;
+        leaving?.Invoke();
+        Engine.Platform.Application.OpenURL(AdvertisedGame);
+        CloseInterstitial();
+    }
+
+    /// <summary>The clip's "learn more" button: the advertised page opens and the clip plays on.</summary>
+    public void LearnMore()
+    {
+        if (!IsVideoUp)
+        {
+            return;
+        }
+        _onLeaving?.Invoke();
+        Engine.Platform.Application.OpenURL(AdvertisedGame);
+    }
+
+    /// <summary>The banner, tapped.</summary>
+    public void TapBanner()
+    {
+        if (!IsBannerUp)
+        {
+            return;
+        }
+        onBannerTapped?.Invoke();
+        Engine.Platform.Application.OpenURL(AdvertisedGame);
     }
 
     /// <summary>The clip's skip button.</summary>
@@ -123,6 +172,7 @@ public sealed class AdOverlay : Behaviour
             return;
         }
         videoPage!.SetActive(false);
+        Thaw();
         var ended = _onVideoEnded;
         _onVideoEnded = null;
         ended?.Invoke(result);
@@ -157,6 +207,29 @@ public sealed class AdOverlay : Behaviour
         }
     }
 
+    // A full-window advert holds the game still, as the phone does while an advert covers the app; the
+    // advert itself runs on real time. A scale the game set meanwhile (a pause) is kept.
+    private void Freeze()
+    {
+        if (_frozenScale is null)
+        {
+            _frozenScale = Time.TimeScale;
+            Time.TimeScale = 0f;
+        }
+    }
+
+    private void Thaw()
+    {
+        if (_frozenScale is { } scale)
+        {
+            if (Time.TimeScale == 0f)
+            {
+                Time.TimeScale = scale;
+            }
+            _frozenScale = null;
+        }
+    }
+
     private static bool IsOpen(GameObject? page) => Exists(page) && page.ActiveSelf;
 
     private void BuildInterstitial(Transform canvasRoot)
@@ -176,7 +249,7 @@ public sealed class AdOverlay : Behaviour
         body.Wrap = true;
         closeCountdown = UiBuilder.Label(card, "CloseIn", UiPlace.TopRight(24f, 16f, 200f, 30f), string.Empty, 20f, TextAnchor.MiddleRight, Color.FromBytes(120, 110, 96));
         closeButton = UiBuilder.Button(card, "Close", UiPlace.TopRight(16f, 12f, 120f, 44f), "Close", CloseInterstitial, Color.FromBytes(40, 44, 60), 22f);
-        UiBuilder.Button(card, "Install", UiPlace.BottomRight(24f, 24f, 220f, 60f), "Play free", CloseInterstitial, Color.FromBytes(46, 160, 90), 26f);
+        UiBuilder.Button(card, "Install", UiPlace.BottomRight(24f, 24f, 220f, 60f), "Play free", FollowInterstitial, Color.FromBytes(46, 160, 90), 26f);
         interstitialPage = page.GameObject;
         interstitialPage.SetActive(false);
     }
@@ -202,6 +275,7 @@ public sealed class AdOverlay : Behaviour
         clipTrain = train;
         UiBuilder.Label(screen, "Caption", UiPlace.Row(20f, 50f), "Sponsored clip — watch to the end for your reward", 28f, TextAnchor.MiddleCenter, Color.FromBytes(20, 30, 50), bold: true);
         videoCountdown = UiBuilder.Label(page.Transform, "Countdown", UiPlace.TopLeft(40f, 20f, 400f, 44f), string.Empty, 30f, TextAnchor.MiddleLeft, Color.White, bold: true);
+        UiBuilder.Button(page.Transform, "LearnMore", UiPlace.TopRight(200f, 16f, 180f, 50f), "Learn more", LearnMore, Color.FromBytes(46, 118, 236), 22f);
         skipButton = UiBuilder.Button(page.Transform, "Skip", UiPlace.TopRight(40f, 16f, 140f, 50f), "Skip", SkipVideo, Color.FromBytes(70, 70, 84), 24f);
         var bar = UiBuilder.Image(page.Transform, "ProgressBack", UiPlace.BottomLeft(90f, 30f, 1100f, 14f), Color.FromBytes(50, 50, 60));
         videoProgress = UiBuilder.Image(bar.Transform, "Progress", UiPlace.Fill(), Color.FromBytes(255, 176, 59));
@@ -217,6 +291,9 @@ public sealed class AdOverlay : Behaviour
         strip.RaycastTarget = true;
         UiBuilder.Label(strip.Transform, "Tag", UiPlace.TopLeft(12f, 8f, 60f, 40f), "Ad", 20f, TextAnchor.MiddleCenter, Color.FromBytes(255, 214, 90), bold: true);
         UiBuilder.Label(strip.Transform, "Text", UiPlace.Fill(80f, 0f, 12f, 0f), "Harbour Lights Ferry — sail the islands tonight", 24f, TextAnchor.MiddleLeft, Color.White, bold: true);
+        var tap = strip.GameObject.AddComponent<Button>();
+        tap.TargetGraphic = strip;
+        tap.OnClick.AddListener(TapBanner);
         banner = strip.GameObject;
         banner.SetActive(false);
     }

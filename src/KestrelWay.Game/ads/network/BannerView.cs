@@ -38,7 +38,7 @@ public sealed class BannerView
                 return;
             }
             _loaded = true;
-            network.ShowBanner();
+            network.ShowBanner(Tapped);
             OnAdLoaded?.Invoke();
         }, message =>
         {
@@ -53,19 +53,19 @@ public sealed class BannerView
     {
         if (_loaded && !_destroyed)
         {
-            DesktopAdNetwork.Live?.ShowBanner();
+            DesktopAdNetwork.Live?.ShowBanner(Tapped);
         }
     }
 
     public void Hide() => DesktopAdNetwork.Live?.HideBanner();
 
-    internal void Open()
+    // A tap opens the advertised page: the player leaves the game and comes back.
+    private void Tapped()
     {
         OnAdOpening?.Invoke();
+        OnAdLeavingApplication?.Invoke();
         OnAdClosed?.Invoke();
     }
-
-    internal void LeaveApplication() => OnAdLeavingApplication?.Invoke();
 
     public void Destroy()
     {

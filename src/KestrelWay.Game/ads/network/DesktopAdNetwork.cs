@@ -60,32 +60,41 @@ public sealed class DesktopAdNetwork : Behaviour
         => StartCoroutine(LoadAfterWait(what, onLoaded, onFailed));
 
     /// <summary>Covers the window with an interstitial; false when another advert is up.</summary>
-    public bool ShowInterstitial(Action? onOpened, Action? onClosed)
+    public bool ShowInterstitial(Action? onOpened, Action? onClosed, Action? onLeaving = null)
     {
         if (!Exists(overlay) || overlay.IsShowing)
         {
             return false;
         }
-        overlay.ShowInterstitial(onClosed);
+        overlay.ShowInterstitial(onClosed, onLeaving);
         interstitialsShown++;
         onOpened?.Invoke();
         return true;
     }
 
     /// <summary>Plays a rewarded clip; <paramref name="onEnded"/> receives how it ended. False when another advert is up.</summary>
-    public bool ShowVideo(Action? onStarted, Action<ShowResult> onEnded)
+    public bool ShowVideo(Action? onStarted, Action<ShowResult> onEnded, Action? onLeaving = null)
     {
         if (!Exists(overlay) || overlay.IsShowing)
         {
             return false;
         }
-        overlay.ShowVideo(fill == AdFill.Failing, onEnded);
+        overlay.ShowVideo(fill == AdFill.Failing, onEnded, onLeaving);
         videosShown++;
         onStarted?.Invoke();
         return true;
     }
 
-    public void ShowBanner() => overlay?.SetBanner(true);
+    /// <summary>Shows the banner strip; a tap on it runs <paramref name="onTapped"/>.</summary>
+    public void ShowBanner(Action? onTapped = null)
+    {
+        if (overlay is null)
+        {
+            return;
+        }
+        overlay.onBannerTapped = onTapped;
+        overlay.SetBanner(true);
+    }
 
     public void HideBanner() => overlay?.SetBanner(false);
 

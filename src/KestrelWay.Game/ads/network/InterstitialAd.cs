@@ -52,14 +52,13 @@ public sealed class InterstitialAd
         {
             return;
         }
-        if (network.ShowInterstitial(() => OnAdOpening?.Invoke(), () => OnAdClosed?.Invoke()))
+        if (network.ShowInterstitial(() => OnAdOpening?.Invoke(), () => OnAdClosed?.Invoke(), LeaveApplication))
         {
             _loaded = false;
         }
     }
 
-    /// <summary>The player chose the advert's own link (the network does not offer one on the desktop).</summary>
-    internal void LeaveApplication() => OnAdLeavingApplication?.Invoke();
+    private void LeaveApplication() => OnAdLeavingApplication?.Invoke();
 
     public void Destroy()
     {

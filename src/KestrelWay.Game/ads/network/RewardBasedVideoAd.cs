@@ -59,14 +59,12 @@ public sealed class RewardBasedVideoAd
             return;
         }
         OnAdOpening?.Invoke();
-        if (!network.ShowVideo(() => OnAdStarted?.Invoke(), Ended))
+        if (!network.ShowVideo(() => OnAdStarted?.Invoke(), Ended, () => OnAdLeavingApplication?.Invoke()))
         {
             return;
         }
         _loaded = false;
     }
-
-    internal void LeaveApplication() => OnAdLeavingApplication?.Invoke();
 
     private void Ended(ShowResult result)
     {

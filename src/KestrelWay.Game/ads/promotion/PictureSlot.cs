@@ -1,5 +1,6 @@
 using System.Collections;
 using KestrelWay.Engine.Diagnostics;
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Net;
 using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Timing;
@@ -12,7 +13,12 @@ namespace KestrelWay.Game.Ads.Promotion;
 /// </summary>
 public sealed class PictureSlot
 {
+    private static readonly RuntimeLocal<int> Decoding = new();
+
     public Texture? texture;
+
+    /// <summary>Pictures of this runtime being checked beside the frame loop right now.</summary>
+    public static int DecodesUnderWay => Decoding.Value;
 
     public bool IsDone { get; private set; }
 
@@ -30,15 +36,43 @@ public sealed class PictureSlot
                 Log.Info($"Promotion picture {address} failed: {request.Error}");
                 continue;
             }
-            var picture = PictureDecoder.Decode(Path.GetFileNameWithoutExtension(address), request.Bytes, out var reason);
-            if (picture is null)
+            // Checking a picture can take a while (a large PNG is inflated): done beside the frame loop.
+            var decoded = new DecodedPicture();
+            var mainThread = EngineRuntime.Current.MainThread;
+            var name = Path.GetFileNameWithoutExtension(address);
+            var bytes = request.Bytes;
+            Decoding.Value++;
+            _ = Task.Run(() =>
             {
-                Log.Info($"Promotion picture {address} refused: {reason}");
+                var picture = PictureDecoder.Decode(name, bytes, out var reason);
+                mainThread.Post(() => decoded.Finish(picture, reason));
+            });
+            yield return new WaitUntil(() => decoded.IsDone);
+            Decoding.Value--;
+            if (decoded.Picture is null)
+            {
+                Log.Info($"Promotion picture {address} refused: {decoded.Reason}");
                 continue;
             }
-            texture = picture;
+            texture = decoded.Picture;
             break;
         }
         IsDone = true;
+    }
+
+    private sealed class DecodedPicture
+    {
+        public bool IsDone { get; private set; }
+
+        public Texture? Picture { get; private set; }
+
+        public string Reason { get; private set; } = string.Empty;
+
+        public void Finish(Texture? picture, string reason)
+        {
+            Picture = picture;
+            Reason = reason;
+            IsDone = true;
+        }
     }
 }

@@ -83,14 +83,14 @@ public static class PromotionPages
             list.exitPics.Add(PictureButton(box, "ExitPic" + i, UiPlace.TopLeft(x, 90f, 215f, 215f)));
             list.downloadPics.Add(UiBuilder.Button(box, "Download" + i, UiPlace.TopLeft(x, 320f, 215f, 54f), "Download", null, Green, 22f));
         }
-        ExitButtons(box, handler);
+        ExitButtons(box, handler, handler.OnCloseExitPage2);
         return page.GameObject;
     }
 
-    private static void ExitButtons(Transform box, JAdsHandler handler)
+    private static void ExitButtons(Transform box, JAdsHandler handler, Action? stay = null)
     {
         UiBuilder.Button(box, "Quit", UiPlace.BottomLeft(40f, 24f, 240f, 64f), "Quit game", handler.OnQuitGame, Color.FromBytes(200, 60, 54), 26f);
-        UiBuilder.Button(box, "Stay", UiPlace.BottomRight(40f, 24f, 240f, 64f), "Keep playing", handler.HideAll, UiPalette.Button, 26f);
+        UiBuilder.Button(box, "Stay", UiPlace.BottomRight(40f, 24f, 240f, 64f), "Keep playing", stay ?? handler.HideAll, UiPalette.Button, 26f);
     }
 
     private static GameObject BigAdPage(Transform root, JAdsHandler handler, BigAd2017 bigAd)

@@ -51,7 +51,7 @@ public static class MenuMainPage
 
         var plus = Page(root, "plusBtn");
         plus.Transform.LocalPosition = new Vector3(0f, 256f, 0f);
-        UiBuilder.Button(plus.Transform, "Plus", UiPlace.TopRight(282f, 24f, 64f, 64f), "+", () => menu.SendMessage("OnWatchToGetCoins"), Go, 36f);
+        UiBuilder.Button(plus.Transform, "Plus", UiPlace.TopRight(282f, 24f, 64f, 64f), "+", menu.OnWatchToGetCoins, Go, 36f);
         menu.plusBtn = plus;
     }
 

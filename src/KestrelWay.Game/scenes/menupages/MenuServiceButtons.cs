@@ -23,7 +23,9 @@ public static class MenuServiceButtons
         var slot = 0;
         menu.signInSprite = ServiceIcons.SignedOut();
         menu.signOutSprite = ServiceIcons.SignedIn();
-        menu.signIn = Icon(bar, slot++, "SignIn", "Play Games", menu.signInSprite, menu.OnSignIn).Image;
+        var signIn = Icon(bar, slot++, "SignIn", "Play Games", menu.signInSprite, menu.OnSignIn);
+        signIn.Button.GameObject.AddComponent<SignInPicture>();
+        menu.signIn = signIn.Image;
         Icon(bar, slot++, "Scores", "Scores", ServiceIcons.Leaderboard(), menu.OnLeaderBoard);
         Icon(bar, slot++, "Awards", "Awards", ServiceIcons.Achievements(), menu.OnAchievements);
         Icon(bar, slot++, "Share", "Share", ServiceIcons.Share(), menu.OnShare);

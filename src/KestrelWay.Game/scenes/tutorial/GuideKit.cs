@@ -50,7 +50,7 @@ public sealed class GuideKit
         left.AddComponent<HideAfter>();
         var hand = TapHand(c, canvas);
 
-        var banner = UiBuilder.Panel(c, "GhostHuntBanner", UiPlace.Center(0f, -250f, 700f, 58f), new Color(0.25f, 0.08f, 0.35f, 0.92f), 18f);
+        var banner = UiBuilder.Panel(c, "GhostHuntBanner", UiPlace.Center(20f, -250f, 600f, 58f), new Color(0.25f, 0.08f, 0.35f, 0.92f), 18f);
         banner.RaycastTarget = false;
         UiBuilder.Label(banner.Transform, "Text", UiPlace.Fill(16f, 0f, 16f, 0f), "Ghost hunt! Tap every ghost before it reaches the train", 24f, TextAnchor.MiddleCenter, bold: true);
         var bannerAnimator = AnimatorRecipes.SlidingPage(banner.GameObject, new Vector3(0f, 400f, 0f), 0.5f);

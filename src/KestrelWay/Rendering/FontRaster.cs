@@ -1,0 +1,87 @@
+using Raylib_cs;
+
+namespace KestrelWay.Desktop.Rendering;
+
+/// <summary>
+/// The part of loading a font that needs no graphics context: its glyphs rasterised and packed into an
+/// atlas picture. Made on a worker thread while the window opens; <see cref="ToFont"/> then uploads it.
+/// </summary>
+internal sealed unsafe class FontRaster
+{
+    private const int Padding = 4;
+
+    private GlyphInfo* _glyphs;
+    private Rectangle* _recs;
+    private Image _atlas;
+    private int _count;
+    private int _size;
+
+    private FontRaster()
+    {
+    }
+
+    /// <summary>The font file's glyphs for <paramref name="codepoints"/> at <paramref name="size"/> pixels; null when the file is missing or unreadable.</summary>
+    public static FontRaster? Make(string path, int size, int[] codepoints)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        var raster = new FontRaster { _size = size, _count = codepoints.Length };
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+        {
+            raster._glyphs = Raylib.LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
+        }
+        if (raster._glyphs is null)
+        {
+            return null;
+        }
+        Rectangle* recs = null;
+        raster._atlas = Raylib.GenImageFontAtlas(raster._glyphs, &recs, raster._count, size, Padding, 0);
+        raster._recs = recs;
+        // Each glyph keeps its own picture cut from the atlas, as a font loaded in one go does.
+        for (var i = 0; i < raster._count; i++)
+        {
+            Raylib.UnloadImage(raster._glyphs[i].Image);
+            raster._glyphs[i].Image = Raylib.ImageFromImage(raster._atlas, recs[i]);
+        }
+        return raster;
+    }
+
+    /// <summary>Frees what was made when no font takes it.</summary>
+    public void Free()
+    {
+        Raylib.UnloadImage(_atlas);
+        Raylib.UnloadFontData(_glyphs, _count);
+        Raylib.MemFree(_recs);
+        _glyphs = null;
+        _recs = null;
+    }
+
+    /// <summary>Uploads the atlas (on the thread that owns the graphics context) and hands over the glyphs to the font.</summary>
+    public Font ToFont()
+    {
+        var font = new Font
+        {
+            BaseSize = _size,
+            GlyphCount = _count,
+            GlyphPadding = Padding,
+            Texture = Raylib.LoadTextureFromImage(_atlas),
+            Recs = _recs,
+            Glyphs = _glyphs,
+        };
+        Raylib.UnloadImage(_atlas);
+        _atlas = default;
+        return font;
+    }
+}

@@ -1,0 +1,41 @@
+using KestrelWay.DevScenes;
+using KestrelWay.Engine.Hosting;
+using KestrelWay.Game.Scenes;
+
+namespace KestrelWay.Game.Tests.Scenes;
+
+/// <summary>The developer scenes stay apart from the game and are listed as such in the README.</summary>
+public sealed class DeveloperSceneListTests
+{
+    private static List<string> DeveloperNames()
+    {
+        using var game = new HeadlessHost();
+        GameScenes.RegisterAll(game.Runtime);
+        var player = game.Runtime.Scenes.RegisteredNames.ToHashSet();
+        using var all = new HeadlessHost();
+        GameScenes.RegisterAll(all.Runtime);
+        DeveloperScenes.RegisterAll(all.Runtime);
+        return [.. all.Runtime.Scenes.RegisteredNames.Where(n => !player.Contains(n))];
+    }
+
+    [Fact]
+    public void The_game_alone_has_none_of_the_developer_scenes()
+        => Assert.Equal(["Depot", "Gallery", "RailYard", "Welcome"], DeveloperNames().Order());
+
+    [Fact]
+    public void The_readme_lists_every_developer_scene_under_its_own_heading()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "README.md")))
+        {
+            dir = dir.Parent;
+        }
+        Assert.NotNull(dir);
+        var readme = File.ReadAllText(Path.Combine(dir.FullName, "README.md"));
+        var start = readme.IndexOf("### Developer scenes", StringComparison.Ordinal);
+        Assert.True(start >= 0, "no developer scenes section");
+        var end = readme.IndexOf("\n#", start + 5, StringComparison.Ordinal);
+        var section = readme[start..(end < 0 ? readme.Length : end)];
+        Assert.All(DeveloperNames(), name => Assert.Contains($"| `{name}` |", section, StringComparison.Ordinal));
+    }
+}
