@@ -4,9 +4,10 @@ namespace KestrelWay.Engine.Rendering;
 
 /// <summary>
 /// Still renderers of one surface merged into few meshes in their anchor's space, each mesh below the
-/// 16-bit index limit. A member that leaves leaves a hole (its triangles collapsed to nothing); one that
-/// joins fills a hole it fits in. Only when none fits are the members merged again from scratch, so
-/// renderers that come and go in place (a barrier arm, a train that stops and starts) allocate nothing.
+/// 16-bit index limit, each with spare room at its end. A member that leaves leaves a hole (its triangles
+/// collapsed to nothing); one that joins takes room in a hole it fits in. Only when none fits are the
+/// members merged again from scratch, so renderers that come and go in place (a barrier arm, a train that
+/// stops and starts) or settle late allocate nothing.
 /// </summary>
 internal sealed class DrawBatch
 {
@@ -49,13 +50,22 @@ internal sealed class DrawBatch
         {
             return;
         }
+        var mesh = member.Mesh!;
         for (var i = 0; i < _holes.Count; i++)
         {
-            if (_holes[i].Fits(member.Mesh!))
+            if (_holes[i].Fits(mesh))
             {
-                var slot = _holes[i];
+                var hole = _holes[i];
                 _holes.RemoveAt(i);
-                Write(member, slot);
+                var spareVertices = hole.VertexCapacity - mesh.Vertices.Length;
+                var spareIndices = hole.IndexCapacity - mesh.Indices.Length;
+                if (spareVertices > 0 && spareIndices > 0)
+                {
+                    // Take what it needs; the rest stays free.
+                    _holes.Add(new BatchSlot(hole.Chunk, hole.VertexStart + mesh.Vertices.Length, spareVertices, hole.IndexStart + mesh.Indices.Length, spareIndices));
+                    hole = new BatchSlot(hole.Chunk, hole.VertexStart, mesh.Vertices.Length, hole.IndexStart, mesh.Indices.Length);
+                }
+                Write(member, hole);
                 return;
             }
         }
@@ -141,8 +151,12 @@ internal sealed class DrawBatch
             _chunks.Add(new Mesh { Name = "Batch" });
             _touched.Add(false);
         }
+        // Spare room at the end, so that renderers settling later join without a new merge.
+        var spareVertices = Math.Min(MaxVertices - vertexCount, Math.Max(vertexCount / 4, 96));
+        var spareIndices = spareVertices > 0 ? Math.Max(indexCount / 4, 144) : 0;
         var chunk = _chunks[_chunkCount];
-        chunk.Set(new Vector3[vertexCount], new int[indexCount], new Vector3[vertexCount], new Vector2[vertexCount], new Color[vertexCount]);
+        var capacity = vertexCount + spareVertices;
+        chunk.Set(new Vector3[capacity], new int[indexCount + spareIndices], new Vector3[capacity], new Vector2[capacity], new Color[capacity]);
         var v = 0;
         var n = 0;
         for (var i = from; i < to; i++)
@@ -151,6 +165,14 @@ internal sealed class DrawBatch
             Write(Members[i], new BatchSlot(_chunkCount, v, mesh.Vertices.Length, n, mesh.Indices.Length), upload: false);
             v += mesh.Vertices.Length;
             n += mesh.Indices.Length;
+        }
+        if (spareVertices > 0)
+        {
+            // Unused vertices sit on a used one, so they do not widen the chunk's bounds.
+            Array.Fill(chunk.Vertices, chunk.Vertices[0], v, spareVertices);
+            Array.Fill(chunk.Normals, Vector3.UnitY, v, spareVertices);
+            Array.Fill(chunk.Indices, v, n, spareIndices);
+            _holes.Add(new BatchSlot(_chunkCount, v, spareVertices, n, spareIndices));
         }
         chunk.Set(chunk.Vertices, chunk.Indices, chunk.Normals, chunk.Uvs, chunk.Colors);
         _touched[_chunkCount] = false;

@@ -172,6 +172,8 @@ public sealed class zombie : Behaviour
     }
 
     /// <summary>Turns towards the target about the vertical axis and sets the body's level velocity along the new facing.</summary>
+    private const float NominalFrameSeconds = 1f / 60f;
+
     private void WalkTowardsTarget(float dt)
     {
         if (!Exists(targetBrains))
@@ -190,7 +192,8 @@ public sealed class zombie : Behaviour
         {
             return;
         }
-        var speed = (anim?.Speed ?? 1f) * 60f * dt;
+        // The pace was set for 60 frames a second; the nominal frame keeps it there at any frame rate.
+        var speed = (anim?.Speed ?? 1f) * 60f * NominalFrameSeconds;
         var velocity = Transform.Forward * speed;
         velocity.Y = rbody.Velocity.Y;
         rbody.Velocity = velocity;

@@ -106,7 +106,7 @@ public sealed class DrawPlannerTests : IDisposable
         }
         Plan(Settle);
         Assert.Single(_planner.Opaque);
-        Assert.Equal(50 * Primitives.UnitBox.Vertices.Length, _planner.Opaque[0].Mesh.Vertices.Length);
+        Assert.Equal(50 * BoxTriangles, LiveTriangles(_planner.Opaque[0].Mesh));
         var rebuilds = _planner.RebuildCount;
         Plan(100);
         Assert.Equal(rebuilds, _planner.RebuildCount);
@@ -129,7 +129,7 @@ public sealed class DrawPlannerTests : IDisposable
         Plan(Settle);
         var draw = Assert.Single(_planner.Opaque);
         Assert.Equal(Matrix4x4.Identity, draw.World);
-        Assert.Equal(8 * Primitives.UnitBox.Vertices.Length, draw.Mesh.Vertices.Length);
+        Assert.Equal(8 * BoxTriangles, LiveTriangles(draw.Mesh));
         var rebuilds = _planner.RebuildCount;
         Plan(DrawPlanner.ResettleFrames * 2);
         Assert.Equal(rebuilds, _planner.RebuildCount);
@@ -143,7 +143,7 @@ public sealed class DrawPlannerTests : IDisposable
         Plan(Settle);
         Assert.Equal(2, _planner.BatchCount);
         Assert.Single(_planner.Opaque);
-        Assert.Equal(Primitives.UnitBox.Vertices.Length, _planner.Opaque[0].Mesh.Vertices.Length);
+        Assert.Equal(BoxTriangles, LiveTriangles(_planner.Opaque[0].Mesh));
         Assert.Equal(1, _planner.CulledCount);
     }
 
@@ -165,7 +165,7 @@ public sealed class DrawPlannerTests : IDisposable
         Plan(Settle);
         Assert.True(_planner.IsBatched(removed), how);
         var batch = Assert.Single(_planner.Opaque).Mesh;
-        Assert.Equal(2 * Primitives.UnitBox.Vertices.Length, batch.Vertices.Length);
+        Assert.Equal(2 * BoxTriangles, LiveTriangles(batch));
 
         remove(removed);
         Plan();
@@ -224,6 +224,26 @@ public sealed class DrawPlannerTests : IDisposable
     }
 
     [Fact]
+    public void Boxes_that_settle_later_take_the_spare_room_of_the_batch_without_a_new_merge()
+    {
+        for (var i = 0; i < 20; i++)
+        {
+            Box($"post {i}", new Vector3(i + 1f, 0f, -20f));
+        }
+        Plan(Settle);
+        var rebuilds = _planner.RebuildCount;
+        var chunk = Assert.Single(_planner.Opaque).Mesh;
+        var (min, max) = chunk.Bounds;
+        Assert.True(min.X >= 0.4f && max.X <= 20.6f, $"{min} {max}");
+        var late = new[] { Box("late 1", new Vector3(3f, 2f, -20f), new Color(0.1f, 0.2f, 0.9f)), Box("late 2", new Vector3(5f, 2f, -20f)) };
+        Plan(Settle);
+        Assert.All(late, r => Assert.True(_planner.IsBatched(r)));
+        Assert.Equal(rebuilds, _planner.RebuildCount);
+        Assert.Equal(22 * BoxTriangles, DrawnTriangles());
+        Assert.Contains(new Color(0.1f, 0.2f, 0.9f), LiveColors(Assert.Single(_planner.Opaque).Mesh));
+    }
+
+    [Fact]
     public void A_box_that_moves_leaves_its_batch_is_drawn_where_it_is_and_rejoins_only_after_staying_still()
     {
         var mover = Box("mover", new Vector3(1f, 0f, -20f));
@@ -263,7 +283,7 @@ public sealed class DrawPlannerTests : IDisposable
         Assert.True(_planner.IsBatched(roof));
         var draw = Assert.Single(_planner.Opaque);
         Assert.Equal(cart.LocalToWorldMatrix, draw.World);
-        Assert.Equal(2 * Primitives.UnitBox.Vertices.Length, draw.Mesh.Vertices.Length);
+        Assert.Equal(2 * BoxTriangles, LiveTriangles(draw.Mesh));
         // The merged mesh is in the cart's space: unchanged while the cart drives on.
         var rebuilds = _planner.RebuildCount;
         cart.LocalPosition += new Vector3(0f, 0f, -1f);

@@ -18,11 +18,11 @@ public sealed class DailyRewardTests : IDisposable
     private DailyReward _calendar = null!;
     private Label _countdown = null!;
 
-    public DailyRewardTests() => Log.AddSink(_log);
+    public DailyRewardTests() => Log.AddLocalSink(_log);
 
     public void Dispose()
     {
-        Log.RemoveSink(_log);
+        Log.RemoveLocalSink(_log);
         _f.Dispose();
     }
 

@@ -100,7 +100,7 @@ public sealed class TrainPageTests
         Browse(menu, 4);
         menu.Click("playT_Ts", "Buy");
         menu.Settle();
-        Assert.Equal("Watch 4 video to unlock this Bus", offer.msg!.Text);
+        Assert.Equal("Watch 4 video(s) to unlock this locomotive", offer.msg!.Text);
         menu.Click("VideoPopUp", "Panel/Ok");
         Assert.Equal(("WatchToUnlock", 4), (menu.Menu.rewardType, menu.Menu.watchCount));
         menu.Click("VideoPopUp", "Panel/Close");

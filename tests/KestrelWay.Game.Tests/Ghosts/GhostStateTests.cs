@@ -50,10 +50,13 @@ public sealed class GhostStateTests
         Assert.InRange(ghost.animSpeedGoal, 1f, 1.5f);
     }
 
-    [Fact]
-    public void A_stalking_ghost_walks_towards_its_target_turning_about_the_vertical_only()
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 12f)]
+    [InlineData(1f / 144f)]
+    public void A_stalking_ghost_walks_towards_its_target_turning_about_the_vertical_only_at_one_pace_at_any_frame_rate(float frameSeconds)
     {
-        using var stage = new GhostStage();
+        using var stage = new GhostStage(frameSeconds: frameSeconds);
         var ghost = stage.Ghost(new Vector3(20f, 0f, -20f));
         stage.Host.Step(1);
         ghost.waitF = 0f;
@@ -68,8 +71,8 @@ public sealed class GhostStateTests
         var towards = Vector3.Normalize(-ghost.Transform.Position with { Y = 0f });
         Assert.True(Vector3.Dot(facing, towards) > 0.95f);
         var v = ghost.rbody!.Velocity;
-        var expected = ghost.anim!.Speed * 60f / 60f;
-        Assert.Equal(expected, new Vector2(v.X, v.Z).Length(), 1);
+        // Metres a second equal the animator's speed, as at 60 frames a second.
+        Assert.Equal(ghost.anim!.Speed, new Vector2(v.X, v.Z).Length(), 1);
     }
 
     [Fact]

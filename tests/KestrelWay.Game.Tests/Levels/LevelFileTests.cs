@@ -72,6 +72,12 @@ public sealed class LevelFileTests
     [InlineData("\"zones\": [", "\"zones\": [ null,", "level-07.json: zones[0]: is empty (null)")]
     [InlineData("\"zones\": [", "\"theme\": null, \"zones\": [", "level-07.json: theme: must not be null (line 6)")]
     [InlineData("\"zones\": [", "\"ground\": 7, \"zones\": [", "level-07.json: unknown field \"ground\" (line 6)")]
+    [InlineData("\"lines\": [", "\"lines\": [ null,", "level-07.json: lines[0]: is empty (null)")]
+    [InlineData("\"pieces\": [", "\"pieces\": [ null,", "level-07.json: lines[0].pieces[0]: is empty (null)")]
+    [InlineData("\"length\": 60", "\"length\": 5000", "level-07.json: lines: the track is 5057.45 units long; a level lays at most 4000")]
+    [InlineData("\"zones\": [", "\"theme\": { \"rocks\": { \"density\": 1e9 } }, \"zones\": [", "level-07.json: theme: tree and rock densities must lie between 0 and 10")]
+    [InlineData("\"zones\": [", "\"theme\": { \"trees\": { \"density\": -1 } }, \"zones\": [", "level-07.json: theme: tree and rock densities must lie between 0 and 10")]
+    [InlineData("} ] } ],", "} ] }, { \"id\": \"far\", \"beside\": { \"piece\": \"c\", \"distance\": 10, \"side\": 10000 }, \"pieces\": [ { \"kind\": \"straight\", \"length\": 20 } ] } ],", "level-07.json: lines[1] (far): side 10000 is farther than 200 units")]
     public void A_broken_file_gives_one_error_naming_the_file_the_item_and_the_fault(string find, string replace, string expected)
     {
         var text = Small.Replace(find, replace, StringComparison.Ordinal);

@@ -15,10 +15,10 @@ namespace KestrelWay.Game.Tests.Support;
 /// </summary>
 internal sealed class GhostStage : IDisposable
 {
-    public GhostStage(int level = 2, int mode = 0)
+    public GhostStage(int level = 2, int mode = 0, float frameSeconds = HeadlessHost.DefaultFrameSeconds)
     {
         Store = new MemoryKeyValueStore();
-        Host = new HeadlessHost(Store);
+        Host = new HeadlessHost(Store, frameSeconds: frameSeconds);
         GameData.SetLevel(level);
         GameData.SetMode(mode);
         Ground = new GameObject("Ground collider");

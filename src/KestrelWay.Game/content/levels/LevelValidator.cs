@@ -22,9 +22,18 @@ public sealed class LevelValidator
     /// <summary>Room a train needs between the trigger that closes a gate and the gate.</summary>
     public const float StoppingRoom = 40f;
 
+    /// <summary>Most track a level may lay, all lines together; the ground under it grows with its extent.</summary>
+    public const float LongestTrack = 4000f;
+
+    /// <summary>Highest tree or rock density; the scenery grows with it along every piece.</summary>
+    public const float DensestScatter = 10f;
+
+    /// <summary>Farthest a line may start to the side of the piece it runs beside.</summary>
+    public const float WidestBeside = 200f;
+
     private readonly string _file;
     private readonly LevelFile _level;
-    private readonly LevelMap _map;
+    private LevelMap? _mapOrNull;
     private readonly HashSet<string> _targets = new(StringComparer.Ordinal);
     private LevelFault? _fault;
 
@@ -32,8 +41,10 @@ public sealed class LevelValidator
     {
         _file = file;
         _level = level;
-        _map = new LevelMap(level);
     }
+
+    /// <summary>The level's pieces by name, made once the lists are known to have no gaps.</summary>
+    private LevelMap Map => _mapOrNull ??= new LevelMap(_level);
 
     /// <summary>The first fault of <paramref name="level"/>, or null when it can be built.</summary>
     public static LevelFault? Validate(string file, LevelFile level)
@@ -123,9 +134,9 @@ public sealed class LevelValidator
                 return false;
             }
         }
-        if (t.Trees.Density < 0f || t.Rocks.Density < 0f)
+        if (!(t.Trees.Density >= 0f && t.Trees.Density <= DensestScatter && t.Rocks.Density >= 0f && t.Rocks.Density <= DensestScatter))
         {
-            return Fail("theme", "tree and rock densities must be 0 or more");
+            return Fail("theme", $"tree and rock densities must lie between 0 and {Num(DensestScatter)}");
         }
         return (t.Trees.Near > 2f && t.Trees.Far > t.Trees.Near) || Fail("theme.trees", "far must lie beyond near, and near beyond 2 units");
     }
@@ -166,6 +177,10 @@ public sealed class LevelValidator
             {
                 return false;
             }
+            if (line.Beside is { } wide && MathF.Abs(wide.Side) > WidestBeside)
+            {
+                return Fail(item, $"side {Num(wide.Side)} is farther than {Num(WidestBeside)} units from the piece it runs beside");
+            }
             for (var p = 0; p < line.Pieces.Count; p++)
             {
                 if (!PieceShape($"lines[{l}].pieces[{p}]", line.Pieces[p], pieceIds))
@@ -173,6 +188,11 @@ public sealed class LevelValidator
                     return false;
                 }
             }
+        }
+        var track = _level.Lines.Sum(line => line.Pieces.Sum(piece => piece.TrackLength));
+        if (track > LongestTrack)
+        {
+            return Fail("lines", $"the track is {Num(track)} units long; a level lays at most {Num(LongestTrack)}");
         }
         var first = _level.Lines[0].Pieces[0];
         if (first.Kind != LevelNames.Straight || first.Length < FirstPieceMinimum || first.Rise != 0f)
@@ -184,7 +204,7 @@ public sealed class LevelValidator
 
     private bool EarlierPiece(string item, string? id, int line)
     {
-        var piece = _map.Piece(id);
+        var piece = Map.Piece(id);
         if (piece is null)
         {
             return Fail(item, $"piece \"{id}\" does not exist");
@@ -238,7 +258,7 @@ public sealed class LevelValidator
             {
                 return Fail(item, "needs an id");
             }
-            if (!_targets.Add(id) || _map.Piece(id) is not null)
+            if (!_targets.Add(id) || Map.Piece(id) is not null)
             {
                 return Fail($"{item} ({id})", $"id \"{id}\" is used twice");
             }
@@ -257,12 +277,12 @@ public sealed class LevelValidator
         {
             return Fail(item, "needs a piece and a branch");
         }
-        var piece = _map.Piece(j.Piece);
+        var piece = Map.Piece(j.Piece);
         if (piece is null)
         {
             return Fail(item, $"piece \"{j.Piece}\" does not exist");
         }
-        if (_map.RouteIndex(piece) < 0)
+        if (Map.RouteIndex(piece) < 0)
         {
             return Fail(item, $"piece \"{j.Piece}\" is not on the line the train runs along");
         }
@@ -270,7 +290,7 @@ public sealed class LevelValidator
         {
             return Fail(item, $"direction \"{j.Direction}\" is not \"right\" or \"left\"");
         }
-        var branch = _map.Line(j.Branch);
+        var branch = Map.Line(j.Branch);
         if (branch is not { } b)
         {
             return Fail(item, $"branch line \"{j.Branch}\" does not exist");
@@ -296,7 +316,7 @@ public sealed class LevelValidator
         {
             return Fail(item, "needs a crash obstacle on the main line beyond the junction");
         }
-        var at = _map.Piece(crash.Piece);
+        var at = Map.Piece(crash.Piece);
         if (at is null)
         {
             return Fail(item + ".crash", $"piece \"{crash.Piece}\" does not exist");
@@ -414,8 +434,8 @@ public sealed class LevelValidator
     private bool GateWarning(string item, ZoneData zone)
     {
         IPlaced gate = (IPlaced?)_level.Crossings.FirstOrDefault(c => c.Id == zone.Target) ?? _level.Barriers.First(b => b.Id == zone.Target);
-        var gateAt = _map.RouteDistance(_map.Piece(gate.Piece), gate.Distance);
-        var triggerAt = _map.RouteDistance(_map.Piece(zone.Piece), zone.Distance);
+        var gateAt = Map.RouteDistance(Map.Piece(gate.Piece), gate.Distance);
+        var triggerAt = Map.RouteDistance(Map.Piece(zone.Piece), zone.Distance);
         if (gateAt is not { } g || triggerAt is not { } t || t > g)
         {
             return true;
@@ -430,7 +450,7 @@ public sealed class LevelValidator
         {
             return Fail(item, "a level has one DestinationHandler zone");
         }
-        return _map.RouteIndex(_map.Piece(zone.Piece)) >= 0 || Fail(item, $"piece \"{zone.Piece}\" is not on the route the train takes");
+        return Map.RouteIndex(Map.Piece(zone.Piece)) >= 0 || Fail(item, $"piece \"{zone.Piece}\" is not on the route the train takes");
     }
 
     private bool Crossings()
@@ -487,7 +507,7 @@ public sealed class LevelValidator
             {
                 return false;
             }
-            if (_map.RouteIndex(_map.Piece(t.Piece)) >= 0)
+            if (Map.RouteIndex(Map.Piece(t.Piece)) >= 0)
             {
                 return Fail(item, $"piece \"{t.Piece}\" is on the player's route; another train waits on a line of its own");
             }
@@ -562,7 +582,7 @@ public sealed class LevelValidator
             }
             if (prop.To is { } to)
             {
-                var length = _map.Piece(prop.Piece)!.Length;
+                var length = Map.Piece(prop.Piece)!.Length;
                 if (!(to >= prop.Distance && to <= length + 0.01f) || !(prop.Every >= 0.5f))
                 {
                     return Fail(item, $"a row runs from its distance to \"to\" (at most {Num(length)}) with \"every\" at least 0.5");
@@ -601,7 +621,7 @@ public sealed class LevelValidator
     private bool RouteOrder()
     {
         var onRoute = _level.Zones
-            .Select((zone, i) => (zone, i, at: _map.RouteDistance(_map.Piece(zone.Piece), zone.Distance)))
+            .Select((zone, i) => (zone, i, at: Map.RouteDistance(Map.Piece(zone.Piece), zone.Distance)))
             .Where(z => z.at is not null && z.zone.Kind is LevelNames.MessageSender or LevelNames.SpeedLimitZoneArea)
             .OrderBy(z => z.at!.Value)
             .ToList();
@@ -643,7 +663,7 @@ public sealed class LevelValidator
         {
             return Fail(item, "needs a piece");
         }
-        if (_map.Piece(placed.Piece) is null)
+        if (Map.Piece(placed.Piece) is null)
         {
             return Fail(item, $"piece \"{placed.Piece}\" does not exist");
         }
@@ -652,7 +672,7 @@ public sealed class LevelValidator
 
     private bool Along(string item, IPlaced placed)
     {
-        var length = _map.Piece(placed.Piece)!.Length;
+        var length = Map.Piece(placed.Piece)!.Length;
         if (!(placed.Distance >= 0f && placed.Distance <= length + 0.01f))
         {
             return Fail(item, $"distance {Num(placed.Distance)} is outside piece \"{placed.Piece}\" ({Num(length)} units long)");

@@ -129,8 +129,9 @@ public sealed class LevelPages
         var loading = UiBuilder.Group(canvas, "Loading", UiPlace.Fill()).GameObject;
         UiBuilder.Image(loading.Transform, "Back", UiPlace.Fill(), new Color(0.06f, 0.09f, 0.16f));
         UiBuilder.Label(loading.Transform, "Title", UiPlace.Center(0f, -60f, 600f, 80f), "Kestrel Way", 56f, TextAnchor.MiddleCenter, bold: true);
-        UiBuilder.Label(loading.Transform, "Caption", UiPlace.Center(-20f, 10f, 200f, 40f), "Loading", 26f, TextAnchor.MiddleRight, UiPalette.MutedText);
-        var dots = UiBuilder.Label(loading.Transform, "Dots", UiPlace.Center(90f, 10f, 200f, 40f), string.Empty, 26f, TextAnchor.MiddleLeft, UiPalette.MutedText);
+        UiBuilder.Label(loading.Transform, "Caption", UiPlace.Center(-50f, 10f, 200f, 40f), "Loading", 26f, TextAnchor.MiddleRight, UiPalette.MutedText);
+        // The dots start where the caption ends.
+        var dots = UiBuilder.Label(loading.Transform, "Dots", UiPlace.Center(150f, 10f, 200f, 40f), string.Empty, 26f, TextAnchor.MiddleLeft, UiPalette.MutedText);
         UiBuilder.Panel(loading.Transform, "BarBack", UiPlace.Center(0f, 70f, 520f, 18f), UiPalette.Track, 9f);
         var loadingBar = UiBuilder.Image(loading.Transform, "Bar", UiPlace.Center(0f, 70f, 520f, 18f), UiPalette.Accent);
         loadingBar.Fill = ImageFill.Horizontal;

@@ -65,17 +65,8 @@ public sealed class LevelSet
         }
         if (load is { Level: { } file })
         {
-            try
-            {
-                built = LevelBuilder.Build(chosen, load.FileName, file);
-            }
-            // The file has passed its checks, so this is a fault of the builder; it still must not reach the frame loop.
-            catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or KeyNotFoundException or IndexOutOfRangeException or NullReferenceException)
-            {
-                LastFault = new LevelFault(load.FileName, string.Empty, $"cannot be built: {ex.Message}");
-                Log.Error($"Level {Number(chosen)} cannot be played: {LastFault.Message}");
-                return null;
-            }
+            // The file has passed its checks: whatever the builder throws now is its own fault and surfaces.
+            built = LevelBuilder.Build(chosen, load.FileName, file);
             LevelBuilder.ApplyLook(file.Theme, look, sun);
             start = built.First;
             chosenEntry = built.Entry;

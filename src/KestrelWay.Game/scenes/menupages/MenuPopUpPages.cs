@@ -58,6 +58,7 @@ public static class MenuPopUpPages
         holder.Transform.LocalScale = Vector3.Zero;
         var offer = holder.GameObject.AddComponent<VideoPopUp>();
         offer.nVideosToWatch = [0, 0, 1, 2, 3, 4, 5];
+        offer.upgradeUnlockStr = "Watch XTIME video(s) to unlock this locomotive";
         UiBuilder.Image(holder.Transform, "Fade", UiPlace.Fill(), new Color(0f, 0f, 0f, 0.6f));
         var panel = UiBuilder.Panel(holder.Transform, "Panel", UiPlace.Center(0f, 0f, 600f, 320f)).Transform;
         UiBuilder.Label(panel, "Title", UiPlace.Row(28f, 56f, 24f, 24f), "Not enough coins", 38f, TextAnchor.MiddleCenter, UiPalette.Accent, bold: true);
@@ -72,8 +73,9 @@ public static class MenuPopUpPages
     {
         var loading = UiBuilder.Group(root, "loadingObj", UiPlace.Fill()).GameObject;
         UiBuilder.Image(loading.Transform, "Back", UiPlace.Fill(), new Color(0.06f, 0.09f, 0.16f));
-        UiBuilder.Label(loading.Transform, "Caption", UiPlace.Center(-20f, 10f, 200f, 40f), "Loading", 30f, TextAnchor.MiddleRight, UiPalette.MutedText);
-        menu.loadingText = UiBuilder.Label(loading.Transform, "Dots", UiPlace.Center(90f, 10f, 120f, 40f), string.Empty, 30f, color: UiPalette.MutedText);
+        UiBuilder.Label(loading.Transform, "Caption", UiPlace.Center(-50f, 10f, 200f, 40f), "Loading", 30f, TextAnchor.MiddleRight, UiPalette.MutedText);
+        // The dots start where the caption ends.
+        menu.loadingText = UiBuilder.Label(loading.Transform, "Dots", UiPlace.Center(110f, 10f, 120f, 40f), string.Empty, 30f, TextAnchor.MiddleLeft, UiPalette.MutedText);
         UiBuilder.Panel(loading.Transform, "BarBack", UiPlace.Center(0f, 70f, 600f, 24f), UiPalette.Track, 12f);
         var bar = UiBuilder.Panel(loading.Transform, "Bar", UiPlace.Center(0f, 70f, 600f, 24f), UiPalette.Accent, 12f);
         bar.Fill = ImageFill.Horizontal;

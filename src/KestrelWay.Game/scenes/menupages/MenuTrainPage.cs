@@ -44,10 +44,10 @@ public static class MenuTrainPage
         menu.signInGoogle = UiBuilder.Label(play.Transform, "SignInHint", UiPlace.Center(0f, 180f, 380f, 30f), "Sign in to unlock a locomotive", 18f, TextAnchor.MiddleCenter).GameObject;
         menu.playT_Ts = play;
 
-        // In a narrower window the arrows come in from the edges and drop below the figures panel.
+        // The arrows sit below the figures panel; in a narrower window they come in from the edges.
         var width = MenuLayout.CanvasWidth(root);
         var x = Math.Min(ArrowX, (width / 2f) - 68f);
-        var y = width < MenuLayout.DesignWidth ? 70f : 0f;
+        const float y = 70f;
         menu.preTrain_TS = Arrow(root, "preTrain_TS", -x, y, "<", menu.OnPreTrain);
         menu.nextTrain_TS = Arrow(root, "nextTrain_TS", x, y, ">", menu.OnNextTrain);
     }
