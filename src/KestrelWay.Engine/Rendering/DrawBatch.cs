@@ -153,7 +153,8 @@ internal sealed class DrawBatch
         }
         // Spare room at the end, so that renderers settling later join without a new merge.
         var spareVertices = Math.Min(MaxVertices - vertexCount, Math.Max(vertexCount / 4, 96));
-        var spareIndices = spareVertices > 0 ? Math.Max(indexCount / 4, 144) : 0;
+        // Whole triangles only: the index room is filled and handed out three at a time.
+        var spareIndices = spareVertices > 0 ? Math.Max(indexCount / 12 * 3, 144) : 0;
         var chunk = _chunks[_chunkCount];
         var capacity = vertexCount + spareVertices;
         chunk.Set(new Vector3[capacity], new int[indexCount + spareIndices], new Vector3[capacity], new Vector2[capacity], new Color[capacity]);

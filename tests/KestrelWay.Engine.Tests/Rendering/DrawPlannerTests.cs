@@ -335,4 +335,27 @@ public sealed class DrawPlannerTests : IDisposable
         Assert.All(_planner.Opaque, c => Assert.True(c.Mesh.Vertices.Length <= DrawBatch.MaxVertices));
         Assert.Equal(count * sphere.TriangleCount, DrawnTriangles());
     }
+    [Theory]
+    [InlineData(1)]
+    [InlineData(97)]
+    [InlineData(101)]
+    [InlineData(250)]
+    [InlineData(331)]
+    public void Batches_of_any_member_count_hold_whole_triangles_and_draw_every_member(int count)
+    {
+        // Plane tiles of two triangles each: a quarter of their index count is seldom whole triangles.
+        for (var i = 0; i < count; i++)
+        {
+            var go = Primitives.CreateObject($"tile {i}", Primitives.UnitPlane, Color.White);
+            go.Transform.LocalPosition = new Vector3((i % 20) + 1f, 0f, -20f - (i / 20));
+        }
+        Plan(Settle);
+        Assert.All(_planner.Opaque, c => Assert.Equal(0, c.Mesh.Indices.Length % 3));
+        Assert.Equal(count * Primitives.UnitPlane.TriangleCount, DrawnTriangles());
+        // A late one fills the spare room, which must also hold whole triangles.
+        var late = Primitives.CreateObject("late", Primitives.UnitPlane, Color.White);
+        late.Transform.LocalPosition = new Vector3(2f, 1f, -20f);
+        Plan(Settle);
+        Assert.Equal((count + 1) * Primitives.UnitPlane.TriangleCount, DrawnTriangles());
+    }
 }
