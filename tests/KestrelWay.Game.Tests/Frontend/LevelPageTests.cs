@@ -9,6 +9,7 @@ using KestrelWay.Game.Tests.Support;
 namespace KestrelWay.Game.Tests.Frontend;
 
 /// <summary>The level page: faces of the level buttons, the strip's scroll position, dragging and the wheel, choosing.</summary>
+[RunsLong]
 public sealed class LevelPageTests
 {
     private static MenuFixture OnLevelPage(Action? beforeLoad = null)

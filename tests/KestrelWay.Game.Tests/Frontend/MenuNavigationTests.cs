@@ -10,6 +10,7 @@ using KestrelWay.Game.Tests.Support;
 namespace KestrelWay.Game.Tests.Frontend;
 
 /// <summary>The menu's pages and their order, played with the pointer on the real buttons and with the keys.</summary>
+[RunsLong]
 public sealed class MenuNavigationTests
 {
     private static void Reach(MenuFixture menu, string page)

@@ -10,6 +10,7 @@ using KestrelWay.Game.Tests.Support;
 namespace KestrelWay.Game.Tests.Frontend;
 
 /// <summary>The menu's coin videos, the social-page visit, the sign-in button and the service buttons, in the real menu scene.</summary>
+[RunsLong]
 public sealed class MenuRewardsTests : IDisposable
 {
     private readonly ServicesFixture _f = new();

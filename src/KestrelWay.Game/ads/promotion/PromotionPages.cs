@@ -24,6 +24,8 @@ public static class PromotionPages
         var go = new GameObject("JAdsHandler");
         go.Transform.SetParent(parent, false);
         var bigAd = go.AddComponent<BigAd2017>();
+        // The big ad's close button closes it; it does not send the player to a store page first.
+        bigAd.canclickable = false;
         var smallAd = go.AddComponent<SmallAd2017>();
         var moreGames = go.AddComponent<JMoreGameList>();
         var handler = go.AddComponent<JAdsHandler>();
