@@ -105,7 +105,8 @@ public sealed class LevelPages
         bar.FillAmount = 0f;
         UiBuilder.Button(offer.Transform, "Watch", UiPlace.Center(-120f, 90f, 210f, 60f), "Watch video", gm.OnSaveByYes, new Color(0.25f, 0.7f, 0.3f));
         UiBuilder.Button(offer.Transform, "Close", UiPlace.Center(120f, 90f, 210f, 60f), "No thanks", gm.OnCloseSaveMe, UiPalette.PanelLight);
-        AnimatorRecipes.GrowingPage(saveMe, new Vector3(0.6f));
+        // Grows from nothing and shrinks to nothing: the closed offer must not cover the failed page or the line.
+        AnimatorRecipes.GrowingPage(saveMe, Vector3.Zero);
         saveMe.SetActive(false);
 
         // Rating.
