@@ -263,6 +263,7 @@ public sealed class PromotionPagesTests
             ads.MoreGames.moreGameIcons[0].GetComponent<Button>()!.OnClick.Invoke();
             Assert.Empty(ads.Opened);
             Assert.True(log.Contains("Refused to open address"), string.Join("\n", log.Lines.Select(l => l.Line)));
+            Assert.Contains(KestrelWay.Game.Services.JNotification.PageNotOpenedToast, KestrelWay.Game.Services.JNotification.Live!.toasts!.Recent);
         }
         finally
         {

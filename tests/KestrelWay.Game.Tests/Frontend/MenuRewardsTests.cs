@@ -210,6 +210,26 @@ public sealed class MenuRewardsTests : IDisposable
         Assert.True(JFreeCredit.Live!.GameObject.ActiveSelf);
     }
 
+    private sealed class NoBrowser : Engine.Platform.IAddressOpener
+    {
+        public bool Open(string address) => false;
+    }
+
+    [Fact]
+    public void A_page_the_computer_cannot_open_is_answered_with_a_toast_and_an_opened_one_is_not()
+    {
+        Menu.OnRate();
+        Menu.OnFbLike();
+        Assert.DoesNotContain(JNotification.PageNotOpenedToast, _f.Toasts());
+
+        _f.Host.Runtime.App.AddressOpener = new NoBrowser();
+        foreach (var press in new Action[] { Menu.OnRate, Menu.OnFbLike, Menu.YouTubeScribeClick })
+        {
+            press();
+        }
+        Assert.Equal(3, _f.Toasts().Count(t => t == JNotification.PageNotOpenedToast));
+    }
+
     [Fact]
     public void A_subscription_paid_in_the_menu_swaps_the_subscribe_offer_for_the_free_coin_page_and_says_so()
     {
