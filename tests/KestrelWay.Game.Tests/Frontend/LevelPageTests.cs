@@ -119,6 +119,23 @@ public sealed class LevelPageTests
     }
 
     [Fact]
+    public void After_a_click_on_a_locked_level_the_arrow_keys_go_on_from_that_level()
+    {
+        using var menu = OnLevelPage();
+        menu.Click("contentLS", "Level 5/Face/Locked");
+        menu.Settle();
+        Assert.True(menu.Menu.page_levelislock!.ActiveSelf);
+        Assert.True(Button(5).focusObj!.ActiveSelf);
+        menu.Key(KeyCode.Escape);
+        menu.Settle();
+        menu.Key(KeyCode.LeftArrow);
+        menu.Settle();
+        Assert.Equal(4, menu.Menu.focusedLevel);
+        Assert.True(Button(4).focusObj!.ActiveSelf);
+        Assert.False(Button(5).focusObj!.ActiveSelf);
+    }
+
+    [Fact]
     public void Two_level_clicks_within_0_55_s_handle_only_the_first()
     {
         using var menu = OnLevelPage();

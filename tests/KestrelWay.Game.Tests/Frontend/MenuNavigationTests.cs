@@ -366,8 +366,9 @@ public sealed class MenuNavigationTests
         Act(menu, "level2");
         menu.Settle();
         Assert.True(menu.Menu.page_levelislock!.ActiveSelf);
+        // The click moved the focus to level 2; the arrow under the lock page moves it no further.
         menu.Key(KeyCode.RightArrow);
-        Assert.Equal(1, menu.Menu.focusedLevel);
+        Assert.Equal(2, menu.Menu.focusedLevel);
         menu.Key(KeyCode.Escape);
         Assert.False(menu.Menu.page_levelislock.ActiveSelf);
         Assert.False(menu.Menu.fadeObj_Popups!.ActiveSelf);
