@@ -73,6 +73,7 @@ public sealed class AdNetworkTests
         ads.Seconds(2);
         Assert.False(ads.Overlay.IsVideoUp);
         Assert.Equal(coins, GameData.GetCoins());
+        Assert.Contains(AdOverlay.FailedToast, KestrelWay.Game.Services.JNotification.Live!.toasts!.Recent);
     }
 
     [Fact]

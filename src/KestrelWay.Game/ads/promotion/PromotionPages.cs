@@ -100,6 +100,8 @@ public static class PromotionPages
     {
         var page = UiBuilder.Image(root, "BigAd", UiPlace.Fill(), Color.FromBytes(0, 0, 0, 235));
         bigAd.bigAdPic = PictureButton(page.Transform, "BigAdPicture", UiPlace.Fill(90f, 60f, 90f, 60f));
+        UiBuilder.Label(page.Transform, "Tag", UiPlace.TopLeft(90f, 14f, 900f, 40f),
+            "Advertisement: a game from the makers of Kestrel Way (click the picture to see it)", 20f, TextAnchor.MiddleLeft, UiPalette.MutedText).RaycastTarget = false;
         UiBuilder.Button(page.Transform, "Close", UiPlace.TopRight(24f, 16f, 64f, 64f), "X", handler.OnCloseBigAd, Grey, 30f);
         return page.GameObject;
     }
