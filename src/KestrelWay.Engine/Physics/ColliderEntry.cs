@@ -39,6 +39,16 @@ internal sealed class ColliderEntry(Collider owner, int id)
 
     public int TriangleCount;
 
+    /// <summary>Mesh triangles are taken in runs of this many, in order, each run with its bounds.</summary>
+    public const int TrianglesPerRun = 16;
+
+    /// <summary>Bounds of each run of triangles, so that a query skips the runs it cannot meet.</summary>
+    public Vector3[] RunMin = [];
+
+    public Vector3[] RunMax = [];
+
+    public int RunCount;
+
     public Vector3 Min;
 
     public Vector3 Max;
@@ -105,4 +115,15 @@ internal sealed class ColliderEntry(Collider owner, int id)
         Min = box.Center - extent;
         Max = box.Center + extent;
     }
+
+    /// <summary>True when the bounds of triangle run <paramref name="run"/> meet the box from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public bool RunMeets(int run, Vector3 min, Vector3 max)
+    {
+        var a = RunMin[run];
+        var b = RunMax[run];
+        return a.X <= max.X && b.X >= min.X && a.Y <= max.Y && b.Y >= min.Y && a.Z <= max.Z && b.Z >= min.Z;
+    }
+
+    /// <summary>One past the last triangle of run <paramref name="run"/>.</summary>
+    public int RunEnd(int run) => Math.Min(TriangleCount, (run + 1) * TrianglesPerRun);
 }

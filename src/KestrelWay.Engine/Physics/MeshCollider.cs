@@ -64,6 +64,7 @@ public sealed class MeshCollider : Collider
             }
             entry.TriangleCount = count;
         }
+        RunBounds(entry);
         if (entry.TriangleCount == 0)
         {
             var p = Transform.Position;
@@ -72,5 +73,29 @@ public sealed class MeshCollider : Collider
         }
         entry.Min = min;
         entry.Max = max;
+    }
+
+    private static void RunBounds(ColliderEntry entry)
+    {
+        var runs = (entry.TriangleCount + ColliderEntry.TrianglesPerRun - 1) / ColliderEntry.TrianglesPerRun;
+        if (entry.RunMin.Length < runs)
+        {
+            entry.RunMin = new Vector3[runs];
+            entry.RunMax = new Vector3[runs];
+        }
+        var corners = entry.Corners;
+        for (var run = 0; run < runs; run++)
+        {
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            for (var k = run * ColliderEntry.TrianglesPerRun * 3; k < entry.RunEnd(run) * 3; k++)
+            {
+                min = Vector3.Min(min, corners[k]);
+                max = Vector3.Max(max, corners[k]);
+            }
+            entry.RunMin[run] = min;
+            entry.RunMax[run] = max;
+        }
+        entry.RunCount = runs;
     }
 }

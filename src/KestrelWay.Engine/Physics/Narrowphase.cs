@@ -97,19 +97,27 @@ internal sealed class Narrowphase(List<Contact> contacts)
     {
         var corners = mesh.Corners;
         var r2 = capsule.Radius * capsule.Radius;
-        for (var t = 0; t < mesh.TriangleCount; t++)
+        for (var run = 0; run < mesh.RunCount; run++)
         {
-            var a = corners[t * 3];
-            var b = corners[(t * 3) + 1];
-            var c = corners[(t * 3) + 2];
-            if (!TriangleNearBounds(a, b, c, capsule.Min, capsule.Max))
+            if (!mesh.RunMeets(run, capsule.Min, capsule.Max))
             {
                 continue;
             }
-            Geometry.ClosestPointsSegmentTriangle(capsule.SegmentA, capsule.SegmentB, a, b, c, mesh.Normals[t], out var s, out var q);
-            if (Vector3.DistanceSquared(s, q) <= r2)
+            var end = mesh.RunEnd(run);
+            for (var t = run * ColliderEntry.TrianglesPerRun; t < end; t++)
             {
-                return true;
+                var a = corners[t * 3];
+                var b = corners[(t * 3) + 1];
+                var c = corners[(t * 3) + 2];
+                if (!TriangleNearBounds(a, b, c, capsule.Min, capsule.Max))
+                {
+                    continue;
+                }
+                Geometry.ClosestPointsSegmentTriangle(capsule.SegmentA, capsule.SegmentB, a, b, c, mesh.Normals[t], out var s, out var q);
+                if (Vector3.DistanceSquared(s, q) <= r2)
+                {
+                    return true;
+                }
             }
         }
         return false;
@@ -119,14 +127,22 @@ internal sealed class Narrowphase(List<Contact> contacts)
     {
         var corners = mesh.Corners;
         var extent = new Vector3(box.ProjectedRadius(Vector3.UnitX), box.ProjectedRadius(Vector3.UnitY), box.ProjectedRadius(Vector3.UnitZ));
-        for (var t = 0; t < mesh.TriangleCount; t++)
+        for (var run = 0; run < mesh.RunCount; run++)
         {
-            var a = corners[t * 3];
-            var b = corners[(t * 3) + 1];
-            var c = corners[(t * 3) + 2];
-            if (TriangleNearBounds(a, b, c, box.Center - extent, box.Center + extent) && SeparatingAxis.BoxTriangle(box, a, b, c, mesh.Normals[t]))
+            if (!mesh.RunMeets(run, box.Center - extent, box.Center + extent))
             {
-                return true;
+                continue;
+            }
+            var end = mesh.RunEnd(run);
+            for (var t = run * ColliderEntry.TrianglesPerRun; t < end; t++)
+            {
+                var a = corners[t * 3];
+                var b = corners[(t * 3) + 1];
+                var c = corners[(t * 3) + 2];
+                if (TriangleNearBounds(a, b, c, box.Center - extent, box.Center + extent) && SeparatingAxis.BoxTriangle(box, a, b, c, mesh.Normals[t]))
+                {
+                    return true;
+                }
             }
         }
         return false;
@@ -317,27 +333,35 @@ internal sealed class Narrowphase(List<Contact> contacts)
     {
         var corners = mesh.Corners;
         var isSphere = capsule.SegmentA == capsule.SegmentB;
-        for (var t = 0; t < mesh.TriangleCount; t++)
+        for (var run = 0; run < mesh.RunCount; run++)
         {
-            var a = corners[t * 3];
-            var b = corners[(t * 3) + 1];
-            var c = corners[(t * 3) + 2];
-            if (!TriangleNearBounds(a, b, c, capsule.Min, capsule.Max))
+            if (!mesh.RunMeets(run, capsule.Min, capsule.Max))
             {
                 continue;
             }
-            var n = mesh.Normals[t];
-            var before = _added;
-            SphereTriangle(capsule.SegmentA, capsule.Radius, a, b, c, n);
-            if (isSphere)
+            var end = mesh.RunEnd(run);
+            for (var t = run * ColliderEntry.TrianglesPerRun; t < end; t++)
             {
-                continue;
-            }
-            SphereTriangle(capsule.SegmentB, capsule.Radius, a, b, c, n);
-            if (_added == before)
-            {
-                Geometry.ClosestPointsSegmentTriangle(capsule.SegmentA, capsule.SegmentB, a, b, c, n, out var s, out _);
-                SphereTriangle(s, capsule.Radius, a, b, c, n);
+                var a = corners[t * 3];
+                var b = corners[(t * 3) + 1];
+                var c = corners[(t * 3) + 2];
+                if (!TriangleNearBounds(a, b, c, capsule.Min, capsule.Max))
+                {
+                    continue;
+                }
+                var n = mesh.Normals[t];
+                var before = _added;
+                SphereTriangle(capsule.SegmentA, capsule.Radius, a, b, c, n);
+                if (isSphere)
+                {
+                    continue;
+                }
+                SphereTriangle(capsule.SegmentB, capsule.Radius, a, b, c, n);
+                if (_added == before)
+                {
+                    Geometry.ClosestPointsSegmentTriangle(capsule.SegmentA, capsule.SegmentB, a, b, c, n, out var s, out _);
+                    SphereTriangle(s, capsule.Radius, a, b, c, n);
+                }
             }
         }
     }
@@ -368,37 +392,45 @@ internal sealed class Narrowphase(List<Contact> contacts)
         var extent = new Vector3(box.ProjectedRadius(Vector3.UnitX), box.ProjectedRadius(Vector3.UnitY), box.ProjectedRadius(Vector3.UnitZ));
         var min = box.Center - extent;
         var max = box.Center + extent;
-        for (var t = 0; t < mesh.TriangleCount; t++)
+        for (var run = 0; run < mesh.RunCount; run++)
         {
-            var a = corners[t * 3];
-            var b = corners[(t * 3) + 1];
-            var c = corners[(t * 3) + 2];
-            var n = mesh.Normals[t];
-            if (!TriangleNearBounds(a, b, c, min, max) || !SeparatingAxis.BoxTriangle(box, a, b, c, n))
+            if (!mesh.RunMeets(run, min, max))
             {
                 continue;
             }
-            var before = _added;
-            var thickness = 2f * box.ProjectedRadius(n);
-            for (var i = 0; i < 8; i++)
+            var end = mesh.RunEnd(run);
+            for (var t = run * ColliderEntry.TrianglesPerRun; t < end; t++)
             {
-                var corner = box.Corner(i);
-                var height = Vector3.Dot(corner - a, n);
-                if (height < 0f && height > -thickness && Geometry.InsideTriangle(corner, a, b, c, n))
+                var a = corners[t * 3];
+                var b = corners[(t * 3) + 1];
+                var c = corners[(t * 3) + 2];
+                var n = mesh.Normals[t];
+                if (!TriangleNearBounds(a, b, c, min, max) || !SeparatingAxis.BoxTriangle(box, a, b, c, n))
                 {
-                    Emit(corner, n, -height);
+                    continue;
                 }
-            }
-            var bottom = Vector3.Dot(box.Center, n) - box.ProjectedRadius(n);
-            TriangleCornerInBox(a, n, bottom, box);
-            TriangleCornerInBox(b, n, bottom, box);
-            TriangleCornerInBox(c, n, bottom, box);
-            if (_added == before)
-            {
-                var faceDepth = Vector3.Dot(a, n) - bottom;
-                if (faceDepth > 0f && faceDepth < thickness)
+                var before = _added;
+                var thickness = 2f * box.ProjectedRadius(n);
+                for (var i = 0; i < 8; i++)
                 {
-                    Emit(box.ClosestPoint((a + b + c) / 3f), n, faceDepth);
+                    var corner = box.Corner(i);
+                    var height = Vector3.Dot(corner - a, n);
+                    if (height < 0f && height > -thickness && Geometry.InsideTriangle(corner, a, b, c, n))
+                    {
+                        Emit(corner, n, -height);
+                    }
+                }
+                var bottom = Vector3.Dot(box.Center, n) - box.ProjectedRadius(n);
+                TriangleCornerInBox(a, n, bottom, box);
+                TriangleCornerInBox(b, n, bottom, box);
+                TriangleCornerInBox(c, n, bottom, box);
+                if (_added == before)
+                {
+                    var faceDepth = Vector3.Dot(a, n) - bottom;
+                    if (faceDepth > 0f && faceDepth < thickness)
+                    {
+                        Emit(box.ClosestPoint((a + b + c) / 3f), n, faceDepth);
+                    }
                 }
             }
         }

@@ -27,6 +27,15 @@ public static class Application
     /// <summary>Asks the host to end the program after this frame.</summary>
     public static void Quit() => State.QuitRequested = true;
 
-    /// <summary>Opens an address in the system, if it is an allowed kind of address.</summary>
-    public static bool OpenURL(string address) => State.AddressOpener.Open(address);
+    /// <summary>Opens an address in the system, if it is an allowed kind of address; a failure is also reported by the state's event.</summary>
+    public static bool OpenURL(string address)
+    {
+        var state = State;
+        var opened = state.AddressOpener.Open(address);
+        if (!opened)
+        {
+            state.ReportAddressNotOpened(address);
+        }
+        return opened;
+    }
 }

@@ -29,6 +29,11 @@ public sealed class ApplicationState
     /// <summary>Opens addresses in the system; the headless host records them instead.</summary>
     public IAddressOpener AddressOpener { get; set; } = new RecordingAddressOpener();
 
+    /// <summary>Raised with the address when <see cref="Application.OpenURL"/> could not open it (refused, or no opener).</summary>
+    public event Action<string>? AddressNotOpened;
+
+    internal void ReportAddressNotOpened(string address) => AddressNotOpened?.Invoke(address);
+
     /// <summary>The system clipboard; the headless host keeps the text in memory; null where there is none.</summary>
     public IClipboard? Clipboard { get; set; } = new MemoryClipboard();
 

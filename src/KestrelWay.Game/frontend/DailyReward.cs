@@ -85,6 +85,34 @@ public sealed class DailyReward : Behaviour
         Tween.Scale(panel, Vector3.One, 0.25f).Delay(0.12f).Ease(Easing.EaseInCirc);
     }
 
+    /// <summary>The panel is on screen (unloading leaves it active at scale 0).</summary>
+    public bool IsShown => Exists(panel) && panel.ActiveSelf && panel.Transform.LocalScale.X > 0f;
+
+    /// <summary>
+    /// Brings the calendar back after "Later" (the countdown badge): only while the reward that opened it in
+    /// this visit is still unclaimed.
+    /// </summary>
+    public void Reopen()
+    {
+        if (!isLoadedPanel || isClaimed || IsShown)
+        {
+            return;
+        }
+        SetDailyRewardPanel();
+        LoadRewardPanel();
+    }
+
+    /// <summary>Presses today's day button, when it is live (the Enter key over the calendar).</summary>
+    public void ClaimToday()
+    {
+        var day = GetDay();
+        var button = day < claimButton.Count ? claimButton[day] : null;
+        if (Exists(button) && button.Interactable)
+        {
+            button.OnClick.Invoke();
+        }
+    }
+
     public void UnLoadRewardPanel()
     {
         if (Exists(panel))

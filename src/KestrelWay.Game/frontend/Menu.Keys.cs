@@ -6,12 +6,17 @@ namespace KestrelWay.Game.Frontend;
 
 /// <summary>
 /// The menu's keys: Escape is the back key, Enter the page's main button, the left and right arrows browse the
-/// trains or the level strip. Over an open pop-up page, Escape closes it and Enter presses its main button.
+/// trains or the level strip. Over an open pop-up page, Escape closes it and Enter presses its main button; a
+/// layer over the pages (an advert, a platform screen, the calendar, ...) takes the keys first.
 /// </summary>
 public sealed partial class Menu
 {
     private void HandleKeys()
     {
+        if (KeysTakenByCover())
+        {
+            return;
+        }
         if (Input.BackPressed)
         {
             if (!CloseOpenPopUp())

@@ -29,6 +29,9 @@ public sealed partial class Menu
             return;
         }
         currentLevelClick = levelNo;
+        // The arrow keys go on from the level clicked.
+        focusedLevel = NearestLevel(levelNo);
+        MarkFocusedLevel();
         GameData.SetLevel(levelNo);
         Log.Info("is Level Click");
         if (!GameData.IsLevelUnLock(levelNo))
@@ -79,6 +82,11 @@ public sealed partial class Menu
         {
             contentLS.AnchoredPosition = new Vector2((1 - focusedLevel) * LevelButtonStep, 0f);
         }
+        MarkFocusedLevel();
+    }
+
+    private void MarkFocusedLevel()
+    {
         foreach (var button in FindObjectsOfType<LevelButton>())
         {
             button.SetFocused(button.levelNo == focusedLevel);

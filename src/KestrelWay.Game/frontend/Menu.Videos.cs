@@ -1,4 +1,8 @@
+using System.Collections;
+using KestrelWay.Engine.Timing;
 using KestrelWay.Game.Ads;
+using KestrelWay.Game.Ads.Network;
+using KestrelWay.Game.Services;
 using KestrelWay.Game.State;
 
 namespace KestrelWay.Game.Frontend;
@@ -48,8 +52,28 @@ public sealed partial class Menu
         {
             return;
         }
+        var network = DesktopAdNetwork.Live;
+        var shownBefore = network?.videosShown ?? 0;
         vendor.isRewarded = true;
         vendor.GiveRewardsByVendor();
+        if (network is not null && network.videosShown == shownBefore)
+        {
+            StartCoroutine(SayWhenNoVideoCame(network, shownBefore));
+        }
+    }
+
+    public const string NoVideoToast = "No video is ready yet. Try again in a moment.";
+
+    private static readonly WaitForSecondsRealtime NoVideoWait = new(0.5f);
+
+    /// <summary>A request that showed nothing (the network had no video loaded) says so, instead of leaving the press unanswered.</summary>
+    private IEnumerator SayWhenNoVideoCame(DesktopAdNetwork network, int shownBefore)
+    {
+        yield return NoVideoWait;
+        if (Exists(network) && network.videosShown == shownBefore)
+        {
+            JNotification.Live?.ToastMessage(NoVideoToast);
+        }
     }
 
     /// <summary>Pays the coin offers; filled in by the rewards part of the menu.</summary>

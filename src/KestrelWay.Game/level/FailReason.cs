@@ -7,6 +7,8 @@ public enum FailReason
     None,
     Rocks,
     Buffers,
+    /// <summary>The buffers at the end of a siding the points lead onto, not those past the platform.</summary>
+    SidingBuffers,
     Wagon,
     Train,
     Traffic,

@@ -9,6 +9,7 @@ public static class FailReasonText
     {
         FailReason.Rocks => "You ran into the rocks at the dead end. Steer onto the open line at the points.",
         FailReason.Buffers => "You ran into the buffers. Brake in time to stop at the platform.",
+        FailReason.SidingBuffers => "You ran into the buffers at the end of the siding. Steer onto the open line at the points.",
         FailReason.Wagon => "You ran into the old wagon on the dead end. Steer onto the open line at the points.",
         FailReason.Train => "You ran through the closed barrier and hit a train. Wait until the barrier lifts.",
         FailReason.Traffic => "You hit the traffic at the level crossing. Wait there until the road is clear.",
@@ -18,11 +19,11 @@ public static class FailReasonText
         _ => Fallback,
     };
 
-    /// <summary>The reason a crash obstacle of that look gives.</summary>
-    public static FailReason ForLook(string? look) => look switch
+    /// <summary>The reason a crash obstacle of that look gives; buffers behind points are a siding's end.</summary>
+    public static FailReason ForLook(string? look, bool behindPoints = false) => look switch
     {
         "rocks" => FailReason.Rocks,
         "wagon" => FailReason.Wagon,
-        _ => FailReason.Buffers,
+        _ => behindPoints ? FailReason.SidingBuffers : FailReason.Buffers,
     };
 }

@@ -11,6 +11,8 @@ namespace KestrelWay.Game.Level;
 public sealed partial class GameManager
 {
     public Label? currentXpPoint_Com;
+    /// <summary>The complete page's line that splits the level's experience into its tasks and the finish.</summary>
+    public Label? xpSplit_Com;
     public Label? totalXpPoints;
     public Label? coinsEarnTxt_Com;
     public List<GameObject> stars = new();
@@ -20,8 +22,13 @@ public sealed partial class GameManager
 
     private void SetTextForLevelComPanel()
     {
-        currentXp = Saturating.Add(currentXp, 100);
+        var taskXp = currentXp;
+        currentXp = Saturating.Add(currentXp, FinishXp);
         SetText(currentXpPoint_Com, ": " + Decimal(currentXp));
+        SetText(xpSplit_Com, XpSplitText(taskXp));
+        // Standing at the destination was the level's stop; the counter says so beside the complete page.
+        currentstops = Math.Max(currentstops, Math.Min(noOfStops, currentstops + 1));
+        UpdateCurrentStop();
         GameData.SetTotalXp(Saturating.Add(GameData.GetTotalXp(), currentXp));
         SetText(totalXpPoints, ": " + Decimal(GameData.GetTotalXp()));
         var p = CompletionRewards.Percentage(currentXp, targetXpPoint);
@@ -33,6 +40,11 @@ public sealed partial class GameManager
         GameData.SetCoins(Saturating.Add(GameData.GetCoins(), CompletionRewards.CoinsPerStar * s));
         SetText(coinsEarnTxt_Com, ": " + Decimal(CompletionRewards.CoinsPerStar * s));
     }
+
+    /// <summary>Experience that finishing a level adds to what its tasks earned.</summary>
+    public const int FinishXp = 100;
+
+    public static string XpSplitText(int taskXp) => $"{Decimal(taskXp)} from tasks + {Decimal(FinishXp)} for finishing";
 
     private void SubmitScore() => JAllCalls.Live?.SubmitScore(GameData.GetTotalXp());
 

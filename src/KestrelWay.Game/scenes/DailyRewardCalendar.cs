@@ -40,8 +40,11 @@ public static class DailyRewardCalendar
         timer.secondsToGo = 0;
         var calendar = host.AddComponent<DailyReward>();
 
+        // The badge brings the calendar back after "Later" while today's reward is still unclaimed.
         var badge = UiBuilder.Panel(canvas, "DailyCountdown", UiPlace.TopRight(24f, 100f, 250f, 40f), UiPalette.Panel, 20f);
-        badge.RaycastTarget = false;
+        var reopen = badge.GameObject.AddComponent<Button>();
+        reopen.TargetGraphic = badge;
+        reopen.OnClick.AddListener(calendar.Reopen);
         countdown = UiBuilder.Label(badge.Transform, "Text", UiPlace.Fill(12f, 0f, 12f, 0f), "Daily reward", 20f, TextAnchor.MiddleCenter, UiPalette.Accent, bold: true);
         countdown.RaycastTarget = false;
         timer.timeTextUI = countdown;
@@ -50,7 +53,7 @@ public static class DailyRewardCalendar
         var panel = shade.GameObject;
         var box = UiBuilder.Panel(shade.Transform, "Box", UiPlace.Center(0f, 0f, 920f, 460f), Color.FromBytes(28, 38, 60)).Transform;
         UiBuilder.Label(box, "Caption", UiPlace.Row(18f, 56f), "Daily Reward", 44f, TextAnchor.MiddleCenter, UiPalette.Accent, bold: true);
-        UiBuilder.Label(box, "Hint", UiPlace.Row(74f, 30f), "Come back every day: the coins grow day by day", 22f, TextAnchor.MiddleCenter, UiPalette.MutedText);
+        UiBuilder.Label(box, "Hint", UiPlace.Row(74f, 30f), "Click today's card to claim it. Come back every day: the coins grow day by day", 22f, TextAnchor.MiddleCenter, UiPalette.MutedText);
         calendar.claimButton.Add(null);
         calendar.todaySymbol.Add(null);
         for (var day = 1; day <= DailyReward.Days; day++)
@@ -83,7 +86,7 @@ public static class DailyRewardCalendar
         cell.SetReward(day, coins, 0);
         var today = UiBuilder.Panel(t, "Today", UiPlace.Row(206f, 28f, 30f, 30f), Color.FromBytes(52, 168, 83), 14f);
         today.RaycastTarget = false;
-        UiBuilder.Label(today.Transform, "Text", UiPlace.Fill(), "TODAY", 18f, TextAnchor.MiddleCenter, bold: true);
+        UiBuilder.Label(today.Transform, "Text", UiPlace.Fill(), "CLAIM", 18f, TextAnchor.MiddleCenter, bold: true);
         today.GameObject.SetActive(false);
         calendar.claimButton.Add(button);
         calendar.todaySymbol.Add(today.GameObject);

@@ -25,6 +25,7 @@ public static class MenuScene
         menu.camObj = showroom.Camera;
         menu.defualtPoint = showroom.DefaultPoint;
         menu.trainPoints = showroom.TrainPoints;
+        ShowroomLook.AttachTo(showroom.Camera, menu);
         menu.musicSource = MenuMusic(menuObject);
         menu.CheckBgMusic();
 

@@ -33,11 +33,20 @@ public sealed class JNotification : Behaviour
 
     private float _lastDueCheck = float.NegativeInfinity;
 
+    /// <summary>Shown when a page the player asked for (store, social page, channel) could not be opened.</summary>
+    public const string PageNotOpenedToast = "That page could not be opened on this computer.";
+
+    private ApplicationState? _app;
+
     protected override void Awake()
     {
         instance = this;
         toasts ??= GetComponent<ToastQueue>() ?? GameObject.AddComponent<ToastQueue>();
+        _app = EngineRuntime.Current.App;
+        _app.AddressNotOpened += OnAddressNotOpened;
     }
+
+    private void OnAddressNotOpened(string address) => ToastMessage(PageNotOpenedToast);
 
     protected override void Start() => DeliverDue();
 
@@ -51,6 +60,10 @@ public sealed class JNotification : Behaviour
 
     protected override void OnDestroy()
     {
+        if (_app is not null)
+        {
+            _app.AddressNotOpened -= OnAddressNotOpened;
+        }
         if (ReferenceEquals(instance, this))
         {
             instance = null;

@@ -66,6 +66,8 @@ internal sealed unsafe class TextureCache : IDisposable
             return null;
         }
         Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        // No picture is tiled; wrapping would blend a picture's far edge into its near one (a seam on gradients).
+        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         return gpu;
     }
 

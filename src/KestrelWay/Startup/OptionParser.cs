@@ -13,7 +13,7 @@ internal static class OptionParser
         Usage: KestrelWay [options]
 
           --data-dir DIR      folder for saves and the log (default: $KESTRELWAY_DATA_DIR, else $XDG_DATA_HOME/kestrel-way)
-          --scene NAME        open this scene first
+          --scene NAME        open this scene first (default: Splash)
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG picture (window only)
           --window WxH        open the window at this size in pixels (default 1280x720)

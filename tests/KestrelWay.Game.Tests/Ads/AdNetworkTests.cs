@@ -49,6 +49,19 @@ public sealed class AdNetworkTests
         Assert.Equal(1, JVendorAds.Live.rewardsGiven);
     }
 
+    [Theory]
+    [InlineData(AdFill.Ready, false)]
+    [InlineData(AdFill.Empty, true)]
+    public void A_video_request_that_shows_nothing_tells_the_player_so(AdFill fill, bool toast)
+    {
+        using var ads = InMenu(fill);
+        TheMenu.OnWatchToGetCoins();
+        Assert.Equal(!toast, ads.Overlay.IsVideoUp);
+        ads.Seconds(1);
+        var toasts = KestrelWay.Game.Services.JNotification.Live!.toasts!.Recent;
+        Assert.Equal(toast ? 1 : 0, toasts.Count(t => t == Menu.NoVideoToast));
+    }
+
     [Fact]
     public void A_failing_network_s_video_ends_Failed_and_pays_nothing()
     {
@@ -60,6 +73,7 @@ public sealed class AdNetworkTests
         ads.Seconds(2);
         Assert.False(ads.Overlay.IsVideoUp);
         Assert.Equal(coins, GameData.GetCoins());
+        Assert.Contains(AdOverlay.FailedToast, KestrelWay.Game.Services.JNotification.Live!.toasts!.Recent);
     }
 
     [Fact]

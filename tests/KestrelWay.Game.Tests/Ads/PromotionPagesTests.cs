@@ -143,6 +143,18 @@ public sealed class PromotionPagesTests
     }
 
     [Fact]
+    public void The_game_s_big_ad_closes_at_the_first_press_of_its_close_button()
+    {
+        using var ads = Serving(Config(Six), Six);
+        ads.Started();
+        ads.Pages.ShowCBigAds();
+        Assert.True(ads.Pages.bigAd!.ActiveSelf);
+        ads.Pages.bigAd.Transform.Find("Close")!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.False(ads.Pages.bigAd.ActiveSelf);
+        Assert.Empty(ads.Opened);
+    }
+
+    [Fact]
     public void The_big_ad_needs_its_switch_and_a_more_games_list()
     {
         using var ads = Serving(Config(Six, bigShow: false), Six);
@@ -251,6 +263,7 @@ public sealed class PromotionPagesTests
             ads.MoreGames.moreGameIcons[0].GetComponent<Button>()!.OnClick.Invoke();
             Assert.Empty(ads.Opened);
             Assert.True(log.Contains("Refused to open address"), string.Join("\n", log.Lines.Select(l => l.Line)));
+            Assert.Contains(KestrelWay.Game.Services.JNotification.PageNotOpenedToast, KestrelWay.Game.Services.JNotification.Live!.toasts!.Recent);
         }
         finally
         {

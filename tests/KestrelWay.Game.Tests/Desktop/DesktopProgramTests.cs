@@ -4,6 +4,7 @@ using KestrelWay.Game.Tests.Support;
 namespace KestrelWay.Game.Tests.Desktop;
 
 /// <summary>Starts the real program as a separate process: headless, and in a window under a virtual display.</summary>
+[RunsLong]
 public sealed class DesktopProgramTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("kw-desktop-").FullName;

@@ -21,8 +21,10 @@ public sealed class MenuQuitTests : IDisposable
     public async Task Confirming_the_exit_page_ends_the_program_with_code_0()
     {
         var recording = Path.Combine(_folder, "quit.txt");
+        // A fresh data folder has the daily reward due: its calendar comes up first and the first Escape puts it away.
         var text = new StringBuilder("kestrel-way-input 1\nscene Menu\n")
-            .Append(Idle(60)).Append(Idle(1, "Escape")).Append(Idle(60)).Append(Idle(1, "Enter")).Append(Idle(200));
+            .Append(Idle(120)).Append(Idle(1, "Escape")).Append(Idle(60))
+            .Append(Idle(1, "Escape")).Append(Idle(60)).Append(Idle(1, "Enter")).Append(Idle(200));
         await File.WriteAllTextAsync(recording, text.ToString());
 
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -38,8 +40,8 @@ public sealed class MenuQuitTests : IDisposable
 
         Assert.True(process.ExitCode == 0, await errors);
         // It stopped at the confirmation, long before the recording's end.
-        var replayed = System.Text.RegularExpressions.Regex.Match(await output, @"Replayed (\d+) of 322");
+        var replayed = System.Text.RegularExpressions.Regex.Match(await output, @"Replayed (\d+) of 443");
         Assert.True(replayed.Success, await output);
-        Assert.InRange(int.Parse(replayed.Groups[1].Value, CultureInfo.InvariantCulture), 122, 130);
+        Assert.InRange(int.Parse(replayed.Groups[1].Value, CultureInfo.InvariantCulture), 242, 250);
     }
 }

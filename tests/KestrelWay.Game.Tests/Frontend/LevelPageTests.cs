@@ -9,6 +9,7 @@ using KestrelWay.Game.Tests.Support;
 namespace KestrelWay.Game.Tests.Frontend;
 
 /// <summary>The level page: faces of the level buttons, the strip's scroll position, dragging and the wheel, choosing.</summary>
+[RunsLong]
 public sealed class LevelPageTests
 {
     private static MenuFixture OnLevelPage(Action? beforeLoad = null)
@@ -115,6 +116,23 @@ public sealed class LevelPageTests
         menu.Settle();
         Assert.Equal(2, GameData.Level());
         Assert.Equal(Menu.PageTrains, menu.Page);
+    }
+
+    [Fact]
+    public void After_a_click_on_a_locked_level_the_arrow_keys_go_on_from_that_level()
+    {
+        using var menu = OnLevelPage();
+        menu.Click("contentLS", "Level 5/Face/Locked");
+        menu.Settle();
+        Assert.True(menu.Menu.page_levelislock!.ActiveSelf);
+        Assert.True(Button(5).focusObj!.ActiveSelf);
+        menu.Key(KeyCode.Escape);
+        menu.Settle();
+        menu.Key(KeyCode.LeftArrow);
+        menu.Settle();
+        Assert.Equal(4, menu.Menu.focusedLevel);
+        Assert.True(Button(4).focusObj!.ActiveSelf);
+        Assert.False(Button(5).focusObj!.ActiveSelf);
     }
 
     [Fact]

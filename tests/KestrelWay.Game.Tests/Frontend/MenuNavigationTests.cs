@@ -10,6 +10,7 @@ using KestrelWay.Game.Tests.Support;
 namespace KestrelWay.Game.Tests.Frontend;
 
 /// <summary>The menu's pages and their order, played with the pointer on the real buttons and with the keys.</summary>
+[RunsLong]
 public sealed class MenuNavigationTests
 {
     private static void Reach(MenuFixture menu, string page)
@@ -365,8 +366,9 @@ public sealed class MenuNavigationTests
         Act(menu, "level2");
         menu.Settle();
         Assert.True(menu.Menu.page_levelislock!.ActiveSelf);
+        // The click moved the focus to level 2; the arrow under the lock page moves it no further.
         menu.Key(KeyCode.RightArrow);
-        Assert.Equal(1, menu.Menu.focusedLevel);
+        Assert.Equal(2, menu.Menu.focusedLevel);
         menu.Key(KeyCode.Escape);
         Assert.False(menu.Menu.page_levelislock.ActiveSelf);
         Assert.False(menu.Menu.fadeObj_Popups!.ActiveSelf);

@@ -10,6 +10,7 @@ using KestrelWay.Game.Tests.Support;
 namespace KestrelWay.Game.Tests.Frontend;
 
 /// <summary>The menu's coin videos, the social-page visit, the sign-in button and the service buttons, in the real menu scene.</summary>
+[RunsLong]
 public sealed class MenuRewardsTests : IDisposable
 {
     private readonly ServicesFixture _f = new();
@@ -207,6 +208,26 @@ public sealed class MenuRewardsTests : IDisposable
         Assert.True(JFreeCredit.Live is null || JFreeCredit.Live.GameObject.ActiveSelf);
         _f.Frames(1);
         Assert.True(JFreeCredit.Live!.GameObject.ActiveSelf);
+    }
+
+    private sealed class NoBrowser : Engine.Platform.IAddressOpener
+    {
+        public bool Open(string address) => false;
+    }
+
+    [Fact]
+    public void A_page_the_computer_cannot_open_is_answered_with_a_toast_and_an_opened_one_is_not()
+    {
+        Menu.OnRate();
+        Menu.OnFbLike();
+        Assert.DoesNotContain(JNotification.PageNotOpenedToast, _f.Toasts());
+
+        _f.Host.Runtime.App.AddressOpener = new NoBrowser();
+        foreach (var press in new Action[] { Menu.OnRate, Menu.OnFbLike, Menu.YouTubeScribeClick })
+        {
+            press();
+        }
+        Assert.Equal(3, _f.Toasts().Count(t => t == JNotification.PageNotOpenedToast));
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using KestrelWay.Game.Tests.Support;
 namespace KestrelWay.Game.Tests.Frontend;
 
 /// <summary>The play mode and the ghost tutorial on the level page, and the older page controller behind the settings page.</summary>
+[RunsLong]
 public sealed class PlayModeTests
 {
     private static MenuFixture OnLevelPage(Action? beforeLoad = null)

@@ -8,6 +8,7 @@ using KestrelWay.Game.Tests.Support;
 namespace KestrelWay.Game.Tests.Frontend;
 
 /// <summary>The message box in the menu scene: its lines per kind, its button sets, its re-wiring and its closing.</summary>
+[RunsLong]
 public sealed class PopUpTests
 {
     private const string Awesome = "AWESOME";

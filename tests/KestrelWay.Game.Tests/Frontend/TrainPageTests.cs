@@ -6,6 +6,7 @@ using KestrelWay.Game.Tests.Support;
 namespace KestrelWay.Game.Tests.Frontend;
 
 /// <summary>The train page: figures per locomotive, the arrows, buying with coins or videos, and choosing.</summary>
+[RunsLong]
 public sealed class TrainPageTests
 {
     private static MenuFixture OnTrainPage(Action? beforeLoad = null)

@@ -16,6 +16,7 @@ namespace KestrelWay.Game.Tests.Frontend;
 /// on a fresh install: menu, level 1, train page, select, loading, the level driven to the end by the
 /// autopilot, continue, and back on the train page.
 /// </summary>
+[RunsLong]
 public sealed class WholeRoadTests
 {
     private static MenuFixture FreshInstall()

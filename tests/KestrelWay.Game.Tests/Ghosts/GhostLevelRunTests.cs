@@ -9,6 +9,7 @@ using Xunit.Abstractions;
 namespace KestrelWay.Game.Tests.Ghosts;
 
 /// <summary>Whole autoplayed ghost levels on the manual clock.</summary>
+[RunsLong]
 public sealed class GhostLevelRunTests(ITestOutputHelper output)
 {
     [Theory]

@@ -59,7 +59,7 @@ public sealed class CabViewTests
         Assert.True(share <= limit, $"the locomotive covers {share:P0} of the screen");
 
         var rail = cart.Piece!.GetPosition(cart.Distance);
-        Assert.True(camera.Transform.Position.Y - rail.Y >= 0.5f, $"the camera is {camera.Transform.Position.Y - rail.Y:0.00} above the rails");
+        Assert.True(camera.Transform.Position.Y - rail.Y >= 0.9f, $"the camera is {camera.Transform.Position.Y - rail.Y:0.00} above the rails");
 
         foreach (var ahead in new[] { 15f, 30f })
         {

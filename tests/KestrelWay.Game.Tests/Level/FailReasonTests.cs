@@ -67,9 +67,9 @@ public sealed class FailReasonTests
     {
         { "rocks on the built-in line", null, "rocks" },
         { "rocks at a dead end", DeadEnd("rocks"), "rocks" },
-        { "buffers at a dead end", DeadEnd("buffers"), "buffers" },
+        { "buffers at a dead end", DeadEnd("buffers"), "buffers at the end of the siding" },
         { "an old wagon at a dead end", DeadEnd("wagon"), "wagon" },
-        { "buffers past the platform", Overrun, "buffers" },
+        { "buffers past the platform", Overrun, "buffers. Brake in time" },
         { "a closed barrier", Barrier, "hit a train" },
         { "a closed level crossing", Crossing, "traffic" },
     };

@@ -135,4 +135,29 @@ public sealed class RouteAheadTests
         Assert.True(level.Gm.levelCompletePage!.ActiveSelf, $"stopped {150f - cart.Distance:0.0} units from the platform's middle");
         Assert.InRange(150f - cart.Distance, -1f, 6f);
     }
+
+    /// <summary>A fixed brake hint is refused where the platform is all that lies ahead; before a barrier it stays.</summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_checker_refuses_a_fixed_brake_hint_with_only_the_platform_ahead(bool barrierBetween, bool refused)
+    {
+        const string brake = "{ \"kind\": \"MessageSender\", \"piece\": \"halt\", \"distance\": 20, \"type\": \"Brake\" },\n";
+        const string barrier = "\"barriers\": [ { \"id\": \"g\", \"piece\": \"halt\", \"distance\": 60, \"delay\": 5 } ],\n";
+        var file = Route.Replace("{ \"kind\": \"DestinationHandler\"", brake + "{ \"kind\": \"DestinationHandler\"", StringComparison.Ordinal);
+        if (barrierBetween)
+        {
+            file = file.Replace("\"zones\": [", barrier + "\"zones\": [", StringComparison.Ordinal);
+        }
+        var fault = LevelLoader.Parse("level-03.json", file).Fault?.Message;
+        if (refused)
+        {
+            Assert.NotNull(fault);
+            Assert.Contains("Brake message with only the platform ahead", fault, StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Null(fault);
+        }
+    }
 }

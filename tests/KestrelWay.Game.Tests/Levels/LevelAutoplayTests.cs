@@ -36,6 +36,7 @@ public static class LevelAutoplayTests
         Assert.True(gm.trainsObj[2]!.GetComponent<TurnerHandler>()!.isStayMOre, where);
     }
 
+    [RunsLong]
     public sealed class Lane1
     {
         [Theory]
@@ -43,6 +44,7 @@ public static class LevelAutoplayTests
         public void The_autopilot_completes_the_level_with_a_fifth_of_its_time_to_spare(int levelNo) => CompletesWithAFifthOfItsTimeToSpare(levelNo);
     }
 
+    [RunsLong]
     public sealed class Lane2
     {
         [Theory]
@@ -50,6 +52,7 @@ public static class LevelAutoplayTests
         public void The_autopilot_completes_the_level_with_a_fifth_of_its_time_to_spare(int levelNo) => CompletesWithAFifthOfItsTimeToSpare(levelNo);
     }
 
+    [RunsLong]
     public sealed class Lane3
     {
         [Theory]
@@ -57,6 +60,7 @@ public static class LevelAutoplayTests
         public void The_autopilot_completes_the_level_with_a_fifth_of_its_time_to_spare(int levelNo) => CompletesWithAFifthOfItsTimeToSpare(levelNo);
     }
 
+    [RunsLong]
     public sealed class Lane4
     {
         [Theory]
@@ -64,6 +68,7 @@ public static class LevelAutoplayTests
         public void The_autopilot_completes_the_level_with_a_fifth_of_its_time_to_spare(int levelNo) => CompletesWithAFifthOfItsTimeToSpare(levelNo);
     }
 
+    [RunsLong]
     public sealed class Lane5
     {
         [Theory]
@@ -71,6 +76,7 @@ public static class LevelAutoplayTests
         public void The_autopilot_completes_the_level_with_a_fifth_of_its_time_to_spare(int levelNo) => CompletesWithAFifthOfItsTimeToSpare(levelNo);
     }
 
+    [RunsLong]
     public sealed class Lane6
     {
         [Theory]
@@ -78,6 +84,7 @@ public static class LevelAutoplayTests
         public void The_autopilot_completes_the_level_with_a_fifth_of_its_time_to_spare(int levelNo) => CompletesWithAFifthOfItsTimeToSpare(levelNo);
     }
 
+    [RunsLong]
     public sealed class Lane7
     {
         [Theory]

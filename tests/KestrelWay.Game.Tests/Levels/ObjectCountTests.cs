@@ -9,14 +9,27 @@ namespace KestrelWay.Game.Tests.Levels;
 
 /// <summary>
 /// A level kept running for twenty minutes (its clock and engine given what they need) while the ghosts
-/// that are out are tapped every ten seconds.
+/// that are out are tapped every ten seconds. Each case is a class of its own, so the two run side by side.
 /// </summary>
-public sealed class ObjectCountTests(ITestOutputHelper output)
+public static class ObjectCountTests
 {
-    [Theory]
-    [InlineData(21, 0)]
-    [InlineData(7, 1)]
-    public void The_object_count_of_a_long_running_level_stays_bounded(int levelNo, int mode)
+    [RunsLong]
+    public sealed class WithGhosts(ITestOutputHelper output)
+    {
+        [Theory]
+        [InlineData(21, 0)]
+        public void The_object_count_of_a_long_running_level_stays_bounded(int levelNo, int mode) => StaysBounded(levelNo, mode, output);
+    }
+
+    [RunsLong]
+    public sealed class PlainDriving(ITestOutputHelper output)
+    {
+        [Theory]
+        [InlineData(7, 1)]
+        public void The_object_count_of_a_long_running_level_stays_bounded(int levelNo, int mode) => StaysBounded(levelNo, mode, output);
+    }
+
+    private static void StaysBounded(int levelNo, int mode, ITestOutputHelper output)
     {
         using var level = new LevelFixture(level: levelNo, train: 2, topSpeed: 120, mode: mode, levels: ShippedLevels.Instance);
         level.Host.FrameSeconds = 0.05f;

@@ -11,6 +11,7 @@ namespace KestrelWay.Game.Tests.State;
 /// The real program is killed during its very first start, at each of its disk flushes and at random
 /// moments; the save must then hold the whole first-run table or none of it, and the next start completes it.
 /// </summary>
+[RunsLong]
 public sealed class FirstStartCrashTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly string[] FirstRunKeys = PrefSetUpManager.FirstRunValues.Select(v => v.Key).ToArray();

@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using KestrelWay.AdServer;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -41,14 +39,7 @@ internal static class ConfigServers
         });
 
     /// <summary>An address on which nothing listens.</summary>
-    public static string Refused()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return $"http://127.0.0.1:{port}";
-    }
+    public static string Refused() => ClosedPorts.NewAddress();
 
     private static async Task<(WebApplication App, string Address)> Start(RequestDelegate answer)
     {

@@ -23,6 +23,9 @@ internal sealed class LevelFixture : IDisposable
     {
         Store = store ?? new MemoryKeyValueStore();
         Host = new HeadlessHost(Store);
+        // No configuration server answers, and the refusal comes a frame later on any machine, however busy.
+        Web = new ScriptedWebClient(Host.Runtime.MainThread);
+        Host.Runtime.App.Web = Web;
         LevelLibrary.Source = levels ?? LevelFiles.None;
         GameScenes.RegisterAll(Host.Runtime);
         if (testLine)
@@ -41,6 +44,9 @@ internal sealed class LevelFixture : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The web client of the runtime: it refuses every address unless a test gives it answers.</summary>
+    public ScriptedWebClient Web { get; }
 
     public IKeyValueStore Store { get; }
 

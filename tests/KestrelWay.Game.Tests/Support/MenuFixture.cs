@@ -24,6 +24,9 @@ internal sealed class MenuFixture : IDisposable
     {
         Store = new MemoryKeyValueStore();
         Host = new HeadlessHost(Store);
+        // No configuration server answers, and the refusal comes a frame later on any machine, however busy.
+        Web = new ScriptedWebClient(Host.Runtime.MainThread);
+        Host.Runtime.App.Web = Web;
         LevelLibrary.Source = levels ?? LevelFiles.None;
         GameScenes.RegisterAll(Host.Runtime);
         DeveloperScenes.RegisterAll(Host.Runtime);
@@ -41,6 +44,9 @@ internal sealed class MenuFixture : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The web client of the runtime: it refuses every address unless a test gives it answers.</summary>
+    public ScriptedWebClient Web { get; }
 
     public MemoryKeyValueStore Store { get; }
 

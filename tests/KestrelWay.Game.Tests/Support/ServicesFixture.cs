@@ -22,13 +22,16 @@ internal sealed class ServicesFixture : IDisposable
 
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
 
-    public ServicesFixture(bool withServices = true, MemoryKeyValueStore? store = null, string? dataFolder = null)
+    public ServicesFixture(bool withServices = true, MemoryKeyValueStore? store = null, string? dataFolder = null, bool holdWeb = false)
     {
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-GB");
         Clock = new FakeTimeProvider(Start);
         Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
         Store = store ?? new MemoryKeyValueStore();
         Host = new HeadlessHost(Store, Clock);
+        // No configuration server answers, and the refusal comes a frame later on any machine, however busy.
+        Web = new ScriptedWebClient(Host.Runtime.MainThread) { Hold = holdWeb };
+        Host.Runtime.App.Web = Web;
         Host.Runtime.App.DataFolder = dataFolder ?? string.Empty;
         GameScenes.RegisterAll(Host.Runtime);
         DeveloperScenes.RegisterAll(Host.Runtime);
@@ -41,6 +44,9 @@ internal sealed class ServicesFixture : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The web client of the runtime: it refuses every address unless a test gives it answers.</summary>
+    public ScriptedWebClient Web { get; }
 
     public MemoryKeyValueStore Store { get; }
 

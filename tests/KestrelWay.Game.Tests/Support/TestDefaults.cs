@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using System.Runtime.CompilerServices;
 using KestrelWay.Game.Ads;
 using KestrelWay.Game.Ads.Network;
@@ -13,17 +11,14 @@ internal static class TestDefaults
     public const AdFill Fill = AdFill.Empty;
 
     /// <summary>
-    /// The advert configuration server of every test (and of the programs they start) is a port nobody
-    /// listens on, so a server running on the machine cannot change what the tests see.
+    /// The advert configuration server of every test (and of the programs they start) is a port this run
+    /// holds without listening, so a server running on the machine cannot change what the tests see. The
+    /// game fixtures go further and answer every address from a script (refused unless a test says otherwise).
     /// </summary>
     [ModuleInitializer]
     internal static void Apply()
     {
         AdFillSetting.ProcessDefault = Fill;
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        Environment.SetEnvironmentVariable(JAds.serverVariable, $"http://127.0.0.1:{port}");
+        Environment.SetEnvironmentVariable(JAds.serverVariable, ClosedPorts.NewAddress());
     }
 }

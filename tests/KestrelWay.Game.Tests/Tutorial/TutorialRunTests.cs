@@ -14,6 +14,7 @@ using KestrelWay.Game.Tutorial;
 namespace KestrelWay.Game.Tests.Tutorial;
 
 /// <summary>Both tutorials from start to end on the headless host, played the way a player plays them.</summary>
+[RunsLong]
 public sealed class TutorialRunTests
 {
     [Theory]

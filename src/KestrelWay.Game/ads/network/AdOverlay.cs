@@ -20,6 +20,8 @@ public sealed class AdOverlay : Behaviour
     /// <summary>The store page of the game the desktop network advertises.</summary>
     public const string AdvertisedGame = "market://details?id=org.kestrelway.harbourlights";
 
+    public const string FailedToast = "The video could not be played, so there is no reward this time.";
+
     public float closeDelaySeconds = 1.5f;
     public float videoSeconds = 5f;
 
@@ -173,6 +175,10 @@ public sealed class AdOverlay : Behaviour
         }
         videoPage!.SetActive(false);
         Thaw();
+        if (result == ShowResult.Failed)
+        {
+            Services.JNotification.Live?.ToastMessage(FailedToast);
+        }
         var ended = _onVideoEnded;
         _onVideoEnded = null;
         ended?.Invoke(result);

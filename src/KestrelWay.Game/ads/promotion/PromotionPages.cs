@@ -24,6 +24,8 @@ public static class PromotionPages
         var go = new GameObject("JAdsHandler");
         go.Transform.SetParent(parent, false);
         var bigAd = go.AddComponent<BigAd2017>();
+        // The big ad's close button closes it; it does not send the player to a store page first.
+        bigAd.canclickable = false;
         var smallAd = go.AddComponent<SmallAd2017>();
         var moreGames = go.AddComponent<JMoreGameList>();
         var handler = go.AddComponent<JAdsHandler>();
@@ -98,6 +100,8 @@ public static class PromotionPages
     {
         var page = UiBuilder.Image(root, "BigAd", UiPlace.Fill(), Color.FromBytes(0, 0, 0, 235));
         bigAd.bigAdPic = PictureButton(page.Transform, "BigAdPicture", UiPlace.Fill(90f, 60f, 90f, 60f));
+        UiBuilder.Label(page.Transform, "Tag", UiPlace.TopLeft(90f, 14f, 900f, 40f),
+            "Advertisement: a game from the makers of Kestrel Way (click the picture to see it)", 20f, TextAnchor.MiddleLeft, UiPalette.MutedText).RaycastTarget = false;
         UiBuilder.Button(page.Transform, "Close", UiPlace.TopRight(24f, 16f, 64f, 64f), "X", handler.OnCloseBigAd, Grey, 30f);
         return page.GameObject;
     }

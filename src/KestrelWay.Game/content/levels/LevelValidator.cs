@@ -58,7 +58,7 @@ public sealed class LevelValidator
     private void Run()
     {
         _ = NoGaps() && Theme() && Lines() && Targets() && Junction() && Zones() && Crossings() && Barriers() && Trains()
-            && Lamps() && Stations() && Props() && Ghosts() && RouteOrder();
+            && Lamps() && Stations() && Props() && Ghosts() && RouteOrder() && BrakeMessages();
     }
 
     private bool Fail(string item, string fault)
@@ -685,6 +685,35 @@ public sealed class LevelValidator
 
     private bool Colour(string item, string text)
         => Color.FromHex(text) is not null || Fail(item, $"colour \"{text}\" is not written #RRGGBB");
+
+    /// <summary>
+    /// A "Brake" message with nothing but the platform ahead of it is refused: the brake hint before the
+    /// platform comes when the train's speed needs it, and one at a fixed place would say otherwise.
+    /// </summary>
+    private bool BrakeMessages()
+    {
+        float? At(string? piece, float distance) => Map.RouteDistance(Map.Piece(piece), distance);
+        var stops = _level.Barriers.Select(b => At(b.Piece, b.Distance))
+            .Concat(_level.Crossings.Select(c => At(c.Piece, c.Distance)))
+            .Concat(_level.Trains.Select(t => At(t.Piece, t.Distance)))
+            .OfType<float>()
+            .ToList();
+        var platforms = _level.Zones.Where(z => z.Kind == LevelNames.DestinationHandler).Select(z => At(z.Piece, z.Distance)).OfType<float>().ToList();
+        for (var i = 0; i < _level.Zones.Count; i++)
+        {
+            var zone = _level.Zones[i];
+            if (zone.Kind != LevelNames.MessageSender || zone.Type != "Brake" || At(zone.Piece, zone.Distance) is not { } at)
+            {
+                continue;
+            }
+            var ahead = platforms.Where(p => p > at).ToList();
+            if (ahead.Count > 0 && !stops.Any(s => s > at && s < ahead.Min()))
+            {
+                return Fail($"zones[{i}] (MessageSender)", "a Brake message with only the platform ahead; the brake hint for the platform follows the train's speed");
+            }
+        }
+        return true;
+    }
 
     private static string Num(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 }

@@ -37,6 +37,9 @@ public static class ServiceIcons
 
     public static Texture Video() => Draw("Video", PlaySign, Gold);
 
+    /// <summary>More games: four tiles.</summary>
+    public static Texture MoreGames() => Draw("MoreGames", Tiles, Teal);
+
     private static Texture Draw(string name, Func<float, float, bool> glyph, Color disc)
     {
         var pixels = new byte[Size * Size * 4];
@@ -125,7 +128,14 @@ public static class ServiceIcons
         return (a * a * a) - (x * x * y * y * y) <= 0f;
     }
 
-    private static bool PlaySign(float u, float v) => u >= -0.3f && u <= 0.48f && MathF.Abs(v) <= (0.48f - u) * 0.62f;
+    private static bool Tiles(float u, float v)
+    {
+        var across = MathF.Abs(u) is >= 0.08f and <= 0.5f;
+        var up = MathF.Abs(v) is >= 0.08f and <= 0.5f;
+        return across && up;
+    }
+
+        private static bool PlaySign(float u, float v) => u >= -0.3f && u <= 0.48f && MathF.Abs(v) <= (0.48f - u) * 0.62f;
 
     private static bool Coin(float u, float v)
     {

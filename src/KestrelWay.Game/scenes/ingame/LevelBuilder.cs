@@ -192,7 +192,7 @@ public sealed class LevelBuilder
         var crash = j.Crash!;
         var (position, yaw) = _lines.Pose(crash);
         var obstacle = Obstacles.Place(_scenery, "Junction obstacle", position, yaw, crash.Look);
-        obstacle.AddComponent<CrashPoint>().reason = FailReasonText.ForLook(crash.Look);
+        obstacle.AddComponent<CrashPoint>().reason = FailReasonText.ForLook(crash.Look, behindPoints: true);
         connecter.crashObj = obstacle;
         return connecter;
     }

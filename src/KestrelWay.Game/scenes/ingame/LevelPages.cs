@@ -22,6 +22,8 @@ public sealed class LevelPages
 
     public required Label CompleteXp { get; init; }
 
+    public required Label CompleteXpSplit { get; init; }
+
     public required Label CompleteTotalXp { get; init; }
 
     public required Label CompleteCoins { get; init; }
@@ -68,6 +70,7 @@ public sealed class LevelPages
         {
             stars.Add(Star(complete.Transform, new Vector2((i - 1) * 96f, -150f), i == 1 ? 80f : 64f));
         }
+        var split = UiBuilder.Label(complete.Transform, "XpSplit", UiPlace.Center(0f, -88f, 600f, 28f), string.Empty, 19f, TextAnchor.MiddleCenter, UiPalette.MutedText);
         var xp = Row(complete.Transform, -48f, "Experience this level");
         var total = Row(complete.Transform, -4f, "Total experience");
         var coins = Row(complete.Transform, 40f, "Coins earned");
@@ -105,7 +108,8 @@ public sealed class LevelPages
         bar.FillAmount = 0f;
         UiBuilder.Button(offer.Transform, "Watch", UiPlace.Center(-120f, 90f, 210f, 60f), "Watch video", gm.OnSaveByYes, new Color(0.25f, 0.7f, 0.3f));
         UiBuilder.Button(offer.Transform, "Close", UiPlace.Center(120f, 90f, 210f, 60f), "No thanks", gm.OnCloseSaveMe, UiPalette.PanelLight);
-        AnimatorRecipes.GrowingPage(saveMe, new Vector3(0.6f));
+        // Grows from nothing and shrinks to nothing: the closed offer must not cover the failed page or the line.
+        AnimatorRecipes.GrowingPage(saveMe, Vector3.Zero);
         saveMe.SetActive(false);
 
         // Rating.
@@ -142,6 +146,7 @@ public sealed class LevelPages
         {
             Complete = complete,
             CompleteXp = xp,
+            CompleteXpSplit = split,
             CompleteTotalXp = total,
             CompleteCoins = coins,
             Stars = stars,

@@ -159,6 +159,7 @@ public sealed class LevelScreen
 
         gm.levelCompletePage = pages.Complete;
         gm.currentXpPoint_Com = pages.CompleteXp;
+        gm.xpSplit_Com = pages.CompleteXpSplit;
         gm.totalXpPoints = pages.CompleteTotalXp;
         gm.coinsEarnTxt_Com = pages.CompleteCoins;
         gm.stars = pages.Stars;

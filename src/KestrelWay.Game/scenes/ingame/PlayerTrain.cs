@@ -19,7 +19,7 @@ namespace KestrelWay.Game.Scenes.InGame;
 public sealed class PlayerTrain
 {
     /// <summary>Where the camera rig sits on the train: over the cab, towards the front.</summary>
-    public static readonly Vector3 CameraRigPosition = new(0f, 2.15f, -0.8f);
+    public static readonly Vector3 CameraRigPosition = new(0f, 2.5f, -0.8f);
 
     public required GameObject CouplingEnd { get; init; }
 

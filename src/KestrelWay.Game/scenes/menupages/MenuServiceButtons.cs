@@ -13,13 +13,14 @@ namespace KestrelWay.Game.Scenes.MenuPages;
 /// </summary>
 public static class MenuServiceButtons
 {
-    public const float ButtonWidth = 100f;
+    public const float ButtonWidth = 88f;
     public const string OffersName = "CoinOffers";
 
     public static void Build(Transform valid, Transform popUps, Menu menu)
     {
         var bar = valid.Find("bottomT/Bar/" + MenuMainPage.ServiceButtonsName) ?? valid;
         var offers = OffersPage(popUps, menu);
+        menu.coinOffers = offers;
         var slot = 0;
         menu.signInSprite = ServiceIcons.SignedOut();
         menu.signOutSprite = ServiceIcons.SignedIn();
@@ -31,6 +32,7 @@ public static class MenuServiceButtons
         Icon(bar, slot++, "Share", "Share", ServiceIcons.Share(), menu.OnShare);
         Icon(bar, slot++, "Rate", "Rate", ServiceIcons.Rate(), menu.OnRate);
         Icon(bar, slot++, "Like", "Like us", ServiceIcons.Like(), menu.OnFbLike);
+        Icon(bar, slot++, "MoreGames", "More games", ServiceIcons.MoreGames(), menu.OnMoreGames);
         Icon(bar, slot++, "Videos", "Coins", ServiceIcons.Video(), () => Open(offers));
         var subscribe = Icon(bar, slot, "youtubeSubs_Com", "Subscribe", ServiceIcons.Subscribe(), null);
         subscribe.Button.OnClick.AddListener(subscribe.Button.GameObject.AddComponent<SubscribeButton>().SubscribeNow);
@@ -39,7 +41,7 @@ public static class MenuServiceButtons
         menu.SetAvailablityList();
 
         // The countdown shows with the main page's title, which the other pages fold away.
-        DailyRewardCalendar.Build(valid.Find("title_Menu") ?? valid, out _);
+        menu.dailyReward = DailyRewardCalendar.Build(valid.Find("title_Menu") ?? valid, out _);
     }
 
     private static void Open(GameObject offers) => offers.SetActive(true);
@@ -47,7 +49,7 @@ public static class MenuServiceButtons
     private static (Button Button, Image Image) Icon(Transform bar, int slot, string name, string caption, Texture picture, Action? onClick)
     {
         var button = UiBuilder.Button(bar, name, UiPlace.TopLeft(slot * (ButtonWidth + 4f), 0f, ButtonWidth, 80f), string.Empty, onClick, UiPalette.PanelLight, 16f);
-        var image = UiBuilder.Image(button.Transform, "Icon", UiPlace.TopLeft(29f, 4f, 42f, 42f), Color.White, picture);
+        var image = UiBuilder.Image(button.Transform, "Icon", UiPlace.TopLeft((ButtonWidth - 42f) / 2f, 4f, 42f, 42f), Color.White, picture);
         image.RaycastTarget = false;
         UiBuilder.Label(button.Transform, "Caption", UiPlace.Row(50f, 26f, 2f, 2f), caption, 17f, TextAnchor.MiddleCenter, UiPalette.Text, bold: true);
         return (button, image);

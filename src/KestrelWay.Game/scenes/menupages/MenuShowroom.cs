@@ -65,10 +65,15 @@ public sealed class MenuShowroom
         var view = CameraOffset - LookOffset;
         var rest = new GameObject("Default point");
         rest.Transform.Position = new Vector3(middle, 0f, 0f) + CameraOffset + (Vector3.Normalize(view) * 9f);
+        // The moving camera object keeps level, so that turning it about its up axis never tilts the horizon;
+        // the lens under it looks down at the trains.
         var camera = new GameObject("Main Camera");
         camera.Transform.Position = rest.Transform.Position;
-        camera.Transform.LookAt(camera.Transform.Position - view);
-        camera.AddComponent<Camera>();
+        camera.Transform.LookAt(camera.Transform.Position - (view with { Y = 0f }));
+        var lens = new GameObject("Lens");
+        lens.Transform.SetParent(camera.Transform, false);
+        lens.Transform.LookAt(camera.Transform.Position - view);
+        lens.AddComponent<Camera>();
         return new MenuShowroom { Camera = camera, DefaultPoint = rest, TrainPoints = trainPoints };
     }
 }
