@@ -4,10 +4,16 @@ internal static class Program
 {
     private static async Task<int> Main(string[] args)
     {
-        // The soak runs twenty game minutes on its own: `-- soak`; the advert configuration figures alone: `-- ads`.
+        // The soak runs twenty game minutes on its own: `-- soak`; the advert configuration figures alone: `-- ads`;
+        // the level build times alone: `-- build`.
         if (args is ["ads"])
         {
             await AdConfigBench.Run(Console.Out);
+            return 0;
+        }
+        if (args is ["build"])
+        {
+            BuildBench.Run(Console.Out);
             return 0;
         }
         if (args is ["soak"])

@@ -42,9 +42,13 @@ internal sealed class DrawBatch
 
     public Mesh Chunk(int index) => _chunks[index];
 
+    /// <summary>Frame since which the batch has held no member, or -1 while it holds some.</summary>
+    public int IdleSince { get; private set; } = -1;
+
     public void Add(RendererTrack member)
     {
         Members.Add(member);
+        IdleSince = -1;
         member.HasSlot = false;
         if (Dirty)
         {
@@ -156,8 +160,19 @@ internal sealed class DrawBatch
         // Whole triangles only: the index room is filled and handed out three at a time.
         var spareIndices = spareVertices > 0 ? Math.Max(indexCount / 12 * 3, 144) : 0;
         var chunk = _chunks[_chunkCount];
-        var capacity = vertexCount + spareVertices;
-        chunk.Set(new Vector3[capacity], new int[indexCount + spareIndices], new Vector3[capacity], new Vector2[capacity], new Color[capacity]);
+        if (chunk.Vertices.Length >= vertexCount + spareVertices && chunk.Indices.Length >= indexCount + spareIndices
+            && chunk.Vertices.Length <= 2 * (vertexCount + spareVertices))
+        {
+            // The arrays of an earlier merge hold the members and are not much larger: merging again allocates
+            // nothing, and all they have beyond the members is spare.
+            spareVertices = chunk.Vertices.Length - vertexCount;
+            spareIndices = chunk.Indices.Length - indexCount;
+        }
+        else
+        {
+            var capacity = vertexCount + spareVertices;
+            chunk.Set(new Vector3[capacity], new int[indexCount + spareIndices], new Vector3[capacity], new Vector2[capacity], new Color[capacity]);
+        }
         var v = 0;
         var n = 0;
         for (var i = from; i < to; i++)
@@ -172,7 +187,14 @@ internal sealed class DrawBatch
             // Unused vertices sit on a used one, so they do not widen the chunk's bounds.
             Array.Fill(chunk.Vertices, chunk.Vertices[0], v, spareVertices);
             Array.Fill(chunk.Normals, Vector3.UnitY, v, spareVertices);
-            Array.Fill(chunk.Indices, v, n, spareIndices);
+        }
+        if (spareIndices > 0)
+        {
+            // Collapsed triangles on one vertex: nothing of an earlier merge shows through.
+            Array.Fill(chunk.Indices, spareVertices > 0 ? v : 0, n, spareIndices);
+        }
+        if (spareVertices > 0 && spareIndices > 0)
+        {
             _holes.Add(new BatchSlot(_chunkCount, v, spareVertices, n, spareIndices));
         }
         chunk.Set(chunk.Vertices, chunk.Indices, chunk.Normals, chunk.Uvs, chunk.Colors);
@@ -218,6 +240,18 @@ internal sealed class DrawBatch
         {
             _touched[slot.Chunk] = true;
         }
+    }
+
+    /// <summary>
+    /// Marks the batch empty but keeps its chunk meshes and their arrays, so members that come back (the
+    /// parts of a barrier arm that stops and moves again) are merged into them without allocating.
+    /// </summary>
+    public void Idle(int frame)
+    {
+        IdleSince = frame;
+        _holes.Clear();
+        _chunkCount = 0;
+        Dirty = true;
     }
 
     /// <summary>Empties the chunk meshes so their uploads are released.</summary>

@@ -48,7 +48,7 @@ public sealed class DrawPlanner
     public IReadOnlyList<DrawCommand> Translucent => _translucentSorted;
 
     /// <summary>Batches holding at least one renderer.</summary>
-    public int BatchCount => _batches.Count;
+    public int BatchCount { get; private set; }
 
     /// <summary>Batch merges since the planner was made (a steady scene adds none).</summary>
     public int RebuildCount { get; private set; }
@@ -269,6 +269,7 @@ public sealed class DrawPlanner
 
     private void PlanBatches()
     {
+        BatchCount = 0;
         for (var b = _batches.Count - 1; b >= 0; b--)
         {
             var batch = _batches[b];
@@ -294,11 +295,14 @@ public sealed class DrawPlanner
             }
             if (members.Count == 0)
             {
-                batch.Clear();
-                _batches.RemoveAt(b);
-                _batchesByKey.Remove(batch.Key);
+                // Kept for a while: the same members often come back (see Sweep).
+                if (batch.IdleSince < 0)
+                {
+                    batch.Idle(_frame);
+                }
                 continue;
             }
+            BatchCount++;
             if (batch.Update())
             {
                 RebuildCount++;
@@ -323,7 +327,7 @@ public sealed class DrawPlanner
     // Nothing is left out for distance within the far plane: a wholly fogged object still shows its outline against the sky.
     private bool Visible(Vector3 min, Vector3 max) => _frustum.Intersects(min, max);
 
-    /// <summary>Forgets renderers and transforms not met for a while (destroyed or long switched off).</summary>
+    /// <summary>Forgets renderers, transforms and empty batches not met or used for a while (destroyed or long switched off).</summary>
     private void Sweep()
     {
         var limit = _frame - SweepInterval;
@@ -350,6 +354,16 @@ public sealed class DrawPlanner
         foreach (var transform in _staleTransforms)
         {
             _transforms.Remove(transform);
+        }
+        for (var b = _batches.Count - 1; b >= 0; b--)
+        {
+            var batch = _batches[b];
+            if (batch.IdleSince >= 0 && batch.IdleSince < limit)
+            {
+                batch.Clear();
+                _batches.RemoveAt(b);
+                _batchesByKey.Remove(batch.Key);
+            }
         }
     }
 }

@@ -358,4 +358,94 @@ public sealed class DrawPlannerTests : IDisposable
         Plan(Settle);
         Assert.Equal((count + 1) * Primitives.UnitPlane.TriangleCount, DrawnTriangles());
     }
+    /// <summary>A flat strip of <paramref name="quads"/> quads along x: 2 × quads + 2 vertices, 6 × quads indices.</summary>
+    private static Mesh Strip(int quads)
+    {
+        var vertices = new Vector3[(2 * quads) + 2];
+        for (var i = 0; i <= quads; i++)
+        {
+            vertices[2 * i] = new Vector3(i * 0.1f, 0f, 0f);
+            vertices[(2 * i) + 1] = new Vector3(i * 0.1f, 0f, -1f);
+        }
+        var indices = new int[6 * quads];
+        for (var i = 0; i < quads; i++)
+        {
+            var a = 2 * i;
+            int[] quad = [a, a + 2, a + 1, a + 1, a + 2, a + 3];
+            quad.CopyTo(indices, 6 * i);
+        }
+        var mesh = new Mesh { Name = "Strip" };
+        mesh.Set(vertices, indices);
+        return mesh;
+    }
+
+    [Fact]
+    public void A_batch_merged_again_into_room_it_already_has_allocates_nothing_and_shows_nothing_of_the_old_merge()
+    {
+        var posts = new List<MeshRenderer>();
+        for (var i = 0; i < 20; i++)
+        {
+            posts.Add(Box($"post {i}", new Vector3(i + 1f, 0f, -20f)));
+        }
+        // Larger than any room the batch will have free, so it can only join by a new merge; it keeps moving meanwhile.
+        var strip = Primitives.CreateObject("strip", Strip(64), Color.White);
+        for (var frame = 0; frame < Settle; frame++)
+        {
+            strip.Transform.LocalPosition = new Vector3(2f, 1f, -20f - (frame * 0.01f));
+            Plan();
+        }
+        foreach (var post in posts.Take(12))
+        {
+            SceneObject.Destroy(post.GameObject);
+        }
+        Plan(DrawPlanner.ResettleFrames - 4);
+        Assert.False(_planner.IsBatched(strip.GetComponent<MeshRenderer>()!));
+        Assert.Equal((8 * BoxTriangles) + 128, DrawnTriangles());
+        var rebuilds = _planner.RebuildCount;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Plan(8);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(_planner.IsBatched(strip.GetComponent<MeshRenderer>()!));
+        Assert.Equal(rebuilds + 1, _planner.RebuildCount);
+        Assert.Equal(0, allocated);
+        Assert.Equal((8 * BoxTriangles) + 128, DrawnTriangles());
+    }
+    [Fact]
+    public void Parts_of_an_object_that_stops_and_moves_again_go_back_into_their_old_batches_without_allocating()
+    {
+        var cart = new GameObject("cart").Transform;
+        var body = Box("body", new Vector3(0f, 1f, 0f), parent: cart);
+        Box("roof", new Vector3(0f, 2f, 0f), new Color(0.3f, 0.3f, 0.3f), cart);
+        cart.LocalPosition = new Vector3(0f, 0f, -20f);
+        void Drive()
+        {
+            for (var frame = 0; frame < Settle + 5; frame++)
+            {
+                cart.LocalPosition += new Vector3(0.01f, 0f, 0f);
+                Plan();
+            }
+        }
+        void Stop() => Plan(DrawPlanner.ResettleFrames + 5);
+        for (var cycle = 0; cycle < 2; cycle++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Drive();
+            var driven = GC.GetAllocatedBytesForCurrentThread();
+            // Riding: merged in the cart's space.
+            Assert.Equal(cart.LocalToWorldMatrix, Assert.Single(_planner.Opaque).World);
+            Assert.Equal(2 * BoxTriangles, DrawnTriangles());
+            var stopping = GC.GetAllocatedBytesForCurrentThread();
+            Stop();
+            var stopped = GC.GetAllocatedBytesForCurrentThread();
+            // Standing: merged in the world.
+            Assert.Equal(Matrix4x4.Identity, Assert.Single(_planner.Opaque).World);
+            Assert.Equal(2 * BoxTriangles, DrawnTriangles());
+            Assert.True(_planner.IsBatched(body));
+            Assert.Equal(1, _planner.BatchCount);
+            if (cycle == 1)
+            {
+                Assert.Equal((0L, 0L), (driven - before, stopped - stopping));
+            }
+        }
+    }
 }

@@ -3,15 +3,15 @@ namespace KestrelWay.Game.Content.Levels;
 /// <summary>A timed barrier across the line: closed when the level starts, open after <see cref="Delay"/> seconds; a trigger zone may close it again.</summary>
 public sealed class BarrierData : IPlaced
 {
-    public string? Id { get; init; }
+    public string? Id { get; set; }
 
-    public string? Piece { get; init; }
+    public string? Piece { get; set; }
 
-    public float Distance { get; init; }
+    public float Distance { get; set; }
 
-    public float Side { get; init; }
+    public float Side { get; set; }
 
-    public float Delay { get; init; } = 8f;
+    public float Delay { get; set; } = 8f;
 
-    public bool Crash { get; init; } = true;
+    public bool Crash { get; set; } = true;
 }

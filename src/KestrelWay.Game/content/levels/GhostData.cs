@@ -6,12 +6,12 @@ namespace KestrelWay.Game.Content.Levels;
 /// </summary>
 public sealed class GhostData
 {
-    public List<float> Ahead { get; init; } = [25f, 60f];
+    public List<float> Ahead { get; set; } = [25f, 60f];
 
-    public List<float> Side { get; init; } = [-14f, 14f];
+    public List<float> Side { get; set; } = [-14f, 14f];
 
     /// <summary>Seconds between two new ghosts.</summary>
-    public float Interval { get; init; } = 6f;
+    public float Interval { get; set; } = 6f;
 
-    public AreaData? Area { get; init; }
+    public AreaData? Area { get; set; }
 }

@@ -6,14 +6,14 @@ namespace KestrelWay.Game.Content.Levels;
 /// </summary>
 public sealed class JunctionData
 {
-    public string? Piece { get; init; }
+    public string? Piece { get; set; }
 
-    public string? Direction { get; init; }
+    public string? Direction { get; set; }
 
-    public string? Branch { get; init; }
+    public string? Branch { get; set; }
 
     /// <summary>Length of the zone in which the steering counts, ending at the piece's end.</summary>
-    public float ZoneLength { get; init; } = 14f;
+    public float ZoneLength { get; set; } = 14f;
 
-    public ObstacleData? Crash { get; init; }
+    public ObstacleData? Crash { get; set; }
 }

@@ -3,13 +3,13 @@ namespace KestrelWay.Game.Content.Levels;
 /// <summary>A blinking lamp on a post beside the line.</summary>
 public sealed class LampData : IPlaced
 {
-    public string? Piece { get; init; }
+    public string? Piece { get; set; }
 
-    public float Distance { get; init; }
+    public float Distance { get; set; }
 
-    public float Side { get; init; } = -2f;
+    public float Side { get; set; } = -2f;
 
-    public string Colour { get; init; } = "#ffb020";
+    public string Colour { get; set; } = "#ffb020";
 
-    public float Height { get; init; } = 1.2f;
+    public float Height { get; set; } = 1.2f;
 }

@@ -4,28 +4,28 @@ namespace KestrelWay.Game.Content.Levels;
 public sealed class LevelFile
 {
     /// <summary>Shown to the player nowhere; names the level in the log and on the scenery root.</summary>
-    public string? Name { get; init; }
+    public string? Name { get; set; }
 
-    public ThemeData Theme { get; init; } = new();
+    public ThemeData Theme { get; set; } = new();
 
     /// <summary>The first line starts at the origin heading −z; the others start after a piece (a branch) or beside one.</summary>
-    public List<LineData> Lines { get; init; } = [];
+    public List<LineData> Lines { get; set; } = [];
 
-    public JunctionData? Junction { get; init; }
+    public JunctionData? Junction { get; set; }
 
-    public List<ZoneData> Zones { get; init; } = [];
+    public List<ZoneData> Zones { get; set; } = [];
 
-    public List<CrossingData> Crossings { get; init; } = [];
+    public List<CrossingData> Crossings { get; set; } = [];
 
-    public List<BarrierData> Barriers { get; init; } = [];
+    public List<BarrierData> Barriers { get; set; } = [];
 
-    public List<TrainData> Trains { get; init; } = [];
+    public List<TrainData> Trains { get; set; } = [];
 
-    public List<LampData> Lamps { get; init; } = [];
+    public List<LampData> Lamps { get; set; } = [];
 
-    public List<StationData> Stations { get; init; } = [];
+    public List<StationData> Stations { get; set; } = [];
 
-    public List<PropData> Props { get; init; } = [];
+    public List<PropData> Props { get; set; } = [];
 
-    public GhostData Ghosts { get; init; } = new();
+    public GhostData Ghosts { get; set; } = new();
 }

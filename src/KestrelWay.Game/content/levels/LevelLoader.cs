@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace KestrelWay.Game.Content.Levels;
 
@@ -9,22 +8,12 @@ namespace KestrelWay.Game.Content.Levels;
 /// </summary>
 public static class LevelLoader
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        RespectNullableAnnotations = true,
-        NumberHandling = JsonNumberHandling.Strict,
-    };
-
     public static LevelLoad Parse(string fileName, string text)
     {
         LevelFile? level;
         try
         {
-            level = JsonSerializer.Deserialize<LevelFile>(text ?? string.Empty, Options);
+            level = JsonSerializer.Deserialize(text ?? string.Empty, LevelJsonContext.Default.LevelFile);
         }
         catch (JsonException ex)
         {

@@ -6,11 +6,11 @@ namespace KestrelWay.Game.Content.Levels;
 /// </summary>
 public sealed class LineData
 {
-    public string? Id { get; init; }
+    public string? Id { get; set; }
 
-    public string? After { get; init; }
+    public string? After { get; set; }
 
-    public BesideData? Beside { get; init; }
+    public BesideData? Beside { get; set; }
 
-    public List<PieceData> Pieces { get; init; } = [];
+    public List<PieceData> Pieces { get; set; } = [];
 }

@@ -3,11 +3,11 @@ namespace KestrelWay.Game.Content.Levels;
 /// <summary>A crash obstacle on the line: "rocks", "buffers" or "wagon".</summary>
 public sealed class ObstacleData : IPlaced
 {
-    public string? Piece { get; init; }
+    public string? Piece { get; set; }
 
-    public float Distance { get; init; }
+    public float Distance { get; set; }
 
-    public float Side { get; init; }
+    public float Side { get; set; }
 
-    public string Look { get; init; } = "rocks";
+    public string Look { get; set; } = "rocks";
 }

@@ -7,26 +7,26 @@ namespace KestrelWay.Game.Content.Levels;
 /// </summary>
 public sealed class PropData : IPlaced
 {
-    public string? Kind { get; init; }
+    public string? Kind { get; set; }
 
-    public string? Piece { get; init; }
+    public string? Piece { get; set; }
 
-    public float Distance { get; init; }
+    public float Distance { get; set; }
 
-    public float Side { get; init; }
+    public float Side { get; set; }
 
-    public float? To { get; init; }
+    public float? To { get; set; }
 
-    public float Every { get; init; }
+    public float Every { get; set; }
 
-    public bool Alternate { get; init; }
+    public bool Alternate { get; set; }
 
     /// <summary>Turn in degrees from facing along the track.</summary>
-    public float Yaw { get; init; }
+    public float Yaw { get; set; }
 
-    public float Size { get; init; } = 1f;
+    public float Size { get; set; } = 1f;
 
-    public string? Colour { get; init; }
+    public string? Colour { get; set; }
 
-    public string? Roof { get; init; }
+    public string? Roof { get; set; }
 }

@@ -4,7 +4,7 @@ namespace KestrelWay.Game.Content.Levels;
 public sealed class RocksData
 {
     /// <summary>Rocks per 10 units of line on each side (0: none).</summary>
-    public float Density { get; init; } = 0.15f;
+    public float Density { get; set; } = 0.15f;
 
-    public string Colour { get; init; } = "#827c74";
+    public string Colour { get; set; } = "#827c74";
 }

@@ -4,15 +4,15 @@ namespace KestrelWay.Game.Content.Levels;
 public sealed class TreesData
 {
     /// <summary>Any of "pine", "round", "dead", "cactus", "birch".</summary>
-    public List<string> Kinds { get; init; } = ["pine", "round"];
+    public List<string> Kinds { get; set; } = ["pine", "round"];
 
-    public List<string> Colours { get; init; } = ["#2e6b38", "#52903f"];
+    public List<string> Colours { get; set; } = ["#2e6b38", "#52903f"];
 
     /// <summary>Trees per 10 units of line on each side (0: none).</summary>
-    public float Density { get; init; } = 1f;
+    public float Density { get; set; } = 1f;
 
     /// <summary>Nearest and farthest distance from the line, in units.</summary>
-    public float Near { get; init; } = 6f;
+    public float Near { get; set; } = 6f;
 
-    public float Far { get; init; } = 45f;
+    public float Far { get; set; } = 45f;
 }

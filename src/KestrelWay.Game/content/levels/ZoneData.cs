@@ -7,30 +7,30 @@ namespace KestrelWay.Game.Content.Levels;
 /// </summary>
 public sealed class ZoneData : IPlaced
 {
-    public string? Kind { get; init; }
+    public string? Kind { get; set; }
 
-    public string? Piece { get; init; }
+    public string? Piece { get; set; }
 
-    public float Distance { get; init; }
+    public float Distance { get; set; }
 
-    public float Side { get; init; }
+    public float Side { get; set; }
 
     /// <summary>Along the track; 0 takes the kind's usual length.</summary>
-    public float Length { get; init; }
+    public float Length { get; set; }
 
-    public float Width { get; init; } = 4f;
+    public float Width { get; set; } = 4f;
 
-    public string Text { get; init; } = string.Empty;
+    public string Text { get; set; } = string.Empty;
 
-    public string Type { get; init; } = string.Empty;
+    public string Type { get; set; } = string.Empty;
 
-    public int Value { get; init; }
+    public int Value { get; set; }
 
-    public int Limit { get; init; } = 60;
+    public int Limit { get; set; } = 60;
 
-    public string? Look { get; init; }
+    public string? Look { get; set; }
 
-    public string? Target { get; init; }
+    public string? Target { get; set; }
 
-    public string? Trigger { get; init; }
+    public string? Trigger { get; set; }
 }
