@@ -43,15 +43,15 @@ public sealed partial class Menu
 
     private bool GamesScreensTakeKeys(bool back, bool enter)
     {
-        var screens = FindObjectOfType<GamesScreens>();
-        if (!Exists(screens))
+        // The platform the services use (and its screens); there may be other copies that show nothing.
+        if (JGameServices.Live?.platform is not LocalGamesPlatform platform || !Exists(platform))
         {
             return false;
         }
+        var screens = platform.Screens;
         if (IsUp(screens.signInPanel))
         {
-            var platform = FindObjectOfType<LocalGamesPlatform>();
-            if (Exists(platform) && (back || enter) && isClickable())
+            if ((back || enter) && isClickable())
             {
                 if (back)
                 {

@@ -1,4 +1,5 @@
 using KestrelWay.Engine.Hosting;
+using KestrelWay.Engine.Input;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Services;
 using KestrelWay.Game.State;
@@ -33,7 +34,46 @@ public sealed class SignInPage : Behaviour
         }
     }
 
+    private bool _keyAskedSignIn;
+    private bool _leaving;
+
     public void onSigIn() => JAllCalls.Live?.SignInGoogle();
+
+    /// <summary>
+    /// Enter signs in and Escape plays as guest; while the platform's prompt is up they answer it instead. A
+    /// second Enter before the prompt appears asks nothing more.
+    /// </summary>
+    protected override void Update()
+    {
+        var enter = Input.GetKeyDown(KeyCode.Enter);
+        var back = Input.BackPressed;
+        if (_leaving || (!enter && !back))
+        {
+            return;
+        }
+        var platform = JGameServices.Live?.platform as LocalGamesPlatform;
+        if (Exists(platform) && platform.IsPromptOpen)
+        {
+            if (enter)
+            {
+                platform.Accept();
+            }
+            else
+            {
+                platform.Cancel();
+            }
+            return;
+        }
+        if (back)
+        {
+            OnGuest();
+        }
+        else if (!_keyAskedSignIn)
+        {
+            _keyAskedSignIn = true;
+            onSigIn();
+        }
+    }
 
     public void OnGuest() => GoToMenu();
 
@@ -52,6 +92,7 @@ public sealed class SignInPage : Behaviour
 
     private void GoToMenu()
     {
+        _leaving = true;
         loadingObj?.SetActive(true);
         signInPage?.SetActive(false);
         Engine.Hosting.EngineRuntime.Current.Scenes.LoadScene("Menu");

@@ -14,7 +14,9 @@ public static class ServicesRoot
     /// <summary>The kept root, made now if no scene has made it yet.</summary>
     public static GameObject Ensure()
     {
-        var facade = JAllCalls.Live;
+        // During a scene load the facade made earlier in the same load has not woken yet (it is not Live), so
+        // it is looked for among all components; otherwise the splash made a second set of services.
+        var facade = JAllCalls.Live ?? SceneObject.FindObjectsOfType<JAllCalls>(includeInactive: true).FirstOrDefault(f => f.GameObject.IsKeptAcrossScenes);
         if (facade is not null && facade.GameObject.IsKeptAcrossScenes)
         {
             return facade.Transform.Root.GameObject;

@@ -12,7 +12,7 @@ namespace KestrelWay.Game.Tests.Frontend;
 /// <summary>The keys while something covers the menu's pages: they go to the cover and never to the page below.</summary>
 public sealed class MenuCoverKeysTests
 {
-    private static GamesScreens Screens => SceneObject.FindObjectOfType<GamesScreens>()!;
+    private static GamesScreens Screens => ((LocalGamesPlatform)JGameServices.Live!.platform!).Screens;
 
     /// <summary>Opens a cover with the pointer on its bottom-bar button; returns a test of whether it is still up.</summary>
     private static Func<bool> Open(MenuFixture menu, string cover)

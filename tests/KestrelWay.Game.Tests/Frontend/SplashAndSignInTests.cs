@@ -1,3 +1,4 @@
+using KestrelWay.Engine.Input;
 using KestrelWay.Engine.Storage;
 using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Scenes;
@@ -99,6 +100,60 @@ public sealed class SplashAndSignInTests
         Assert.Same(facade, JAllCalls.Live);
         Assert.NotNull(JGameServices.Live);
         Assert.NotNull(JNotification.Live);
+        // One set of services: the splash's own request for them finds the set its scene load made.
+        Assert.Single(Engine.Scene.SceneObject.FindObjectsOfType<JAllCalls>(includeInactive: true));
+        Assert.Single(Engine.Scene.SceneObject.FindObjectsOfType<JGameServices>(includeInactive: true));
+        Assert.Single(Engine.Scene.SceneObject.FindObjectsOfType<JNotification>(includeInactive: true));
+        Assert.Single(Engine.Scene.SceneObject.FindObjectsOfType<KestrelWay.Game.Ads.Network.DesktopAdNetwork>(includeInactive: true));
+    }
+
+    private static void Key(ServicesFixture f, KeyCode key)
+    {
+        var next = InputSystem.Of(f.Host.Runtime).Next;
+        next.KeysHeld.Add(key);
+        f.Frames(1);
+        next.KeysHeld.Remove(key);
+        f.Frames(1);
+    }
+
+    [Fact]
+    public void Enter_signs_in_once_however_often_it_is_pressed_and_then_answers_the_prompt()
+    {
+        using var f = StartGame(new MemoryKeyValueStore());
+        f.Seconds(SplashLoader.ShowSeconds + 0.1);
+        Assert.Equal(SignInPageScene.Name, f.Scene);
+        var coins = GameData.GetCoins();
+        Key(f, KeyCode.Enter);
+        Key(f, KeyCode.Enter);
+        f.Seconds(1.05);
+        var platform = (LocalGamesPlatform)JGameServices.Live!.platform!;
+        Assert.True(platform.IsPromptOpen);
+        Assert.Equal(SignInPageScene.Name, f.Scene);
+        Key(f, KeyCode.Enter);
+        Assert.False(platform.Screens.signInButtons!.ActiveSelf);
+        f.Seconds(LocalGamesPlatform.AnswerSeconds + 0.1);
+        Assert.Equal(MenuScene.Name, f.Scene);
+        Assert.Equal(coins + SignInPage.SignInCoins, GameData.GetCoins());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Escape_plays_as_guest_or_cancels_the_prompt_and_either_way_the_menu_opens_unpaid(bool overThePrompt)
+    {
+        using var f = StartGame(new MemoryKeyValueStore());
+        f.Seconds(SplashLoader.ShowSeconds + 0.1);
+        var coins = GameData.GetCoins();
+        if (overThePrompt)
+        {
+            SignInPage.Live!.onSigIn();
+            f.Seconds(1.05);
+            Assert.True(((LocalGamesPlatform)JGameServices.Live!.platform!).IsPromptOpen);
+        }
+        Key(f, KeyCode.Escape);
+        Assert.Equal(MenuScene.Name, f.Scene);
+        Assert.Equal(coins, GameData.GetCoins());
+        Assert.False(f.Facade.IsSignInGoogleCreditGet());
     }
 
     private static ServicesFixture StartGame(MemoryKeyValueStore store)
