@@ -1,4 +1,5 @@
 using System.Numerics;
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Physics;
 using KestrelWay.Engine.Rail;
 using KestrelWay.Engine.Scene;
@@ -39,6 +40,7 @@ public sealed class Autopilot : Behaviour
     public float panelStepSeconds = 0.3f;
 
     private readonly Dictionary<zombie, float> _outSince = new();
+    private readonly List<zombie> _ghosts = new();
     private float _nextTap;
     private float _nextPanelStep;
     private bool _braking;
@@ -133,7 +135,10 @@ public sealed class Autopilot : Behaviour
         }
         zombie? nearest = null;
         var best = float.MaxValue;
-        foreach (var ghost in FindObjectsOfType<zombie>())
+        // Gathered into a kept list: the autopilot itself should not add to a run's allocation figures.
+        _ghosts.Clear();
+        EngineRuntime.Current.Objects.CollectComponents(_ghosts, includeInactive: false);
+        foreach (var ghost in _ghosts)
         {
             if (!ghost.IsOut)
             {
