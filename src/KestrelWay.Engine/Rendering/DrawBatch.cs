@@ -16,6 +16,7 @@ internal sealed class DrawBatch
     private readonly List<Mesh> _chunks = new();
     private readonly List<BatchSlot> _holes = new();
     private readonly List<bool> _touched = new();
+    private readonly List<int> _usedIndices = new();
     private int _chunkCount;
 
     public DrawBatch(BatchKey key)
@@ -41,6 +42,9 @@ internal sealed class DrawBatch
     public int ChunkCount => _chunkCount;
 
     public Mesh Chunk(int index) => _chunks[index];
+
+    /// <summary>Indices of the chunk up to the end of its last member; the spare room after it need not be drawn.</summary>
+    public int UsedIndexCount(int index) => _usedIndices[index];
 
     /// <summary>Frame since which the batch has held no member, or -1 while it holds some.</summary>
     public int IdleSince { get; private set; } = -1;
@@ -154,6 +158,7 @@ internal sealed class DrawBatch
         {
             _chunks.Add(new Mesh { Name = "Batch" });
             _touched.Add(false);
+            _usedIndices.Add(0);
         }
         // Spare room at the end, so that renderers settling later join without a new merge.
         var spareVertices = Math.Min(MaxVertices - vertexCount, Math.Max(vertexCount / 4, 96));
@@ -175,6 +180,7 @@ internal sealed class DrawBatch
         }
         var v = 0;
         var n = 0;
+        _usedIndices[_chunkCount] = 0;
         for (var i = from; i < to; i++)
         {
             var mesh = Members[i].Mesh!;
@@ -234,6 +240,7 @@ internal sealed class DrawBatch
         {
             Array.Fill(indices, v, slot.IndexStart + sourceIndices.Length, slot.IndexCapacity - sourceIndices.Length);
         }
+        _usedIndices[slot.Chunk] = Math.Max(_usedIndices[slot.Chunk], slot.IndexStart + sourceIndices.Length);
         member.Slot = slot;
         member.HasSlot = true;
         if (upload)

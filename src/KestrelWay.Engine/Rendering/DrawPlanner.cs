@@ -314,7 +314,7 @@ public sealed class DrawPlanner
                 var (min, max) = batch.Key.Anchor is null ? chunk.Bounds : WorldBounds.Transform(chunk.Bounds.Min, chunk.Bounds.Max, pose);
                 if (Visible(min, max))
                 {
-                    _opaque.Add(new DrawCommand(chunk, batch.Material, pose));
+                    _opaque.Add(new DrawCommand(chunk, batch.Material, pose, batch.UsedIndexCount(i)));
                 }
                 else
                 {

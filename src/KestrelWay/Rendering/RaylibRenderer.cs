@@ -46,6 +46,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles of the meshes drawn in the last frame (a software renderer's cost grows with them).</summary>
+    public long Triangles { get; private set; }
+
     public void Draw(EngineRuntime runtime)
     {
         var settings = FindSettings(runtime);
@@ -57,6 +60,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             ToRay(settings?.SkyHorizon ?? new EngineColor(0.78f, 0.87f, 0.96f)));
 
         DrawCalls = 0;
+        Triangles = 0;
         var camera = EngineCamera.Main;
         if (camera is not null)
         {
@@ -122,9 +126,16 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRay(material.Color);
         // Without a picture the default white texture leaves the colour as it is.
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture is { } picture && _textures.Get(picture) is { } surface ? surface : _plainSurface;
+        var mesh = gpu.Value;
+        if (command.IndexCount > 0 && command.IndexCount / 3 < mesh.TriangleCount)
+        {
+            // Only the indices in use: the upload holds them first, in the same order.
+            mesh.TriangleCount = command.IndexCount / 3;
+        }
         DrawCalls++;
+        Triangles += mesh.TriangleCount;
         // Raylib's matrices are the transpose of System.Numerics' row-vector convention.
-        Raylib.DrawMesh(gpu.Value, _material, Matrix4x4.Transpose(command.World));
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(command.World));
     }
 
     private static RenderSettings? FindSettings(EngineRuntime runtime) => runtime.Objects.FindFirstComponent<RenderSettings>(false);

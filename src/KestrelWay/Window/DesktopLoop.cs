@@ -110,7 +110,7 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
                         stats.FirstFrameMilliseconds = Stopwatch.GetElapsedTime(StartTimestamp, frameEnd).TotalMilliseconds;
                     }
                     stats.Add(Milliseconds(frameStart, frameEnd), Milliseconds(frameStart, updated), Milliseconds(updated, drawn), Milliseconds(drawn, frameEnd),
-                        renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, allocatedByDraw);
+                        renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, allocatedByDraw, renderer.Triangles);
                 }
                 frameStart = frameEnd;
                 if (last)

@@ -24,6 +24,7 @@ internal sealed class FrameStats
     private long _drawCalls;
     private long _bytes;
     private long _drawBytes;
+    private long _triangles;
 
     /// <summary>Every frame counted, warm-up included.</summary>
     public int Frames => _frames;
@@ -36,9 +37,9 @@ internal sealed class FrameStats
 
     /// <summary>
     /// Adds one frame: its whole time, its parts (game update, drawing, swap) in ms, its draw calls, the bytes
-    /// it allocated and how many of them the drawing allocated.
+    /// it allocated, how many of them the drawing allocated, and the world triangles it sent to be drawn.
     /// </summary>
-    public void Add(double frameMs, double updateMs, double drawMs, double swapMs, int drawCalls, long allocatedBytes, long drawBytes = 0)
+    public void Add(double frameMs, double updateMs, double drawMs, double swapMs, int drawCalls, long allocatedBytes, long drawBytes = 0, long triangles = 0)
     {
         _frames++;
         if (_frames <= WarmupFrames)
@@ -53,6 +54,7 @@ internal sealed class FrameStats
         _drawCalls += drawCalls;
         _bytes += allocatedBytes;
         _drawBytes += drawBytes;
+        _triangles += triangles;
         _histogram[Math.Clamp((int)(frameMs / BinMilliseconds), 0, Bins)]++;
     }
 
@@ -86,7 +88,7 @@ internal sealed class FrameStats
         var mean = _frameSum / n;
         return string.Create(CultureInfo.InvariantCulture,
             $"frames={_frames} measured={_measured} frame_ms_mean={mean:F2} frame_ms_p95={Percentile95Milliseconds:F1} fps={(mean > 0 ? 1000 / mean : 0):F1} " +
-            $"update_ms={_updateSum / n:F2} draw_ms={_drawSum / n:F2} swap_ms={_swapSum / n:F2} draw_calls_per_frame={(double)_drawCalls / n:F1} " +
+            $"update_ms={_updateSum / n:F2} draw_ms={_drawSum / n:F2} swap_ms={_swapSum / n:F2} draw_calls_per_frame={(double)_drawCalls / n:F1} triangles_per_frame={(double)_triangles / n:F0} " +
             $"bytes_per_frame={(double)_bytes / n:F0} draw_bytes_per_frame={(double)_drawBytes / n:F0} live_objects={liveObjects} batches={Batching.Batches} batch_rebuilds={Batching.Rebuilds} msaa={multisampling} first_frame_ms={FirstFrameMilliseconds:F0}");
     }
 }

@@ -35,10 +35,15 @@ public sealed class DrawPlannerTests : IDisposable
     }
 
     /// <summary>Triangles of a mesh that cover anything (a batch collapses the triangles of members that left).</summary>
-    private static int LiveTriangles(Mesh mesh)
+    private static int LiveTriangles(Mesh mesh) => LiveTriangles(mesh, mesh.Indices.Length);
+
+    /// <summary>Live triangles among the indices a draw takes.</summary>
+    private static int LiveTriangles(in DrawCommand command) => LiveTriangles(command.Mesh, command.IndexCount > 0 ? command.IndexCount : command.Mesh.Indices.Length);
+
+    private static int LiveTriangles(Mesh mesh, int indexCount)
     {
         var count = 0;
-        for (var i = 0; i + 2 < mesh.Indices.Length; i += 3)
+        for (var i = 0; i + 2 < indexCount; i += 3)
         {
             if (mesh.Indices[i] != mesh.Indices[i + 1] || mesh.Indices[i] != mesh.Indices[i + 2])
             {
@@ -65,7 +70,7 @@ public sealed class DrawPlannerTests : IDisposable
     private static readonly int BoxTriangles = Primitives.UnitBox.TriangleCount;
 
     /// <summary>Triangles the planner draws this frame, singly and in batches.</summary>
-    private int DrawnTriangles() => _planner.Opaque.Sum(c => LiveTriangles(c.Mesh)) + _planner.Translucent.Sum(c => LiveTriangles(c.Mesh));
+    private int DrawnTriangles() => _planner.Opaque.Sum(c => LiveTriangles(c)) + _planner.Translucent.Sum(c => LiveTriangles(c));
 
     private bool DrawnSingly(MeshRenderer renderer) => _planner.Opaque.Concat(_planner.Translucent).Any(c => ReferenceEquals(c.Mesh, renderer.Mesh) && c.World == renderer.Transform.LocalToWorldMatrix);
 
@@ -447,5 +452,23 @@ public sealed class DrawPlannerTests : IDisposable
                 Assert.Equal((0L, 0L), (driven - before, stopped - stopping));
             }
         }
+    }
+    [Fact]
+    public void A_batch_is_drawn_without_its_spare_room_until_a_member_joins_there()
+    {
+        for (var i = 0; i < 20; i++)
+        {
+            Box($"post {i}", new Vector3(i + 1f, 0f, -20f));
+        }
+        Plan(Settle);
+        var draw = Assert.Single(_planner.Opaque);
+        Assert.Equal(20 * Primitives.UnitBox.Indices.Length, draw.IndexCount);
+        Assert.True(draw.IndexCount < draw.Mesh.Indices.Length);
+        Assert.Equal(20 * BoxTriangles, LiveTriangles(draw));
+        Box("late", new Vector3(3f, 2f, -20f), new Color(0.1f, 0.2f, 0.9f));
+        Plan(Settle);
+        draw = Assert.Single(_planner.Opaque);
+        Assert.Equal(21 * Primitives.UnitBox.Indices.Length, draw.IndexCount);
+        Assert.Equal(21 * BoxTriangles, LiveTriangles(draw));
     }
 }

@@ -17,12 +17,12 @@ public sealed class FrameStatsTests
         for (var i = 0; i < FrameStats.WarmupFrames; i++)
         {
             // A slow start-up that must not show in the figures.
-            stats.Add(500, 400, 50, 50, 9000, 1_000_000, 1_000_000);
+            stats.Add(500, 400, 50, 50, 9000, 1_000_000, 1_000_000, 5_000_000);
         }
         // 95 frames of 10 ms and 5 of 40 ms: mean 11.5 ms, and the 95th percentile still a 10 ms frame.
         for (var i = 0; i < 100; i++)
         {
-            stats.Add(i < 95 ? 10 : 40, 2, 5, 3, 120, i == 0 ? 800 : 0, i == 0 ? 300 : 0);
+            stats.Add(i < 95 ? 10 : 40, 2, 5, 3, 120, i == 0 ? 800 : 0, i == 0 ? 300 : 0, i < 50 ? 90_000 : 110_000);
         }
         var figures = Figures(stats.Format(liveObjects: 2900, multisampling: 4));
         Assert.Equal("160", figures["frames"]);
@@ -33,6 +33,7 @@ public sealed class FrameStatsTests
         Assert.Equal(120, Number(figures, "draw_calls_per_frame"));
         Assert.Equal(8, Number(figures, "bytes_per_frame"));
         Assert.Equal(3, Number(figures, "draw_bytes_per_frame"));
+        Assert.Equal(100_000, Number(figures, "triangles_per_frame"));
         Assert.Equal("2900", figures["live_objects"]);
         Assert.Equal("4", figures["msaa"]);
     }
