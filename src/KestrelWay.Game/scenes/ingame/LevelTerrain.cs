@@ -9,6 +9,8 @@ namespace KestrelWay.Game.Scenes.InGame;
 /// The ground of a level: rolling hills that fall or rise to meet the line, so the track runs on
 /// embankments and through cuttings, and lies level under roads and platforms. Flat-shaded tiles of a
 /// height grid, with colliders on the tiles near the line; beyond the grid a flat plain runs to the fog.
+/// Tiles away from the line skip grid corners (see <see cref="TerrainTile"/>), and their edges keep every
+/// corner of a finer neighbour, so the ground has no cracks.
 /// </summary>
 internal sealed class LevelTerrain
 {
@@ -23,12 +25,19 @@ internal sealed class LevelTerrain
     /// <summary>Tiles closer than this to the line get a collider (for ground probes and a crashed train).</summary>
     private const float ColliderReach = 60f;
 
+    /// <summary>Tiles at least this far from every kept level use every second grid corner.</summary>
+    private const float HalfDetailReach = 60f;
+
+    /// <summary>Tiles at least this far from every kept level use every fourth grid corner.</summary>
+    private const float QuarterDetailReach = 150f;
+
     private readonly float _x0;
     private readonly float _z0;
     private readonly int _nx;
     private readonly int _nz;
     private readonly float[] _heights;
     private readonly float[] _nearest;
+    private Vector2[] _keep = [];
 
     private LevelTerrain(float x0, float z0, int nx, int nz)
     {
@@ -64,6 +73,7 @@ internal sealed class LevelTerrain
         var nx = (int)MathF.Ceiling((max.X - min.X + (2f * Margin)) / Cell) + 1;
         var nz = (int)MathF.Ceiling((max.Y - min.Y + (2f * Margin)) / Cell) + 1;
         var terrain = new LevelTerrain(min.X - Margin, min.Y - Margin, nx, nz) { Plain = plain };
+        terrain._keep = [.. keep.Select(k => new Vector2(k.Position.X, k.Position.Z))];
         terrain.Fill(keep, relief, reliefScale, seed);
         return terrain;
     }
@@ -101,11 +111,33 @@ internal sealed class LevelTerrain
         var root = new GameObject("Terrain");
         root.Transform.SetParent(parent, false);
         var material = new Material(ground);
-        for (var tz = 0; tz < _nz - 1; tz += TileCells)
+        var steps = TileSteps();
+        var tilesX = steps.GetLength(0);
+        var tilesZ = steps.GetLength(1);
+        for (var j = 0; j < tilesZ; j++)
         {
-            for (var tx = 0; tx < _nx - 1; tx += TileCells)
+            for (var i = 0; i < tilesX; i++)
             {
-                Tile(root.Transform, material, tx, tz, Math.Min(TileCells, _nx - 1 - tx), Math.Min(TileCells, _nz - 1 - tz));
+                var tx = i * TileCells;
+                var tz = j * TileCells;
+                var cellsX = Math.Min(TileCells, _nx - 1 - tx);
+                var cellsZ = Math.Min(TileCells, _nz - 1 - tz);
+                var step = steps[i, j];
+                if (step == 1)
+                {
+                    Tile(root.Transform, material, tx, tz, cellsX, cellsZ);
+                    continue;
+                }
+                // A side next to a finer tile takes that tile's corners.
+                int Side(int ni, int nj) => ni < 0 || nj < 0 || ni >= tilesX || nj >= tilesZ ? step : Math.Min(step, steps[ni, nj]);
+                var tile = new TerrainTile(_heights, _nx, tx, tz, cellsX, cellsZ, step)
+                {
+                    West = Side(i - 1, j),
+                    East = Side(i + 1, j),
+                    South = Side(i, j - 1),
+                    North = Side(i, j + 1),
+                };
+                AddTile(root.Transform, material, tile.Triangles(Corner), collide: false);
             }
         }
         var plain = Primitives.CreateObject("Plain", Primitives.UnitPlane, ground, root.Transform);
@@ -198,6 +230,12 @@ internal sealed class LevelTerrain
                 nearLine |= _nearest[(iz * _nx) + ix] < ColliderReach * ColliderReach;
             }
         }
+        AddTile(parent, material, vertices, nearLine);
+    }
+
+    private static void AddTile(Transform parent, Material material, Vector3[] vertices, bool collide)
+    {
+        var indices = new int[vertices.Length];
         for (var i = 0; i < indices.Length; i++)
         {
             indices[i] = i;
@@ -210,10 +248,61 @@ internal sealed class LevelTerrain
         renderer.Mesh = mesh;
         renderer.Material = material;
         renderer.CastsShadow = false;
-        if (nearLine)
+        if (collide)
         {
             tile.AddComponent<MeshCollider>().Mesh = mesh;
         }
+    }
+
+    /// <summary>
+    /// Grid corners a tile steps by: 1 where the ground bends towards a kept level or has a collider,
+    /// 2 or 4 further out, where the ground is only hills in the fog.
+    /// </summary>
+    private int[,] TileSteps()
+    {
+        var tilesX = (_nx - 1 + TileCells - 1) / TileCells;
+        var tilesZ = (_nz - 1 + TileCells - 1) / TileCells;
+        var steps = new int[tilesX, tilesZ];
+        for (var j = 0; j < tilesZ; j++)
+        {
+            for (var i = 0; i < tilesX; i++)
+            {
+                var tx = i * TileCells;
+                var tz = j * TileCells;
+                var cellsX = Math.Min(TileCells, _nx - 1 - tx);
+                var cellsZ = Math.Min(TileCells, _nz - 1 - tz);
+                if (Bends(tx, tz, cellsX, cellsZ))
+                {
+                    steps[i, j] = 1;
+                    continue;
+                }
+                var min = new Vector2(_x0 + (tx * Cell), _z0 + (tz * Cell));
+                var max = min + new Vector2(cellsX * Cell, cellsZ * Cell);
+                var d2 = float.MaxValue;
+                foreach (var k in _keep)
+                {
+                    d2 = Math.Min(d2, Vector2.DistanceSquared(k, Vector2.Clamp(k, min, max)));
+                }
+                steps[i, j] = d2 >= QuarterDetailReach * QuarterDetailReach ? 4 : d2 >= HalfDetailReach * HalfDetailReach ? 2 : 1;
+            }
+        }
+        return steps;
+    }
+
+    /// <summary>Whether a tile has a corner the line bends, or a collider would be given (see <see cref="Tile"/>).</summary>
+    private bool Bends(int tx, int tz, int cellsX, int cellsZ)
+    {
+        for (var iz = tz; iz <= tz + cellsZ && iz < _nz; iz++)
+        {
+            for (var ix = tx; ix <= tx + cellsX && ix < _nx; ix++)
+            {
+                if (_nearest[(iz * _nx) + ix] < float.MaxValue)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
     }
 
     private Vector3 Corner(int ix, int iz) => new(_x0 + (ix * Cell), _heights[(iz * _nx) + ix], _z0 + (iz * Cell));

@@ -1,0 +1,159 @@
+using System.Numerics;
+using KestrelWay.Engine.Hosting;
+using KestrelWay.Engine.Physics;
+using KestrelWay.Engine.Rendering;
+using KestrelWay.Engine.Scene;
+using KestrelWay.Game.Scenes.InGame;
+
+namespace KestrelWay.Game.Tests.Scenes;
+
+/// <summary>Ground tiles away from the line skip grid corners, without cracks and without touching the ground near the line.</summary>
+public sealed class TerrainDetailTests
+{
+    private const float Cell = 4f;
+
+    public static TheoryData<int, int, int, int, int, int, int> Tiles => new()
+    {
+        // step, west, east, south, north, cells across, cells deep
+        { 2, 1, 2, 2, 2, 24, 24 },
+        { 4, 1, 1, 1, 1, 24, 24 },
+        { 4, 2, 4, 1, 4, 24, 24 },
+        { 4, 4, 4, 4, 4, 7, 24 },
+        { 4, 1, 1, 4, 2, 4, 8 },
+        { 2, 1, 1, 1, 1, 3, 5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tiles))]
+    public void A_coarse_tile_covers_its_cells_once_facing_up_and_its_sides_keep_the_corners_of_each_neighbour(
+        int step, int west, int east, int south, int north, int cellsX, int cellsZ)
+    {
+        static Vector3 Corner(int ix, int iz) => new(ix, (0.3f * ix) + (0.01f * iz * iz), iz);
+        var tile = new TerrainTile(new float[1], 1, 0, 0, cellsX, cellsZ, step) { West = west, East = east, South = south, North = north };
+
+        var vertices = tile.Triangles(Corner);
+
+        Assert.Equal(0, vertices.Length % 3);
+        var area = 0f;
+        for (var i = 0; i < vertices.Length; i += 3)
+        {
+            var up = Vector3.Cross(vertices[i + 1] - vertices[i], vertices[i + 2] - vertices[i]).Y;
+            Assert.True(up > 1e-4f, $"triangle {i / 3} does not face up ({up})");
+            area += up / 2f;
+        }
+        Assert.Equal(cellsX * cellsZ, area, 2);
+        var open = OpenEdges(vertices);
+        Assert.All(open, e => Assert.True(OnOutline(e, 0, 0, cellsX, cellsZ), $"edge {e} inside the tile is not shared"));
+        // The corners along each side are the neighbour's: every step of it, and both ends.
+        var sides = new (int Step, Func<Vector3, bool> On, Func<Vector3, float> Along, int Length)[]
+        {
+            (west, v => v.X == 0f, v => v.Z, cellsZ),
+            (east, v => v.X == cellsX, v => v.Z, cellsZ),
+            (south, v => v.Z == 0f, v => v.X, cellsX),
+            (north, v => v.Z == cellsZ, v => v.X, cellsX),
+        };
+        foreach (var (sideStep, on, along, length) in sides)
+        {
+            var expected = Enumerable.Range(0, length + 1).Where(k => k % sideStep == 0 || k == length).Select(k => (float)k);
+            var found = open.SelectMany(e => new[] { e.A, e.B }).Where(on).Select(along).Distinct().Order();
+            Assert.Equal(expected, found);
+        }
+        Assert.True(vertices.Length / 3 < cellsX * cellsZ * 2, "a coarse tile should have fewer faces than the fine one");
+    }
+
+    [Fact]
+    public void The_ground_is_whole_at_grid_heights_full_detail_near_the_line_and_coarser_far_away()
+    {
+        // A quarter circle of line: the grid is 170 cells across, so its last tiles are two cells wide.
+        var keep = new List<KeepLevel>();
+        for (var t = 0f; t <= MathF.PI / 2f + 1e-4f; t += 0.01f)
+        {
+            keep.Add(new KeepLevel(new Vector3(280f * MathF.Cos(t), 1.5f, 280f * MathF.Sin(t)), 4.5f, 0.45f));
+        }
+        var terrain = LevelTerrain.Shape(keep, 14f, 110f, 7);
+        using var host = new HeadlessHost();
+        var root = new GameObject("Level");
+
+        var ground = terrain.Build(root.Transform, Color.FromBytes(90, 120, 60));
+
+        var tiles = ground.Transform.Children.Select(c => c.GameObject)
+            .Where(g => g.Name == "Tile").ToList();
+        var all = tiles.SelectMany(t => t.GetComponent<MeshRenderer>()!.Mesh!.Vertices).ToArray();
+        var min = all.Aggregate(new Vector3(float.MaxValue), Vector3.Min);
+        var max = all.Aggregate(new Vector3(float.MinValue), Vector3.Max);
+        var fineTriangles = (int)MathF.Round((max.X - min.X) / Cell * ((max.Z - min.Z) / Cell) * 2f);
+        Assert.InRange(all.Length / 3, 1, fineTriangles / 2);
+
+        // Every edge is shared by two faces, except on the grid's outline: no cracks, no T-joints.
+        var open = OpenEdges(all);
+        Assert.All(open, e => Assert.True(OnOutline(e, min.X, min.Z, max.X, max.Z), $"open edge {e} inside the ground"));
+
+        // Corners on the grid lie at the grid's height.
+        foreach (var v in all)
+        {
+            var gx = (v.X - min.X) / Cell;
+            var gz = (v.Z - min.Z) / Cell;
+            if (MathF.Abs(gx - MathF.Round(gx)) < 1e-3f && MathF.Abs(gz - MathF.Round(gz)) < 1e-3f)
+            {
+                Assert.Equal(terrain.HeightAt(v.X, v.Z), v.Y, 3);
+            }
+        }
+
+        // Tiles within reach of the line keep two faces per cell, and those with colliders keep them on that mesh.
+        var near = 0;
+        var coarse = 0;
+        foreach (var tile in tiles)
+        {
+            var mesh = tile.GetComponent<MeshRenderer>()!.Mesh!;
+            var lo = mesh.Vertices.Aggregate(new Vector3(float.MaxValue), Vector3.Min);
+            var hi = mesh.Vertices.Aggregate(new Vector3(float.MinValue), Vector3.Max);
+            var cells = (int)MathF.Round((hi.X - lo.X) / Cell) * (int)MathF.Round((hi.Z - lo.Z) / Cell);
+            var distance = keep.Min(k =>
+            {
+                var p = new Vector2(k.Position.X, k.Position.Z);
+                return Vector2.Distance(p, Vector2.Clamp(p, new Vector2(lo.X, lo.Z), new Vector2(hi.X, hi.Z)));
+            });
+            if (distance < 60f)
+            {
+                near++;
+                Assert.Equal(cells * 2, mesh.TriangleCount);
+            }
+            else if (mesh.TriangleCount < cells * 2)
+            {
+                coarse++;
+            }
+            var collider = tile.GetComponent<MeshCollider>();
+            if (collider is not null)
+            {
+                Assert.Same(mesh, collider.Mesh);
+                Assert.Equal(cells * 2, mesh.TriangleCount);
+            }
+        }
+        Assert.True(near > 0 && coarse > 0, $"{near} near tiles, {coarse} coarse tiles");
+    }
+
+    private readonly record struct Edge(Vector3 A, Vector3 B);
+
+    private static List<Edge> OpenEdges(Vector3[] vertices)
+    {
+        var uses = new Dictionary<(Vector3, Vector3), int>();
+        for (var i = 0; i < vertices.Length; i += 3)
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                var a = vertices[i + k];
+                var b = vertices[i + ((k + 1) % 3)];
+                var key = a.X < b.X || (a.X == b.X && a.Z < b.Z) ? (a, b) : (b, a);
+                uses[key] = uses.GetValueOrDefault(key) + 1;
+            }
+        }
+        Assert.All(uses, u => Assert.InRange(u.Value, 1, 2));
+        return [.. uses.Where(u => u.Value == 1).Select(u => new Edge(u.Key.Item1, u.Key.Item2))];
+    }
+
+    private static bool OnOutline(Edge e, float x0, float z0, float x1, float z1)
+    {
+        static bool Both(float a, float b, float at) => MathF.Abs(a - at) < 1e-3f && MathF.Abs(b - at) < 1e-3f;
+        return Both(e.A.X, e.B.X, x0) || Both(e.A.X, e.B.X, x1) || Both(e.A.Z, e.B.Z, z0) || Both(e.A.Z, e.B.Z, z1);
+    }
+}
