@@ -28,7 +28,12 @@ public static class CurveMeshes
         var vertices = new Vector3[source.Length * tiles];
         var normals = new Vector3[vertices.Length];
         var uvs = new Vector2[vertices.Length];
-        var indices = new int[sourceIndices.Length * tiles];
+        // Where the model's two end faces match, the faces between two tiles meet inside the solid and
+        // can never be seen: only the path's first and last tile keep them.
+        var caps = JoinedEnds(model, min.Z, max.Z);
+        var capCount = caps.Count(c => c != End.None);
+        var indices = new int[(sourceIndices.Length * tiles) - (3 * capCount * (tiles - 1))];
+        var n = 0;
         for (var t = 0; t < tiles; t++)
         {
             var offset = t * source.Length;
@@ -41,15 +46,69 @@ public static class CurveMeshes
                 normals[offset + i] = Vector3.Normalize(Vector3.Transform(sourceNormals[i], rotation));
                 uvs[offset + i] = sourceUvs[i];
             }
-            var indexOffset = t * sourceIndices.Length;
-            for (var i = 0; i < sourceIndices.Length; i++)
+            for (var f = 0; f < caps.Length; f++)
             {
-                indices[indexOffset + i] = sourceIndices[i] + offset;
+                if ((caps[f] == End.Start && t > 0) || (caps[f] == End.Finish && t < tiles - 1))
+                {
+                    continue;
+                }
+                indices[n++] = sourceIndices[(3 * f)] + offset;
+                indices[n++] = sourceIndices[(3 * f) + 1] + offset;
+                indices[n++] = sourceIndices[(3 * f) + 2] + offset;
             }
         }
         var mesh = new Mesh { Name = name };
         mesh.Set(vertices, indices, normals, uvs);
         return mesh;
+    }
+
+    private enum End
+    {
+        None,
+        Start,
+        Finish,
+    }
+
+    /// <summary>
+    /// For each face of the model: whether it lies flat on the model's start plane (z = max) or end plane
+    /// (z = min). All are <see cref="End.None"/> unless the faces on the two planes cover the same outline.
+    /// </summary>
+    private static End[] JoinedEnds(Mesh model, float minZ, float maxZ)
+    {
+        var v = model.Vertices;
+        var idx = model.Indices;
+        var ends = new End[idx.Length / 3];
+        var start = new List<Vector2>();
+        var finish = new List<Vector2>();
+        var startArea = 0f;
+        var finishArea = 0f;
+        for (var f = 0; f < ends.Length; f++)
+        {
+            var a = v[idx[3 * f]];
+            var b = v[idx[(3 * f) + 1]];
+            var c = v[idx[(3 * f) + 2]];
+            var area = MathF.Abs(((b.X - a.X) * (c.Y - a.Y)) - ((c.X - a.X) * (b.Y - a.Y))) / 2f;
+            if (a.Z == maxZ && b.Z == maxZ && c.Z == maxZ)
+            {
+                ends[f] = End.Start;
+                start.AddRange([new(a.X, a.Y), new(b.X, b.Y), new(c.X, c.Y)]);
+                startArea += area;
+            }
+            else if (a.Z == minZ && b.Z == minZ && c.Z == minZ)
+            {
+                ends[f] = End.Finish;
+                finish.AddRange([new(a.X, a.Y), new(b.X, b.Y), new(c.X, c.Y)]);
+                finishArea += area;
+            }
+        }
+        static IEnumerable<Vector2> Corners(List<Vector2> points) => points.Distinct().OrderBy(p => p.X).ThenBy(p => p.Y);
+        var same = maxZ > minZ && start.Count > 0 && MathF.Abs(startArea - finishArea) <= 1e-6f * Math.Max(1f, startArea)
+            && Corners(start).SequenceEqual(Corners(finish));
+        if (!same)
+        {
+            Array.Fill(ends, End.None);
+        }
+        return ends;
     }
 
     /// <summary>Places a copy of <paramref name="model"/> every <paramref name="spacing"/> units, centred in its slot.</summary>
