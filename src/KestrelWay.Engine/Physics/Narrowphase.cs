@@ -97,27 +97,19 @@ internal sealed class Narrowphase(List<Contact> contacts)
     {
         var corners = mesh.Corners;
         var r2 = capsule.Radius * capsule.Radius;
-        for (var run = 0; run < mesh.RunCount; run++)
+        foreach (var t in new TrianglesNear(mesh, capsule.Min, capsule.Max))
         {
-            if (!mesh.RunMeets(run, capsule.Min, capsule.Max))
+            var a = corners[t * 3];
+            var b = corners[(t * 3) + 1];
+            var c = corners[(t * 3) + 2];
+            if (!TriangleNearBounds(a, b, c, capsule.Min, capsule.Max))
             {
                 continue;
             }
-            var end = mesh.RunEnd(run);
-            for (var t = run * ColliderEntry.TrianglesPerRun; t < end; t++)
+            Geometry.ClosestPointsSegmentTriangle(capsule.SegmentA, capsule.SegmentB, a, b, c, mesh.Normals[t], out var s, out var q);
+            if (Vector3.DistanceSquared(s, q) <= r2)
             {
-                var a = corners[t * 3];
-                var b = corners[(t * 3) + 1];
-                var c = corners[(t * 3) + 2];
-                if (!TriangleNearBounds(a, b, c, capsule.Min, capsule.Max))
-                {
-                    continue;
-                }
-                Geometry.ClosestPointsSegmentTriangle(capsule.SegmentA, capsule.SegmentB, a, b, c, mesh.Normals[t], out var s, out var q);
-                if (Vector3.DistanceSquared(s, q) <= r2)
-                {
-                    return true;
-                }
+                return true;
             }
         }
         return false;
@@ -127,22 +119,14 @@ internal sealed class Narrowphase(List<Contact> contacts)
     {
         var corners = mesh.Corners;
         var extent = new Vector3(box.ProjectedRadius(Vector3.UnitX), box.ProjectedRadius(Vector3.UnitY), box.ProjectedRadius(Vector3.UnitZ));
-        for (var run = 0; run < mesh.RunCount; run++)
+        foreach (var t in new TrianglesNear(mesh, box.Center - extent, box.Center + extent))
         {
-            if (!mesh.RunMeets(run, box.Center - extent, box.Center + extent))
+            var a = corners[t * 3];
+            var b = corners[(t * 3) + 1];
+            var c = corners[(t * 3) + 2];
+            if (TriangleNearBounds(a, b, c, box.Center - extent, box.Center + extent) && SeparatingAxis.BoxTriangle(box, a, b, c, mesh.Normals[t]))
             {
-                continue;
-            }
-            var end = mesh.RunEnd(run);
-            for (var t = run * ColliderEntry.TrianglesPerRun; t < end; t++)
-            {
-                var a = corners[t * 3];
-                var b = corners[(t * 3) + 1];
-                var c = corners[(t * 3) + 2];
-                if (TriangleNearBounds(a, b, c, box.Center - extent, box.Center + extent) && SeparatingAxis.BoxTriangle(box, a, b, c, mesh.Normals[t]))
-                {
-                    return true;
-                }
+                return true;
             }
         }
         return false;
@@ -333,35 +317,27 @@ internal sealed class Narrowphase(List<Contact> contacts)
     {
         var corners = mesh.Corners;
         var isSphere = capsule.SegmentA == capsule.SegmentB;
-        for (var run = 0; run < mesh.RunCount; run++)
+        foreach (var t in new TrianglesNear(mesh, capsule.Min, capsule.Max))
         {
-            if (!mesh.RunMeets(run, capsule.Min, capsule.Max))
+            var a = corners[t * 3];
+            var b = corners[(t * 3) + 1];
+            var c = corners[(t * 3) + 2];
+            if (!TriangleNearBounds(a, b, c, capsule.Min, capsule.Max))
             {
                 continue;
             }
-            var end = mesh.RunEnd(run);
-            for (var t = run * ColliderEntry.TrianglesPerRun; t < end; t++)
+            var n = mesh.Normals[t];
+            var before = _added;
+            SphereTriangle(capsule.SegmentA, capsule.Radius, a, b, c, n);
+            if (isSphere)
             {
-                var a = corners[t * 3];
-                var b = corners[(t * 3) + 1];
-                var c = corners[(t * 3) + 2];
-                if (!TriangleNearBounds(a, b, c, capsule.Min, capsule.Max))
-                {
-                    continue;
-                }
-                var n = mesh.Normals[t];
-                var before = _added;
-                SphereTriangle(capsule.SegmentA, capsule.Radius, a, b, c, n);
-                if (isSphere)
-                {
-                    continue;
-                }
-                SphereTriangle(capsule.SegmentB, capsule.Radius, a, b, c, n);
-                if (_added == before)
-                {
-                    Geometry.ClosestPointsSegmentTriangle(capsule.SegmentA, capsule.SegmentB, a, b, c, n, out var s, out _);
-                    SphereTriangle(s, capsule.Radius, a, b, c, n);
-                }
+                continue;
+            }
+            SphereTriangle(capsule.SegmentB, capsule.Radius, a, b, c, n);
+            if (_added == before)
+            {
+                Geometry.ClosestPointsSegmentTriangle(capsule.SegmentA, capsule.SegmentB, a, b, c, n, out var s, out _);
+                SphereTriangle(s, capsule.Radius, a, b, c, n);
             }
         }
     }
@@ -392,45 +368,37 @@ internal sealed class Narrowphase(List<Contact> contacts)
         var extent = new Vector3(box.ProjectedRadius(Vector3.UnitX), box.ProjectedRadius(Vector3.UnitY), box.ProjectedRadius(Vector3.UnitZ));
         var min = box.Center - extent;
         var max = box.Center + extent;
-        for (var run = 0; run < mesh.RunCount; run++)
+        foreach (var t in new TrianglesNear(mesh, min, max))
         {
-            if (!mesh.RunMeets(run, min, max))
+            var a = corners[t * 3];
+            var b = corners[(t * 3) + 1];
+            var c = corners[(t * 3) + 2];
+            var n = mesh.Normals[t];
+            if (!TriangleNearBounds(a, b, c, min, max) || !SeparatingAxis.BoxTriangle(box, a, b, c, n))
             {
                 continue;
             }
-            var end = mesh.RunEnd(run);
-            for (var t = run * ColliderEntry.TrianglesPerRun; t < end; t++)
+            var before = _added;
+            var thickness = 2f * box.ProjectedRadius(n);
+            for (var i = 0; i < 8; i++)
             {
-                var a = corners[t * 3];
-                var b = corners[(t * 3) + 1];
-                var c = corners[(t * 3) + 2];
-                var n = mesh.Normals[t];
-                if (!TriangleNearBounds(a, b, c, min, max) || !SeparatingAxis.BoxTriangle(box, a, b, c, n))
+                var corner = box.Corner(i);
+                var height = Vector3.Dot(corner - a, n);
+                if (height < 0f && height > -thickness && Geometry.InsideTriangle(corner, a, b, c, n))
                 {
-                    continue;
+                    Emit(corner, n, -height);
                 }
-                var before = _added;
-                var thickness = 2f * box.ProjectedRadius(n);
-                for (var i = 0; i < 8; i++)
+            }
+            var bottom = Vector3.Dot(box.Center, n) - box.ProjectedRadius(n);
+            TriangleCornerInBox(a, n, bottom, box);
+            TriangleCornerInBox(b, n, bottom, box);
+            TriangleCornerInBox(c, n, bottom, box);
+            if (_added == before)
+            {
+                var faceDepth = Vector3.Dot(a, n) - bottom;
+                if (faceDepth > 0f && faceDepth < thickness)
                 {
-                    var corner = box.Corner(i);
-                    var height = Vector3.Dot(corner - a, n);
-                    if (height < 0f && height > -thickness && Geometry.InsideTriangle(corner, a, b, c, n))
-                    {
-                        Emit(corner, n, -height);
-                    }
-                }
-                var bottom = Vector3.Dot(box.Center, n) - box.ProjectedRadius(n);
-                TriangleCornerInBox(a, n, bottom, box);
-                TriangleCornerInBox(b, n, bottom, box);
-                TriangleCornerInBox(c, n, bottom, box);
-                if (_added == before)
-                {
-                    var faceDepth = Vector3.Dot(a, n) - bottom;
-                    if (faceDepth > 0f && faceDepth < thickness)
-                    {
-                        Emit(box.ClosestPoint((a + b + c) / 3f), n, faceDepth);
-                    }
+                    Emit(box.ClosestPoint((a + b + c) / 3f), n, faceDepth);
                 }
             }
         }
