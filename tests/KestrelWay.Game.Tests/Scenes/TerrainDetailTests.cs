@@ -62,7 +62,7 @@ public sealed class TerrainDetailTests
     }
 
     [Fact]
-    public void The_ground_is_whole_at_grid_heights_full_detail_near_the_line_and_coarser_far_away()
+    public void The_ground_is_whole_at_grid_heights_full_detail_near_the_line_and_coarser_far_away_where_things_stand_on_its_faces()
     {
         // A quarter circle of line: the grid is 170 cells across, so its last tiles are two cells wide.
         var keep = new List<KeepLevel>();
@@ -95,7 +95,7 @@ public sealed class TerrainDetailTests
             var gz = (v.Z - min.Z) / Cell;
             if (MathF.Abs(gx - MathF.Round(gx)) < 1e-3f && MathF.Abs(gz - MathF.Round(gz)) < 1e-3f)
             {
-                Assert.Equal(terrain.HeightAt(v.X, v.Z), v.Y, 3);
+                Assert.InRange(MathF.Abs(terrain.GridHeightAt(v.X, v.Z) - v.Y), 0f, 1e-3f);
             }
         }
 
@@ -121,6 +121,17 @@ public sealed class TerrainDetailTests
             else if (mesh.TriangleCount < cells * 2)
             {
                 coarse++;
+                // Away from the tile's sides, what stands on the ground stands on the drawn faces.
+                var v = mesh.Vertices;
+                for (var i = 0; i < v.Length; i += 3)
+                {
+                    var centre = (v[i] + v[i + 1] + v[i + 2]) / 3f;
+                    var inset = MathF.Min(MathF.Min(centre.X - lo.X, hi.X - centre.X), MathF.Min(centre.Z - lo.Z, hi.Z - centre.Z));
+                    if (inset > 4f * Cell)
+                    {
+                        Assert.InRange(MathF.Abs(centre.Y - terrain.HeightAt(centre.X, centre.Z)), 0f, 1e-3f);
+                    }
+                }
             }
             var collider = tile.GetComponent<MeshCollider>();
             if (collider is not null)

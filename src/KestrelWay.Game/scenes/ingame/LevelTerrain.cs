@@ -38,6 +38,7 @@ internal sealed class LevelTerrain
     private readonly float[] _heights;
     private readonly float[] _nearest;
     private Vector2[] _keep = [];
+    private int[,] _steps = new int[0, 0];
 
     private LevelTerrain(float x0, float z0, int nx, int nz)
     {
@@ -75,10 +76,14 @@ internal sealed class LevelTerrain
         var terrain = new LevelTerrain(min.X - Margin, min.Y - Margin, nx, nz) { Plain = plain };
         terrain._keep = [.. keep.Select(k => new Vector2(k.Position.X, k.Position.Z))];
         terrain.Fill(keep, relief, reliefScale, seed);
+        terrain._steps = terrain.TileSteps();
         return terrain;
     }
 
-    /// <summary>The ground height under a point, between the grid's corners.</summary>
+    /// <summary>
+    /// The ground height under a point, between the grid's corners; on a coarse tile, on its drawn faces,
+    /// so what stands there stays on the ground.
+    /// </summary>
     public float HeightAt(float x, float z)
     {
         var gx = (x - _x0) / Cell;
@@ -89,6 +94,20 @@ internal sealed class LevelTerrain
         }
         var ix = (int)gx;
         var iz = (int)gz;
+        var step = _steps.Length == 0 ? 1 : _steps[ix / TileCells, iz / TileCells];
+        return step > 1 ? CoarseHeightAt(gx, gz, ix, iz, step) : Bilinear(gx, gz, ix, iz);
+    }
+
+    /// <summary>The height grid's own surface under a point, between its corners, whatever the tile's detail.</summary>
+    public float GridHeightAt(float x, float z)
+    {
+        var gx = (x - _x0) / Cell;
+        var gz = (z - _z0) / Cell;
+        return gx < 0f || gz < 0f || gx >= _nx - 1 || gz >= _nz - 1 ? Plain : Bilinear(gx, gz, (int)gx, (int)gz);
+    }
+
+    private float Bilinear(float gx, float gz, int ix, int iz)
+    {
         var fx = gx - ix;
         var fz = gz - iz;
         var a = _heights[(iz * _nx) + ix];
@@ -96,6 +115,24 @@ internal sealed class LevelTerrain
         var c = _heights[((iz + 1) * _nx) + ix];
         var d = _heights[((iz + 1) * _nx) + ix + 1];
         return a + ((b - a) * fx) + ((c - a) * fz) + ((a - b - c + d) * fx * fz);
+    }
+
+    /// <summary>Height on the two faces of the coarse cell holding grid point (gx, gz), split as <see cref="TerrainTile"/> splits it.</summary>
+    private float CoarseHeightAt(float gx, float gz, int ix, int iz, int step)
+    {
+        var tx = ix / TileCells * TileCells;
+        var tz = iz / TileCells * TileCells;
+        var x0 = tx + ((ix - tx) / step * step);
+        var z0 = tz + ((iz - tz) / step * step);
+        var x1 = Math.Min(x0 + step, Math.Min(tx + TileCells, _nx - 1));
+        var z1 = Math.Min(z0 + step, Math.Min(tz + TileCells, _nz - 1));
+        var u = (gx - x0) / (x1 - x0);
+        var v = (gz - z0) / (z1 - z0);
+        var a = _heights[(z0 * _nx) + x0];
+        var b = _heights[(z0 * _nx) + x1];
+        var c = _heights[(z1 * _nx) + x0];
+        var d = _heights[(z1 * _nx) + x1];
+        return u + v <= 1f ? a + ((b - a) * u) + ((c - a) * v) : d + ((c - d) * (1f - u)) + ((b - d) * (1f - v));
     }
 
     /// <summary>Distance from a point to the nearest kept level (the line, a road, a platform), at grid precision.</summary>
@@ -111,7 +148,7 @@ internal sealed class LevelTerrain
         var root = new GameObject("Terrain");
         root.Transform.SetParent(parent, false);
         var material = new Material(ground);
-        var steps = TileSteps();
+        var steps = _steps;
         var tilesX = steps.GetLength(0);
         var tilesZ = steps.GetLength(1);
         for (var j = 0; j < tilesZ; j++)
