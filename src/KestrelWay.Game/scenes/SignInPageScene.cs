@@ -16,7 +16,7 @@ public static class SignInPageScene
     {
         new GameObject("Main Camera").AddComponent<Camera>();
         var canvas = UiBuilder.Canvas("SignInPage").Transform;
-        UiBuilder.Image(canvas, "Picture", UiPlace.Fill(), Color.White, SplashPicture.Create()).RaycastTarget = false;
+        UiBuilder.Image(canvas, "Picture", UiPlace.Fill(), Color.White, SplashPicture.Shared()).RaycastTarget = false;
         SplashScene.Title(canvas);
         var page = new GameObject("SignInPage").AddComponent<SignInPage>();
 

@@ -16,7 +16,7 @@ public static class SplashScene
     {
         new GameObject("Main Camera").AddComponent<Camera>();
         var canvas = UiBuilder.Canvas("Splash").Transform;
-        var bg = UiBuilder.Image(canvas, "Picture", UiPlace.Fill(), Color.White, SplashPicture.Create());
+        var bg = UiBuilder.Image(canvas, "Picture", UiPlace.Fill(), Color.White, SplashPicture.Shared());
         bg.RaycastTarget = false;
         Title(canvas);
         var loader = new GameObject("SplashLoader").AddComponent<SplashLoader>();

@@ -90,10 +90,10 @@ public static class PromotionPages
         return page.GameObject;
     }
 
-    private static void ExitButtons(Transform box, JAdsHandler handler, Action? stay = null)
+    private static void ExitButtons(Transform box, JAdsHandler handler, Action stay)
     {
         UiBuilder.Button(box, "Quit", UiPlace.BottomLeft(40f, 24f, 240f, 64f), "Quit game", handler.OnQuitGame, Color.FromBytes(200, 60, 54), 26f);
-        UiBuilder.Button(box, "Stay", UiPlace.BottomRight(40f, 24f, 240f, 64f), "Keep playing", stay ?? handler.HideAll, UiPalette.Button, 26f);
+        UiBuilder.Button(box, "Stay", UiPlace.BottomRight(40f, 24f, 240f, 64f), "Keep playing", stay, UiPalette.Button, 26f);
     }
 
     private static GameObject BigAdPage(Transform root, JAdsHandler handler, BigAd2017 bigAd)

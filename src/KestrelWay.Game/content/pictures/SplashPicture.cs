@@ -1,3 +1,4 @@
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Rendering;
 
 namespace KestrelWay.Game.Content.Pictures;
@@ -11,7 +12,12 @@ public static class SplashPicture
     public const int Width = 640;
     public const int Height = 360;
 
-    public static Texture Create()
+    private static readonly RuntimeLocal<Texture?> Painted = new();
+
+    /// <summary>The picture, painted once per run and shared by the splash and the sign-in page.</summary>
+    public static Texture Shared() => Painted.Value ??= Create();
+
+    private static Texture Create()
     {
         var px = new byte[Width * Height * 4];
         var horizon = Height * 0.62f;
