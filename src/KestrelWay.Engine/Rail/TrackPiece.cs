@@ -265,11 +265,12 @@ public sealed class TrackPiece : Behaviour, ICurvePath
         {
             shapes[i] = waiting[i].Shape;
         }
-        var built = new BuiltMeshes[shapes.Length];
-        BuildWorkers.For(shapes.Length, i => built[i] = new BuiltMeshes(shapes[i]));
-        for (var i = 0; i < built.Length; i++)
+        // One work item per mesh, so a long piece does not hold the others up.
+        var meshes = new Mesh[shapes.Length * BuiltMeshes.Parts];
+        BuildWorkers.For(meshes.Length, m => meshes[m] = BuiltMeshes.Make(shapes[m / BuiltMeshes.Parts], m % BuiltMeshes.Parts));
+        for (var i = 0; i < shapes.Length; i++)
         {
-            waiting[i]._prepared = built[i];
+            waiting[i]._prepared = new BuiltMeshes(shapes[i], meshes.AsSpan(i * BuiltMeshes.Parts, BuiltMeshes.Parts));
         }
     }
 
@@ -291,13 +292,24 @@ public sealed class TrackPiece : Behaviour, ICurvePath
     /// <summary>The meshes of one rebuild; made from values only, so on any thread.</summary>
     private sealed class BuiltMeshes
     {
+        public const int Parts = 4;
+
         public BuiltMeshes(PieceShape shape)
         {
             Shape = shape;
-            Rails = shape.Rail is null || shape.Rail.TriangleCount == 0 ? new Mesh { Name = "Rails" } : CurveMeshes.Bend(shape, shape.Rail, "Rails");
-            Ties = shape.Tie is null || shape.Tie.TriangleCount == 0 ? new Mesh { Name = "Ties" } : CurveMeshes.Repeat(shape, shape.Tie, shape.TieSpacing, "Ties");
-            Bed = shape.ShowBed ? CurveMeshes.Extrude(shape, TrackMeshes.BedSection, shape.SectionLength, "Bed") : new Mesh { Name = "Bed" };
-            Collider = CurveMeshes.Extrude(shape, TrackMeshes.ColliderSection, shape.SectionLength, "Track bed");
+            Rails = Make(shape, 0);
+            Ties = Make(shape, 1);
+            Bed = Make(shape, 2);
+            Collider = Make(shape, 3);
+        }
+
+        public BuiltMeshes(PieceShape shape, ReadOnlySpan<Mesh> parts)
+        {
+            Shape = shape;
+            Rails = parts[0];
+            Ties = parts[1];
+            Bed = parts[2];
+            Collider = parts[3];
         }
 
         public PieceShape Shape { get; }
@@ -309,6 +321,15 @@ public sealed class TrackPiece : Behaviour, ICurvePath
         public Mesh Bed { get; }
 
         public Mesh Collider { get; }
+
+        /// <summary>Part 0 the rails, 1 the ties, 2 the bed, 3 the collider's strip.</summary>
+        public static Mesh Make(PieceShape shape, int part) => part switch
+        {
+            0 => shape.Rail is null || shape.Rail.TriangleCount == 0 ? new Mesh { Name = "Rails" } : CurveMeshes.Bend(shape, shape.Rail, "Rails"),
+            1 => shape.Tie is null || shape.Tie.TriangleCount == 0 ? new Mesh { Name = "Ties" } : CurveMeshes.Repeat(shape, shape.Tie, shape.TieSpacing, "Ties"),
+            2 => shape.ShowBed ? CurveMeshes.Extrude(shape, TrackMeshes.BedSection, shape.SectionLength, "Bed") : new Mesh { Name = "Bed" },
+            _ => CurveMeshes.Extrude(shape, TrackMeshes.ColliderSection, shape.SectionLength, "Track bed"),
+        };
     }
 
     protected override void Awake()

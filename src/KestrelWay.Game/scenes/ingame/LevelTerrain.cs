@@ -205,15 +205,32 @@ internal sealed class LevelTerrain
         var target = new float[_heights.Length];
         var clear = new float[_heights.Length];
         var reach = (int)MathF.Ceiling(Reach / Cell);
-        var points = new KeepLevel[keep.Count];
-        var cells = new (int X, int Z)[keep.Count];
-        for (var k = 0; k < points.Length; k++)
+        // Each row's kept points within reach, in their order (so in each cell the nearest wins as it would
+        // point by point); the rows are then filled on worker threads.
+        var rowStart = new int[_nz + 1];
+        foreach (var k in keep)
         {
-            points[k] = keep[k];
-            cells[k] = ((int)MathF.Round((points[k].Position.X - _x0) / Cell), (int)MathF.Round((points[k].Position.Z - _z0) / Cell));
+            var (from, to) = Rows(k, reach);
+            for (var iz = from; iz <= to; iz++)
+            {
+                rowStart[iz + 1]++;
+            }
         }
-        // Row by row on worker threads; in each cell the kept points come in their order, so the nearest wins as before.
-        BuildWorkers.For(_nz, iz => NearestInRow(iz, points, cells, reach, target, clear));
+        for (var iz = 0; iz < _nz; iz++)
+        {
+            rowStart[iz + 1] += rowStart[iz];
+        }
+        var inRow = new KeepLevel[rowStart[_nz]];
+        var filled = new int[_nz];
+        foreach (var k in keep)
+        {
+            var (from, to) = Rows(k, reach);
+            for (var iz = from; iz <= to; iz++)
+            {
+                inRow[rowStart[iz] + filled[iz]++] = k;
+            }
+        }
+        BuildWorkers.For(_nz, iz => NearestInRow(iz, inRow.AsSpan(rowStart[iz], rowStart[iz + 1] - rowStart[iz]), reach, target, clear));
         var noise = new ValueNoise(seed);
         var lowestOfRow = new float[_nz];
         BuildWorkers.For(_nz, iz => lowestOfRow[iz] = HeightRow(iz, noise, relief, reliefScale, target, clear));
@@ -225,28 +242,29 @@ internal sealed class LevelTerrain
         Lowest = lowest;
     }
 
-    private void NearestInRow(int iz, KeepLevel[] points, (int X, int Z)[] cells, int reach, float[] target, float[] clear)
+    /// <summary>The grid rows a kept point reaches.</summary>
+    private (int From, int To) Rows(KeepLevel k, int reach)
     {
-        var dz0 = _z0 + (iz * Cell);
-        for (var k = 0; k < points.Length; k++)
+        var cz = (int)MathF.Round((k.Position.Z - _z0) / Cell);
+        return (Math.Max(0, cz - reach), Math.Min(_nz - 1, cz + reach));
+    }
+
+    private void NearestInRow(int iz, ReadOnlySpan<KeepLevel> points, int reach, float[] target, float[] clear)
+    {
+        foreach (var k in points)
         {
-            var (cx, cz) = cells[k];
-            if (iz < cz - reach || iz > cz + reach)
-            {
-                continue;
-            }
-            var p = points[k].Position;
-            var dz = dz0 - p.Z;
+            var cx = (int)MathF.Round((k.Position.X - _x0) / Cell);
+            var dz = _z0 + (iz * Cell) - k.Position.Z;
             for (var ix = Math.Max(0, cx - reach); ix <= Math.Min(_nx - 1, cx + reach); ix++)
             {
-                var dx = _x0 + (ix * Cell) - p.X;
+                var dx = _x0 + (ix * Cell) - k.Position.X;
                 var d2 = (dx * dx) + (dz * dz);
                 var i = (iz * _nx) + ix;
                 if (d2 < _nearest[i])
                 {
                     _nearest[i] = d2;
-                    target[i] = p.Y - points[k].Depth;
-                    clear[i] = points[k].Clear;
+                    target[i] = k.Position.Y - k.Depth;
+                    clear[i] = k.Clear;
                 }
             }
         }
