@@ -7,9 +7,12 @@ using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Input;
 using KestrelWay.Engine.Platform;
 using KestrelWay.Engine.Storage;
+using KestrelWay.Game.Content.Levels;
 using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Level;
 using KestrelWay.Game.Scenes;
+using KestrelWay.Game.Scenes.InGame;
+using KestrelWay.Game.State;
 
 namespace KestrelWay.Desktop;
 
@@ -129,6 +132,11 @@ internal static class Program
         {
             runtime.Dispose();
             return BadUsage;
+        }
+        if (scene == InGameScene.Name)
+        {
+            // The level's file is read and checked while the window opens.
+            LevelLibrary.Prefetch(GameData.Level(), LevelLibrary.Source);
         }
         using (recorder)
         {
