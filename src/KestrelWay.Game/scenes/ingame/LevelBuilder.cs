@@ -71,8 +71,6 @@ public sealed class LevelBuilder
 
     private BuiltLevel Run()
     {
-        // The track's meshes are made together on worker threads; each piece takes its own when it first shows.
-        TrackPiece.Prepare([.. _lines.All]);
         _terrain.Build(_root.Transform, Colour(_file.Theme.Ground));
         Water();
         var junction = Junction();
@@ -113,6 +111,9 @@ public sealed class LevelBuilder
         _scatter.Grow(_scenery, _file.Theme, _lines.All);
         Ghosts();
         Route();
+        // The track's meshes are made on worker threads while the scene around the level is built; each
+        // piece takes its own when it first shows.
+        TrackPiece.Prepare([.. _lines.All]);
         return new BuiltLevel
         {
             Root = _root,
