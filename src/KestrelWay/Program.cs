@@ -27,6 +27,8 @@ internal static class Program
     private static int Main(string[] args)
     {
         var started = Stopwatch.GetTimestamp();
+        // The database library loads while the options, the display and the data folder are checked.
+        _ = Task.Run(SqliteKeyValueStore.WarmUp);
         var options = OptionParser.Parse(args, out var error);
         if (error is not null)
         {
@@ -38,8 +40,6 @@ internal static class Program
             Console.WriteLine(OptionParser.Usage);
             return 0;
         }
-        // The database library loads while the display and the data folder are checked.
-        _ = Task.Run(SqliteKeyValueStore.WarmUp);
         if (!options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
             Console.Error.WriteLine($"KestrelWay: {noDisplay}");
