@@ -225,8 +225,9 @@ public sealed class TrackPiece : Behaviour, ICurvePath
         _rails = EnsureRenderer(_rails, "Rails");
         _ties = EnsureRenderer(_ties, "Ties");
         _bed = EnsureRenderer(_bed, "Bed");
-        _rails.Mesh = _railMesh is null || _railMesh.TriangleCount == 0 ? new Mesh { Name = "Rails" } : CurveMeshes.Bend(this, _railMesh, "Rails");
-        _ties.Mesh = _tieMesh is null || _tieMesh.TriangleCount == 0 ? new Mesh { Name = "Ties" } : CurveMeshes.Repeat(this, _tieMesh, _tieSpacing, "Ties");
+        // On a bed the rails rest on the ties and the ties in the ballast, so their undersides are never seen.
+        _rails.Mesh = _railMesh is null || _railMesh.TriangleCount == 0 ? new Mesh { Name = "Rails" } : CurveMeshes.Bend(this, Resting(_railMesh), "Rails");
+        _ties.Mesh = _tieMesh is null || _tieMesh.TriangleCount == 0 ? new Mesh { Name = "Ties" } : CurveMeshes.Repeat(this, Resting(_tieMesh), _tieSpacing, "Ties");
         _bed.Mesh = ShowBed ? CurveMeshes.Extrude(this, TrackMeshes.BedSection, SectionLength, "Bed") : new Mesh { Name = "Bed" };
         _rails.Material = new Material(RailColor);
         _ties.Material = new Material(TieColor);
@@ -249,6 +250,8 @@ public sealed class TrackPiece : Behaviour, ICurvePath
     protected override void OnEnable() => EngineRuntime.Current.GetSystem<RailSystem>().Add(this);
 
     protected override void OnDisable() => EngineRuntime.Current.GetSystem<RailSystem>().Remove(this);
+
+    private Mesh Resting(Mesh mesh) => ShowBed ? MeshTrim.WithoutUndersides(mesh) : mesh;
 
     private float SectionLength => IsStraight ? _length : Math.Clamp(_length / 24f, 0.25f, 1f);
 
