@@ -225,6 +225,9 @@ public sealed class TrackPiece : Behaviour, ICurvePath
         _rails = EnsureRenderer(_rails, "Rails");
         _ties = EnsureRenderer(_ties, "Ties");
         _bed = EnsureRenderer(_bed, "Bed");
+        // Rails and ties are too thin to show once the fog has swallowed them; the bed keeps the line's outline.
+        _rails.IsDetail = true;
+        _ties.IsDetail = true;
         // On a bed the rails rest on the ties and the ties in the ballast, so their undersides are never seen.
         _rails.Mesh = _railMesh is null || _railMesh.TriangleCount == 0 ? new Mesh { Name = "Rails" } : CurveMeshes.Bend(this, Resting(_railMesh), "Rails");
         _ties.Mesh = _tieMesh is null || _tieMesh.TriangleCount == 0 ? new Mesh { Name = "Ties" } : CurveMeshes.Repeat(this, Resting(_tieMesh), _tieSpacing, "Ties");
