@@ -7,9 +7,12 @@ using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Input;
 using KestrelWay.Engine.Platform;
 using KestrelWay.Engine.Storage;
+using KestrelWay.Game.Content.Levels;
 using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Level;
 using KestrelWay.Game.Scenes;
+using KestrelWay.Game.Scenes.InGame;
+using KestrelWay.Game.State;
 
 namespace KestrelWay.Desktop;
 
@@ -69,32 +72,47 @@ internal static class Program
         }
         using (folderLock)
         {
-            using var log = DevelopmentLog.Attach(dataFolder, options.Verbose);
-            Log.Info($"Kestrel Way starting; data folder {dataFolder}");
-            SqliteKeyValueStore store;
+            var profile = options.Headless ? null
+                : StartupProfile.Start(StartupProfile.Folder(Environment.GetEnvironmentVariable), options.Scene ?? replay?.SceneName ?? GameScenes.StartScene);
             try
             {
-                store = SqliteKeyValueStore.Open(Path.Combine(dataFolder, "prefs.db"));
+                return RunWithLog(options, dataFolder, replay, started, profile);
             }
-            catch (SaveStoreUnavailableException ex)
+            finally
             {
-                Log.Error($"No save store: {ex.Message}");
-                Console.Error.WriteLine($"KestrelWay: {ex.Message}.");
-                return BadUsage;
+                profile?.Finish(keep: false);
             }
-            var code = Run(options, store, dataFolder, replay, started);
-            store.Dispose();
-            if (store.WriteProblem is { } problem)
-            {
-                Log.Error($"Exiting with {store.UnsavedCount} unsaved value(s): {problem}");
-                Console.Error.WriteLine($"KestrelWay: progress could not be saved to {store.FilePath}: {problem}.");
-                return code == 0 ? ProgressNotSaved : code;
-            }
-            return code;
         }
     }
 
-    private static int Run(ProgramOptions options, SqliteKeyValueStore store, string dataFolder, InputReplay? replay, long started)
+    /// <summary>The run with the log attached and the save store open.</summary>
+    private static int RunWithLog(ProgramOptions options, string dataFolder, InputReplay? replay, long started, StartupProfile? profile)
+    {
+        using var log = DevelopmentLog.Attach(dataFolder, options.Verbose);
+        Log.Info($"Kestrel Way starting; data folder {dataFolder}");
+        SqliteKeyValueStore store;
+        try
+        {
+            store = SqliteKeyValueStore.Open(Path.Combine(dataFolder, "prefs.db"));
+        }
+        catch (SaveStoreUnavailableException ex)
+        {
+            Log.Error($"No save store: {ex.Message}");
+            Console.Error.WriteLine($"KestrelWay: {ex.Message}.");
+            return BadUsage;
+        }
+        var code = Run(options, store, dataFolder, replay, started, profile);
+        store.Dispose();
+        if (store.WriteProblem is { } problem)
+        {
+            Log.Error($"Exiting with {store.UnsavedCount} unsaved value(s): {problem}");
+            Console.Error.WriteLine($"KestrelWay: progress could not be saved to {store.FilePath}: {problem}.");
+            return code == 0 ? ProgressNotSaved : code;
+        }
+        return code;
+    }
+
+    private static int Run(ProgramOptions options, SqliteKeyValueStore store, string dataFolder, InputReplay? replay, long started, StartupProfile? profile)
     {
         if (options.Headless)
         {
@@ -115,6 +133,11 @@ internal static class Program
             runtime.Dispose();
             return BadUsage;
         }
+        if (scene == InGameScene.Name)
+        {
+            // The level's file is read and checked while the window opens.
+            LevelLibrary.Prefetch(GameData.Level(), LevelLibrary.Source);
+        }
         using (recorder)
         {
             var stats = options.Stats ? new FrameStats() : null;
@@ -125,6 +148,7 @@ internal static class Program
                 Multisampling = options.Multisampling ?? 4,
                 Stats = stats,
                 StartTimestamp = started,
+                FirstFramePresented = profile is null ? null : () => profile.Finish(keep: true),
             };
             var code = loop.Run(scene);
             ReportReplay(replay);

@@ -37,7 +37,8 @@ public sealed class SilentAudioBackend : IAudioBackend
     {
         ArgumentNullException.ThrowIfNull(clip);
         var id = _nextVoice++;
-        _voices[id] = new Voice(clip, clip.LengthSeconds / Math.Max(pitch, 0.01f), loop) { Volume = volume };
+        // A loop sounds until stopped: its length is not needed, so a generated clip is not made for it.
+        _voices[id] = new Voice(clip, loop ? 0f : clip.LengthSeconds / Math.Max(pitch, 0.01f), loop) { Volume = volume };
         _history.Add(new PlayedSound(id, clip.Name, volume, pitch, loop));
         return id;
     }

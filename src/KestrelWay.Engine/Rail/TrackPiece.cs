@@ -30,6 +30,7 @@ public sealed class TrackPiece : Behaviour, ICurvePath
     private MeshRenderer? _bed;
     private MeshCollider? _collider;
     private bool _dirty = true;
+    private BuiltMeshes? _prepared;
 
     /// <summary>Length along the track, in units.</summary>
     public float Length
@@ -159,12 +160,15 @@ public sealed class TrackPiece : Behaviour, ICurvePath
 
     /// <summary>The curve in the piece's own space (the start at the origin, heading along −z).</summary>
     public void Evaluate(float distance, out Vector3 position, out Quaternion rotation)
+        => Evaluate(_length, _turnDegrees, _rise, distance, out position, out rotation);
+
+    private static void Evaluate(float length, float turnDegrees, float rise, float distance, out Vector3 position, out Quaternion rotation)
     {
-        var s = Math.Clamp(distance, 0f, _length);
-        var fraction = s / _length;
-        var rise = Math.Clamp(_rise, -0.9f * _length, 0.9f * _length);
-        var level = MathF.Sqrt(Math.Max((_length * _length) - (rise * rise), 1e-6f));
-        var turn = _turnDegrees * MathF.PI / 180f;
+        var s = Math.Clamp(distance, 0f, length);
+        var fraction = s / length;
+        rise = Math.Clamp(rise, -0.9f * length, 0.9f * length);
+        var level = MathF.Sqrt(Math.Max((length * length) - (rise * rise), 1e-6f));
+        var turn = turnDegrees * MathF.PI / 180f;
         var heading = turn * fraction;
         float x, z;
         if (MathF.Abs(turn) < 1e-6f)
@@ -222,16 +226,18 @@ public sealed class TrackPiece : Behaviour, ICurvePath
     public void Rebuild()
     {
         _dirty = false;
+        var shape = Shape;
+        var meshes = _prepared is { } prepared && prepared.Shape == shape ? prepared : new BuiltMeshes(shape);
+        _prepared = null;
         _rails = EnsureRenderer(_rails, "Rails");
         _ties = EnsureRenderer(_ties, "Ties");
         _bed = EnsureRenderer(_bed, "Bed");
         // Rails and ties are too thin to show once the fog has swallowed them; the bed keeps the line's outline.
         _rails.IsDetail = true;
         _ties.IsDetail = true;
-        // On a bed the rails rest on the ties and the ties in the ballast, so their undersides are never seen.
-        _rails.Mesh = _railMesh is null || _railMesh.TriangleCount == 0 ? new Mesh { Name = "Rails" } : CurveMeshes.Bend(this, Resting(_railMesh), "Rails");
-        _ties.Mesh = _tieMesh is null || _tieMesh.TriangleCount == 0 ? new Mesh { Name = "Ties" } : CurveMeshes.Repeat(this, Resting(_tieMesh), _tieSpacing, "Ties");
-        _bed.Mesh = ShowBed ? CurveMeshes.Extrude(this, TrackMeshes.BedSection, SectionLength, "Bed") : new Mesh { Name = "Bed" };
+        _rails.Mesh = meshes.Rails;
+        _ties.Mesh = meshes.Ties;
+        _bed.Mesh = meshes.Bed;
         _rails.Material = new Material(RailColor);
         _ties.Material = new Material(TieColor);
         _bed.Material = new Material(BedColor);
@@ -239,7 +245,97 @@ public sealed class TrackPiece : Behaviour, ICurvePath
         {
             _collider = GetComponent<MeshCollider>() ?? GameObject.AddComponent<MeshCollider>();
         }
-        _collider.Mesh = CurveMeshes.Extrude(this, TrackMeshes.ColliderSection, SectionLength, "Track bed");
+        _collider.Mesh = meshes.Collider;
+    }
+
+    /// <summary>
+    /// Makes the meshes of the pieces' coming rebuilds now, together on worker threads, for pieces not yet
+    /// built or changed since; a piece whose shape or meshes change before it rebuilds makes its own anew.
+    /// </summary>
+    public static void Prepare(IReadOnlyList<TrackPiece> pieces)
+    {
+        ArgumentNullException.ThrowIfNull(pieces);
+        var waiting = new List<TrackPiece>(pieces.Count);
+        foreach (var piece in pieces)
+        {
+            if (piece._dirty || !SceneObject.Exists(piece._rails))
+            {
+                waiting.Add(piece);
+            }
+        }
+        var shapes = new PieceShape[waiting.Count];
+        for (var i = 0; i < shapes.Length; i++)
+        {
+            shapes[i] = waiting[i].Shape;
+        }
+        // One work item per mesh, so a long piece does not hold the others up.
+        var meshes = new Mesh[shapes.Length * BuiltMeshes.Parts];
+        BuildWorkers.For(meshes.Length, m => meshes[m] = BuiltMeshes.Make(shapes[m / BuiltMeshes.Parts], m % BuiltMeshes.Parts));
+        for (var i = 0; i < shapes.Length; i++)
+        {
+            waiting[i]._prepared = new BuiltMeshes(shapes[i], meshes.AsSpan(i * BuiltMeshes.Parts, BuiltMeshes.Parts));
+        }
+    }
+
+    private PieceShape Shape => new(_length, _turnDegrees, _rise, _railMesh, _railMesh?.Version ?? 0, _tieMesh, _tieMesh?.Version ?? 0, _tieSpacing, ShowBed);
+
+    /// <summary>Everything a rebuild's meshes are made from, as values a worker thread may read.</summary>
+    private readonly record struct PieceShape(
+        float Length, float TurnDegrees, float Rise, Mesh? Rail, int RailVersion, Mesh? Tie, int TieVersion, float TieSpacing, bool ShowBed)
+        : ICurvePath
+    {
+        public bool IsStraight => MathF.Abs(TurnDegrees) < 1e-4f;
+
+        public float SectionLength => IsStraight ? Length : Math.Clamp(Length / 24f, 0.25f, 1f);
+
+        public void Evaluate(float distance, out Vector3 position, out Quaternion rotation)
+            => TrackPiece.Evaluate(Length, TurnDegrees, Rise, distance, out position, out rotation);
+    }
+
+    /// <summary>The meshes of one rebuild; made from values only, so on any thread.</summary>
+    private sealed class BuiltMeshes
+    {
+        public const int Parts = 4;
+
+        public BuiltMeshes(PieceShape shape)
+        {
+            Shape = shape;
+            Rails = Make(shape, 0);
+            Ties = Make(shape, 1);
+            Bed = Make(shape, 2);
+            Collider = Make(shape, 3);
+        }
+
+        public BuiltMeshes(PieceShape shape, ReadOnlySpan<Mesh> parts)
+        {
+            Shape = shape;
+            Rails = parts[0];
+            Ties = parts[1];
+            Bed = parts[2];
+            Collider = parts[3];
+        }
+
+        public PieceShape Shape { get; }
+
+        public Mesh Rails { get; }
+
+        public Mesh Ties { get; }
+
+        public Mesh Bed { get; }
+
+        public Mesh Collider { get; }
+
+        /// <summary>Part 0 the rails, 1 the ties, 2 the bed, 3 the collider's strip.</summary>
+        public static Mesh Make(PieceShape shape, int part) => part switch
+        {
+            0 => shape.Rail is null || shape.Rail.TriangleCount == 0 ? new Mesh { Name = "Rails" } : CurveMeshes.Bend(shape, Resting(shape, shape.Rail), "Rails"),
+            1 => shape.Tie is null || shape.Tie.TriangleCount == 0 ? new Mesh { Name = "Ties" } : CurveMeshes.Repeat(shape, Resting(shape, shape.Tie), shape.TieSpacing, "Ties"),
+            2 => shape.ShowBed ? CurveMeshes.Extrude(shape, TrackMeshes.BedSection, shape.SectionLength, "Bed") : new Mesh { Name = "Bed" },
+            _ => CurveMeshes.Extrude(shape, TrackMeshes.ColliderSection, shape.SectionLength, "Track bed"),
+        };
+
+        // On a bed the rails rest on the ties and the ties in the ballast, so their undersides are never seen.
+        private static Mesh Resting(PieceShape shape, Mesh mesh) => shape.ShowBed ? MeshTrim.WithoutUndersides(mesh) : mesh;
     }
 
     protected override void Awake()
@@ -253,10 +349,6 @@ public sealed class TrackPiece : Behaviour, ICurvePath
     protected override void OnEnable() => EngineRuntime.Current.GetSystem<RailSystem>().Add(this);
 
     protected override void OnDisable() => EngineRuntime.Current.GetSystem<RailSystem>().Remove(this);
-
-    private Mesh Resting(Mesh mesh) => ShowBed ? MeshTrim.WithoutUndersides(mesh) : mesh;
-
-    private float SectionLength => IsStraight ? _length : Math.Clamp(_length / 24f, 0.25f, 1f);
 
     private MeshRenderer EnsureRenderer(MeshRenderer? existing, string name)
     {

@@ -31,17 +31,45 @@ public static class CurveMeshes
         // Where the model's two end faces match, the faces between two tiles meet inside the solid and
         // can never be seen: only the path's first and last tile keep them.
         var caps = JoinedEnds(model, min.Z, max.Z);
-        var capCount = caps.Count(c => c != End.None);
+        var capCount = 0;
+        foreach (var cap in caps)
+        {
+            capCount += cap == End.None ? 0 : 1;
+        }
         var indices = new int[(sourceIndices.Length * tiles) - (3 * capCount * (tiles - 1))];
+        // The model's vertices lie on a few cross-sections: the path's frame is found once per section and tile.
+        var sectionOf = new int[source.Length];
+        var alongs = new float[source.Length];
+        var sections = 0;
+        for (var i = 0; i < source.Length; i++)
+        {
+            var along = (max.Z - source[i].Z) / modelLength;
+            var k = 0;
+            while (k < sections && alongs[k] != along)
+            {
+                k++;
+            }
+            if (k == sections)
+            {
+                alongs[sections++] = along;
+            }
+            sectionOf[i] = k;
+        }
+        var positions = new Vector3[sections];
+        var rotations = new Quaternion[sections];
         var n = 0;
         for (var t = 0; t < tiles; t++)
         {
+            for (var k = 0; k < sections; k++)
+            {
+                path.Evaluate((t + alongs[k]) * tileLength, out positions[k], out rotations[k]);
+            }
             var offset = t * source.Length;
             for (var i = 0; i < source.Length; i++)
             {
                 var v = source[i];
-                var along = (max.Z - v.Z) / modelLength;
-                path.Evaluate((t + along) * tileLength, out var position, out var rotation);
+                var position = positions[sectionOf[i]];
+                var rotation = rotations[sectionOf[i]];
                 vertices[offset + i] = position + Vector3.Transform(new Vector3(v.X, v.Y, 0f), rotation);
                 normals[offset + i] = Vector3.Normalize(Vector3.Transform(sourceNormals[i], rotation));
                 uvs[offset + i] = sourceUvs[i];

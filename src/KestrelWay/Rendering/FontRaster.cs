@@ -4,7 +4,7 @@ namespace KestrelWay.Desktop.Rendering;
 
 /// <summary>
 /// The part of loading a font that needs no graphics context: its glyphs rasterised and packed into an
-/// atlas picture. Made on a worker thread while the window opens; <see cref="ToFont"/> then uploads it.
+/// atlas picture with its mipmap levels. Made on a worker thread while the window opens; <see cref="ToFont"/> then uploads it.
 /// </summary>
 internal sealed unsafe class FontRaster
 {
@@ -55,7 +55,30 @@ internal sealed unsafe class FontRaster
             Raylib.UnloadImage(raster._glyphs[i].Image);
             raster._glyphs[i].Image = Raylib.ImageFromImage(raster._atlas, recs[i]);
         }
+        AddMipmaps(ref raster._atlas);
         return raster;
+    }
+
+    /// <summary>Gives the atlas its smaller levels here, off the window's thread; a size they cannot be made for keeps one level.</summary>
+    private static void AddMipmaps(ref Image atlas)
+    {
+        const int channels = 2;
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps != 1 || !BoxMipmaps.Fits(atlas.Width, atlas.Height))
+        {
+            return;
+        }
+        var length = BoxMipmaps.ChainLength(atlas.Width, atlas.Height, channels);
+        var chain = (byte*)Raylib.MemAlloc((uint)length);
+        if (chain is null)
+        {
+            return;
+        }
+        var span = new Span<byte>(chain, length);
+        new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * channels).CopyTo(span);
+        BoxMipmaps.Fill(span, atlas.Width, atlas.Height, channels);
+        Raylib.MemFree(atlas.Data);
+        atlas.Data = chain;
+        atlas.Mipmaps = BoxMipmaps.LevelCount(atlas.Width, atlas.Height);
     }
 
     /// <summary>Frees what was made when no font takes it.</summary>

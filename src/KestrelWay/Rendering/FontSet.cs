@@ -57,7 +57,10 @@ internal sealed class FontSet : IDisposable
             return (Raylib.GetFontDefault(), false);
         }
         var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
+        if (texture.Mipmaps <= 1)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+        }
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         font.Texture = texture;
         return (font, true);

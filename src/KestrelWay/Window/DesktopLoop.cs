@@ -32,6 +32,9 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
     /// <summary><see cref="Stopwatch"/> timestamp of the program's start, for the first-frame figure.</summary>
     public long StartTimestamp { get; init; } = Stopwatch.GetTimestamp();
 
+    /// <summary>Called once, when the first frame has been presented.</summary>
+    public Action? FirstFramePresented { get; init; }
+
     public int Run(string firstScene)
     {
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
@@ -103,6 +106,10 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
                 var allocatedByDraw = GC.GetAllocatedBytesForCurrentThread() - allocatedByUpdate;
                 Raylib.EndDrawing();
                 var frameEnd = Stopwatch.GetTimestamp();
+                if (frames == 1)
+                {
+                    FirstFramePresented?.Invoke();
+                }
                 if (Stats is { } stats)
                 {
                     if (frames == 1)

@@ -162,6 +162,31 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_sound_device_a_loop_is_not_made_but_a_sound_played_once_is_for_its_length()
+    {
+        var made = new List<string>();
+        AudioClip Generated(string name) => AudioClip.Generated(name, 8000, () =>
+        {
+            made.Add(name);
+            return new float[2000];
+        });
+        var loop = Source(Generated("Engine"));
+        loop.Loop = true;
+        loop.Play();
+        var once = Source(Generated("Brake"));
+        once.Play();
+        Assert.Equal(["Brake"], made);
+        // A quarter of a second: still sounding after one eighth, over after two.
+        _host.Step(1);
+        Assert.True(loop.IsPlaying);
+        Assert.True(once.IsPlaying);
+        _host.Step(1);
+        Assert.True(loop.IsPlaying);
+        Assert.False(once.IsPlaying);
+        Assert.Equal(["Brake"], made);
+    }
+
+    [Fact]
     public void A_generated_clip_makes_its_samples_once_on_first_use()
     {
         var made = 0;

@@ -13,13 +13,35 @@ public static class LevelLibrary
 
     public static string FileName(int level) => string.Create(CultureInfo.InvariantCulture, $"level-{level:00}.json");
 
+    private static LevelPrefetch? _prefetch;
+
+    /// <summary>The read started by <see cref="Prefetch"/> and not taken yet.</summary>
+    internal static LevelPrefetch? PendingPrefetch => Volatile.Read(ref _prefetch);
+
     /// <summary>The level's file read and checked, or null when there is no file for that number.</summary>
     public static LevelLoad? Load(int level) => Load(level, Source);
 
-    /// <summary>The level's file read from <paramref name="source"/> and checked, or null when it has none for that number.</summary>
-    public static LevelLoad? Load(int level, ILevelSource source)
+    /// <summary>
+    /// Starts reading and checking the level's file from <paramref name="source"/> on a worker thread, for the
+    /// next <see cref="Load(int, ILevelSource)"/> of the same level and source to take if it is ready by then.
+    /// </summary>
+    public static void Prefetch(int level, ILevelSource source)
     {
         ArgumentNullException.ThrowIfNull(source);
+        Volatile.Write(ref _prefetch, LevelPrefetch.Start(level, source));
+    }
+
+    /// <summary>The level's file read from <paramref name="source"/> and checked, or null when it has none for that number.</summary>
+    public static LevelLoad? Load(int level, ILevelSource source) => Load(level, source, takePrefetched: true);
+
+    internal static LevelLoad? Load(int level, ILevelSource source, bool takePrefetched)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (takePrefetched && Volatile.Read(ref _prefetch) is { } ahead && ahead.Level == level && ReferenceEquals(ahead.Source, source)
+            && Interlocked.CompareExchange(ref _prefetch, null, ahead) == ahead && ahead.TryTake(out var load))
+        {
+            return load;
+        }
         var name = FileName(level);
         string? text;
         try

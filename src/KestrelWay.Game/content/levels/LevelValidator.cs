@@ -620,12 +620,23 @@ public sealed class LevelValidator
     /// </summary>
     private bool RouteOrder()
     {
-        var onRoute = _level.Zones
-            .Select((zone, i) => (zone, i, at: Map.RouteDistance(Map.Piece(zone.Piece), zone.Distance)))
-            .Where(z => z.at is not null && z.zone.Kind is LevelNames.MessageSender or LevelNames.SpeedLimitZoneArea)
-            .OrderBy(z => z.at!.Value)
-            .ToList();
-        (ZoneData zone, int i)? open = null;
+        // The message and limit zones on the route, in order along it; zones at one distance keep the file's order.
+        var onRoute = new List<RouteZone>();
+        for (var i = 0; i < _level.Zones.Count; i++)
+        {
+            var zone = _level.Zones[i];
+            if (Map.RouteDistance(Map.Piece(zone.Piece), zone.Distance) is not { } at || zone.Kind is not (LevelNames.MessageSender or LevelNames.SpeedLimitZoneArea))
+            {
+                continue;
+            }
+            var k = onRoute.Count;
+            while (k > 0 && onRoute[k - 1].At > at)
+            {
+                k--;
+            }
+            onRoute.Insert(k, new RouteZone(zone, i, at));
+        }
+        RouteZone? open = null;
         foreach (var (zone, i, _) in onRoute)
         {
             var item = $"zones[{i}] ({zone.Kind})";
@@ -634,7 +645,7 @@ public sealed class LevelValidator
             {
                 if (zone.Kind == LevelNames.MessageSender && zone.Type == "SpeedLimit")
                 {
-                    open = (zone, i);
+                    open = new RouteZone(zone, i, 0f);
                 }
                 else if (zone.Kind == LevelNames.MessageSender && zone.Type == "SpeedLimitEnd")
                 {
@@ -648,11 +659,14 @@ public sealed class LevelValidator
             }
             else if (!quiet)
             {
-                return Fail(item, $"lies inside the speed-limit task that zones[{open.Value.i}] starts; it would end the task before its SpeedLimitEnd");
+                return Fail(item, $"lies inside the speed-limit task that zones[{open.Index}] starts; it would end the task before its SpeedLimitEnd");
             }
         }
-        return open is null || Fail($"zones[{open.Value.i}] ({LevelNames.MessageSender})", "a SpeedLimit message needs a SpeedLimitEnd message later on the route");
+        return open is null || Fail($"zones[{open.Index}] ({LevelNames.MessageSender})", "a SpeedLimit message needs a SpeedLimitEnd message later on the route");
     }
+
+    /// <summary>A zone of the file with its index and its distance along the route.</summary>
+    private sealed record RouteZone(ZoneData Zone, int Index, float At);
 
     private bool Targeted(string? id)
         => _level.Zones.Any(z => z.Kind == LevelNames.TriggerController && z.Target == id);
@@ -693,12 +707,29 @@ public sealed class LevelValidator
     private bool BrakeMessages()
     {
         float? At(string? piece, float distance) => Map.RouteDistance(Map.Piece(piece), distance);
-        var stops = _level.Barriers.Select(b => At(b.Piece, b.Distance))
-            .Concat(_level.Crossings.Select(c => At(c.Piece, c.Distance)))
-            .Concat(_level.Trains.Select(t => At(t.Piece, t.Distance)))
-            .OfType<float>()
-            .ToList();
-        var platforms = _level.Zones.Where(z => z.Kind == LevelNames.DestinationHandler).Select(z => At(z.Piece, z.Distance)).OfType<float>().ToList();
+        var stops = new float[_level.Barriers.Count + _level.Crossings.Count + _level.Trains.Count];
+        var stopCount = 0;
+        foreach (var b in _level.Barriers)
+        {
+            if (At(b.Piece, b.Distance) is { } at)
+            {
+                stops[stopCount++] = at;
+            }
+        }
+        foreach (var c in _level.Crossings)
+        {
+            if (At(c.Piece, c.Distance) is { } at)
+            {
+                stops[stopCount++] = at;
+            }
+        }
+        foreach (var t in _level.Trains)
+        {
+            if (At(t.Piece, t.Distance) is { } at)
+            {
+                stops[stopCount++] = at;
+            }
+        }
         for (var i = 0; i < _level.Zones.Count; i++)
         {
             var zone = _level.Zones[i];
@@ -706,8 +737,21 @@ public sealed class LevelValidator
             {
                 continue;
             }
-            var ahead = platforms.Where(p => p > at).ToList();
-            if (ahead.Count > 0 && !stops.Any(s => s > at && s < ahead.Min()))
+            // The nearest platform ahead, and whether anything to stop for comes before it.
+            var platform = float.PositiveInfinity;
+            foreach (var z in _level.Zones)
+            {
+                if (z.Kind == LevelNames.DestinationHandler && At(z.Piece, z.Distance) is { } p && p > at)
+                {
+                    platform = Math.Min(platform, p);
+                }
+            }
+            var stopFirst = false;
+            for (var s = 0; s < stopCount; s++)
+            {
+                stopFirst |= stops[s] > at && stops[s] < platform;
+            }
+            if (platform < float.PositiveInfinity && !stopFirst)
             {
                 return Fail($"zones[{i}] (MessageSender)", "a Brake message with only the platform ahead; the brake hint for the platform follows the train's speed");
             }

@@ -71,6 +71,8 @@ public sealed class LevelBuilder
 
     private BuiltLevel Run()
     {
+        // The track's meshes are made together on worker threads; each piece takes its own when it first shows.
+        TrackPiece.Prepare([.. _lines.All]);
         _terrain.Build(_root.Transform, Colour(_file.Theme.Ground));
         Water();
         var junction = Junction();

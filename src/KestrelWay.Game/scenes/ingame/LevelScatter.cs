@@ -16,7 +16,10 @@ internal sealed class LevelScatter
     /// <summary>Nothing grows closer than this to the line, a road or a platform.</summary>
     private const float TrackClearance = 4.5f;
 
-    private readonly List<(Vector2 Centre, float Radius)> _taken = [];
+    // Circles of taken ground, in plain arrays: the scan over them runs for every tree.
+    private Vector2[] _centres = new Vector2[256];
+    private float[] _radii = new float[256];
+    private int _taken;
     private readonly LevelTerrain _terrain;
     private readonly float? _water;
 
@@ -27,7 +30,17 @@ internal sealed class LevelScatter
     }
 
     /// <summary>Keeps trees and rocks away from a circle of ground (a house, a station, a road).</summary>
-    public void Take(Vector3 centre, float radius) => _taken.Add((new Vector2(centre.X, centre.Z), radius));
+    public void Take(Vector3 centre, float radius)
+    {
+        if (_taken == _centres.Length)
+        {
+            Array.Resize(ref _centres, _taken * 2);
+            Array.Resize(ref _radii, _taken * 2);
+        }
+        _centres[_taken] = new Vector2(centre.X, centre.Z);
+        _radii[_taken] = radius;
+        _taken++;
+    }
 
     public bool IsFree(Vector3 point, float radius)
     {
@@ -40,9 +53,10 @@ internal sealed class LevelScatter
             return false;
         }
         var p = new Vector2(point.X, point.Z);
-        foreach (var (centre, r) in _taken)
+        for (var i = 0; i < _taken; i++)
         {
-            if (Vector2.DistanceSquared(centre, p) < (r + radius) * (r + radius))
+            var r = _radii[i];
+            if (Vector2.DistanceSquared(_centres[i], p) < (r + radius) * (r + radius))
             {
                 return false;
             }
@@ -55,7 +69,11 @@ internal sealed class LevelScatter
         var random = new Random(theme.Seed);
         var trees = new GameObject("Trees").Transform;
         trees.SetParent(parent, false);
-        var colours = theme.Trees.Colours.Select(c => Color.FromHex(c) ?? Color.Gray).ToArray();
+        var colours = new Color[theme.Trees.Colours.Count];
+        for (var c = 0; c < colours.Length; c++)
+        {
+            colours[c] = Color.FromHex(theme.Trees.Colours[c]) ?? Color.Gray;
+        }
         var stone = Color.FromHex(theme.Rocks.Colour) ?? Obstacles.Stone;
         foreach (var piece in pieces)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Physics;
 using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
@@ -74,7 +75,12 @@ internal sealed class LevelTerrain
         var nx = (int)MathF.Ceiling((max.X - min.X + (2f * Margin)) / Cell) + 1;
         var nz = (int)MathF.Ceiling((max.Y - min.Y + (2f * Margin)) / Cell) + 1;
         var terrain = new LevelTerrain(min.X - Margin, min.Y - Margin, nx, nz) { Plain = plain };
-        terrain._keep = [.. keep.Select(k => new Vector2(k.Position.X, k.Position.Z))];
+        var flat = new Vector2[keep.Count];
+        for (var k = 0; k < flat.Length; k++)
+        {
+            flat[k] = new Vector2(keep[k].Position.X, keep[k].Position.Z);
+        }
+        terrain._keep = flat;
         terrain.Fill(keep, relief, reliefScale, seed);
         terrain._steps = terrain.TileSteps();
         return terrain;
@@ -148,34 +154,13 @@ internal sealed class LevelTerrain
         var root = new GameObject("Terrain");
         root.Transform.SetParent(parent, false);
         var material = new Material(ground);
-        var steps = _steps;
-        var tilesX = steps.GetLength(0);
-        var tilesZ = steps.GetLength(1);
-        for (var j = 0; j < tilesZ; j++)
+        var tilesX = _steps.GetLength(0);
+        var tiles = new (Mesh Mesh, bool Collide)[tilesX * _steps.GetLength(1)];
+        // The meshes are plain arrays made from the height grid: on worker threads. The objects follow in order.
+        BuildWorkers.For(tiles.Length, t => tiles[t] = TileMesh(t % tilesX, t / tilesX));
+        foreach (var (mesh, collide) in tiles)
         {
-            for (var i = 0; i < tilesX; i++)
-            {
-                var tx = i * TileCells;
-                var tz = j * TileCells;
-                var cellsX = Math.Min(TileCells, _nx - 1 - tx);
-                var cellsZ = Math.Min(TileCells, _nz - 1 - tz);
-                var step = steps[i, j];
-                if (step == 1)
-                {
-                    Tile(root.Transform, material, tx, tz, cellsX, cellsZ);
-                    continue;
-                }
-                // A side next to a finer tile takes that tile's corners.
-                int Side(int ni, int nj) => ni < 0 || nj < 0 || ni >= tilesX || nj >= tilesZ ? step : Math.Min(step, steps[ni, nj]);
-                var tile = new TerrainTile(_heights, _nx, tx, tz, cellsX, cellsZ, step)
-                {
-                    West = Side(i - 1, j),
-                    East = Side(i + 1, j),
-                    South = Side(i, j - 1),
-                    North = Side(i, j + 1),
-                };
-                AddTile(root.Transform, material, tile.Triangles(Corner), collide: false);
-            }
+            AddTile(root.Transform, material, mesh, collide);
         }
         var plain = Primitives.CreateObject("Plain", Primitives.UnitPlane, ground, root.Transform);
         plain.Transform.LocalScale = new Vector3(4000f, 1f, 4000f);
@@ -187,64 +172,133 @@ internal sealed class LevelTerrain
         return root;
     }
 
+    /// <summary>The mesh of tile (i, j) and whether it gets a collider; reads the grid only.</summary>
+    private (Mesh Mesh, bool Collide) TileMesh(int i, int j)
+    {
+        var steps = _steps;
+        var tilesX = steps.GetLength(0);
+        var tilesZ = steps.GetLength(1);
+        var tx = i * TileCells;
+        var tz = j * TileCells;
+        var cellsX = Math.Min(TileCells, _nx - 1 - tx);
+        var cellsZ = Math.Min(TileCells, _nz - 1 - tz);
+        var step = steps[i, j];
+        if (step == 1)
+        {
+            return FineTile(tx, tz, cellsX, cellsZ);
+        }
+        // A side next to a finer tile takes that tile's corners.
+        int Side(int ni, int nj) => ni < 0 || nj < 0 || ni >= tilesX || nj >= tilesZ ? step : Math.Min(step, steps[ni, nj]);
+        var tile = new TerrainTile(_heights, _nx, tx, tz, cellsX, cellsZ, step)
+        {
+            West = Side(i - 1, j),
+            East = Side(i + 1, j),
+            South = Side(i, j - 1),
+            North = Side(i, j + 1),
+        };
+        return (TileMesh(tile.Triangles(Corner)), false);
+    }
+
     private void Fill(IReadOnlyList<KeepLevel> keep, float relief, float reliefScale, int seed)
     {
         Array.Fill(_nearest, float.MaxValue);
         var target = new float[_heights.Length];
         var clear = new float[_heights.Length];
         var reach = (int)MathF.Ceiling(Reach / Cell);
+        // Each row's kept points within reach, in their order (so in each cell the nearest wins as it would
+        // point by point); the rows are then filled on worker threads.
+        var rowStart = new int[_nz + 1];
         foreach (var k in keep)
         {
-            var cx = (int)MathF.Round((k.Position.X - _x0) / Cell);
-            var cz = (int)MathF.Round((k.Position.Z - _z0) / Cell);
-            for (var iz = Math.Max(0, cz - reach); iz <= Math.Min(_nz - 1, cz + reach); iz++)
+            var (from, to) = Rows(k, reach);
+            for (var iz = from; iz <= to; iz++)
             {
-                var dz = _z0 + (iz * Cell) - k.Position.Z;
-                for (var ix = Math.Max(0, cx - reach); ix <= Math.Min(_nx - 1, cx + reach); ix++)
-                {
-                    var dx = _x0 + (ix * Cell) - k.Position.X;
-                    var d2 = (dx * dx) + (dz * dz);
-                    var i = (iz * _nx) + ix;
-                    if (d2 < _nearest[i])
-                    {
-                        _nearest[i] = d2;
-                        target[i] = k.Position.Y - k.Depth;
-                        clear[i] = k.Clear;
-                    }
-                }
+                rowStart[iz + 1]++;
             }
         }
-        var noise = new ValueNoise(seed);
-        var lowest = Plain;
         for (var iz = 0; iz < _nz; iz++)
         {
-            for (var ix = 0; ix < _nx; ix++)
+            rowStart[iz + 1] += rowStart[iz];
+        }
+        var inRow = new KeepLevel[rowStart[_nz]];
+        var filled = new int[_nz];
+        foreach (var k in keep)
+        {
+            var (from, to) = Rows(k, reach);
+            for (var iz = from; iz <= to; iz++)
             {
-                var i = (iz * _nx) + ix;
-                var x = _x0 + (ix * Cell);
-                var z = _z0 + (iz * Cell);
-                // The hills fade out towards the grid's edge, where the plain begins.
-                var edge = Math.Min(Math.Min(ix, _nx - 1 - ix), Math.Min(iz, _nz - 1 - iz)) * Cell;
-                var fade = SmoothStep(0f, Margin * 0.6f, edge);
-                var hills = Plain + (relief * ((noise.Hills(x, z, reliefScale) * 1.35f) - 0.3f) * fade);
-                var height = hills;
-                if (_nearest[i] < float.MaxValue)
-                {
-                    var d = MathF.Sqrt(_nearest[i]);
-                    var slope = clear[i] + Math.Clamp(MathF.Abs(hills - target[i]) * 1.8f, 4f, Reach - clear[i]);
-                    height = Lerp(target[i], hills, SmoothStep(clear[i], slope, d));
-                }
-                _heights[i] = height;
-                lowest = Math.Min(lowest, height);
+                inRow[rowStart[iz] + filled[iz]++] = k;
             }
+        }
+        BuildWorkers.For(_nz, iz => NearestInRow(iz, inRow.AsSpan(rowStart[iz], rowStart[iz + 1] - rowStart[iz]), reach, target, clear));
+        var noise = new ValueNoise(seed);
+        var lowestOfRow = new float[_nz];
+        BuildWorkers.For(_nz, iz => lowestOfRow[iz] = HeightRow(iz, noise, relief, reliefScale, target, clear));
+        var lowest = Plain;
+        foreach (var low in lowestOfRow)
+        {
+            lowest = Math.Min(lowest, low);
         }
         Lowest = lowest;
     }
 
-    private void Tile(Transform parent, Material material, int tx, int tz, int cellsX, int cellsZ)
+    /// <summary>The grid rows a kept point reaches.</summary>
+    private (int From, int To) Rows(KeepLevel k, int reach)
+    {
+        var cz = (int)MathF.Round((k.Position.Z - _z0) / Cell);
+        return (Math.Max(0, cz - reach), Math.Min(_nz - 1, cz + reach));
+    }
+
+    private void NearestInRow(int iz, ReadOnlySpan<KeepLevel> points, int reach, float[] target, float[] clear)
+    {
+        foreach (var k in points)
+        {
+            var cx = (int)MathF.Round((k.Position.X - _x0) / Cell);
+            var dz = _z0 + (iz * Cell) - k.Position.Z;
+            for (var ix = Math.Max(0, cx - reach); ix <= Math.Min(_nx - 1, cx + reach); ix++)
+            {
+                var dx = _x0 + (ix * Cell) - k.Position.X;
+                var d2 = (dx * dx) + (dz * dz);
+                var i = (iz * _nx) + ix;
+                if (d2 < _nearest[i])
+                {
+                    _nearest[i] = d2;
+                    target[i] = k.Position.Y - k.Depth;
+                    clear[i] = k.Clear;
+                }
+            }
+        }
+    }
+
+    /// <summary>Fills one row of heights; gives the row's lowest, or the plain's height when that is lower.</summary>
+    private float HeightRow(int iz, ValueNoise noise, float relief, float reliefScale, float[] target, float[] clear)
+    {
+        var lowest = Plain;
+        for (var ix = 0; ix < _nx; ix++)
+        {
+            var i = (iz * _nx) + ix;
+            var x = _x0 + (ix * Cell);
+            var z = _z0 + (iz * Cell);
+            // The hills fade out towards the grid's edge, where the plain begins.
+            var edge = Math.Min(Math.Min(ix, _nx - 1 - ix), Math.Min(iz, _nz - 1 - iz)) * Cell;
+            var fade = SmoothStep(0f, Margin * 0.6f, edge);
+            var hills = Plain + (relief * ((noise.Hills(x, z, reliefScale) * 1.35f) - 0.3f) * fade);
+            var height = hills;
+            if (_nearest[i] < float.MaxValue)
+            {
+                var d = MathF.Sqrt(_nearest[i]);
+                var slope = clear[i] + Math.Clamp(MathF.Abs(hills - target[i]) * 1.8f, 4f, Reach - clear[i]);
+                height = Lerp(target[i], hills, SmoothStep(clear[i], slope, d));
+            }
+            _heights[i] = height;
+            lowest = Math.Min(lowest, height);
+        }
+        return lowest;
+    }
+
+    private (Mesh Mesh, bool Collide) FineTile(int tx, int tz, int cellsX, int cellsZ)
     {
         var vertices = new Vector3[cellsX * cellsZ * 6];
-        var indices = new int[vertices.Length];
         var n = 0;
         var nearLine = false;
         for (var cz = 0; cz < cellsZ; cz++)
@@ -267,10 +321,10 @@ internal sealed class LevelTerrain
                 nearLine |= _nearest[(iz * _nx) + ix] < ColliderReach * ColliderReach;
             }
         }
-        AddTile(parent, material, vertices, nearLine);
+        return (TileMesh(vertices), nearLine);
     }
 
-    private static void AddTile(Transform parent, Material material, Vector3[] vertices, bool collide)
+    private static Mesh TileMesh(Vector3[] vertices)
     {
         var indices = new int[vertices.Length];
         for (var i = 0; i < indices.Length; i++)
@@ -279,6 +333,11 @@ internal sealed class LevelTerrain
         }
         var mesh = new Mesh { Name = "Terrain tile" };
         mesh.Set(vertices, indices);
+        return mesh;
+    }
+
+    private static void AddTile(Transform parent, Material material, Mesh mesh, bool collide)
+    {
         var tile = new GameObject("Tile");
         tile.Transform.SetParent(parent, false);
         var renderer = tile.AddComponent<MeshRenderer>();
@@ -300,33 +359,31 @@ internal sealed class LevelTerrain
         var tilesX = (_nx - 1 + TileCells - 1) / TileCells;
         var tilesZ = (_nz - 1 + TileCells - 1) / TileCells;
         var steps = new int[tilesX, tilesZ];
-        for (var j = 0; j < tilesZ; j++)
-        {
-            for (var i = 0; i < tilesX; i++)
-            {
-                var tx = i * TileCells;
-                var tz = j * TileCells;
-                var cellsX = Math.Min(TileCells, _nx - 1 - tx);
-                var cellsZ = Math.Min(TileCells, _nz - 1 - tz);
-                if (Bends(tx, tz, cellsX, cellsZ))
-                {
-                    steps[i, j] = 1;
-                    continue;
-                }
-                var min = new Vector2(_x0 + (tx * Cell), _z0 + (tz * Cell));
-                var max = min + new Vector2(cellsX * Cell, cellsZ * Cell);
-                var d2 = float.MaxValue;
-                foreach (var k in _keep)
-                {
-                    d2 = Math.Min(d2, Vector2.DistanceSquared(k, Vector2.Clamp(k, min, max)));
-                }
-                steps[i, j] = d2 >= QuarterDetailReach * QuarterDetailReach ? 4 : d2 >= HalfDetailReach * HalfDetailReach ? 2 : 1;
-            }
-        }
+        BuildWorkers.For(tilesX * tilesZ, t => steps[t % tilesX, t / tilesX] = TileStep(t % tilesX, t / tilesX));
         return steps;
     }
 
-    /// <summary>Whether a tile has a corner the line bends, or a collider would be given (see <see cref="Tile"/>).</summary>
+    private int TileStep(int i, int j)
+    {
+        var tx = i * TileCells;
+        var tz = j * TileCells;
+        var cellsX = Math.Min(TileCells, _nx - 1 - tx);
+        var cellsZ = Math.Min(TileCells, _nz - 1 - tz);
+        if (Bends(tx, tz, cellsX, cellsZ))
+        {
+            return 1;
+        }
+        var min = new Vector2(_x0 + (tx * Cell), _z0 + (tz * Cell));
+        var max = min + new Vector2(cellsX * Cell, cellsZ * Cell);
+        var d2 = float.MaxValue;
+        foreach (var k in _keep)
+        {
+            d2 = Math.Min(d2, Vector2.DistanceSquared(k, Vector2.Clamp(k, min, max)));
+        }
+        return d2 >= QuarterDetailReach * QuarterDetailReach ? 4 : d2 >= HalfDetailReach * HalfDetailReach ? 2 : 1;
+    }
+
+    /// <summary>Whether a tile has a corner the line bends, or a collider would be given (see <see cref="FineTile"/>).</summary>
     private bool Bends(int tx, int tz, int cellsX, int cellsZ)
     {
         for (var iz = tz; iz <= tz + cellsZ && iz < _nz; iz++)

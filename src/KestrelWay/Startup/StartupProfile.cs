@@ -1,0 +1,115 @@
+using System.Runtime;
+
+namespace KestrelWay.Desktop.Startup;
+
+/// <summary>
+/// Records which methods the program compiles on its way to the first frame and, at the next start with
+/// the same first scene, has the runtime compile them on background threads ahead of the window's thread
+/// (the runtime's multicore JIT). The profiles live in the user's cache folder. Each run plays the shared
+/// profile back from a copy of its own and records into that copy, which then replaces the shared one
+/// whole, so programs starting side by side never write the same file. A cache that cannot be written
+/// costs only the speed-up; a damaged profile is ignored by the runtime.
+/// </summary>
+internal sealed class StartupProfile
+{
+    private const string Extension = ".jitprofile";
+    private static readonly TimeSpan LeftoverAge = TimeSpan.FromHours(1);
+
+    private readonly string _shared;
+    private readonly string _own;
+    private bool _finished;
+
+    private StartupProfile(string shared, string own)
+    {
+        _shared = shared;
+        _own = own;
+    }
+
+    /// <summary>The cache folder: $XDG_CACHE_HOME/kestrel-way, else ~/.cache/kestrel-way.</summary>
+    public static string Folder(Func<string, string?> getEnvironment)
+    {
+        ArgumentNullException.ThrowIfNull(getEnvironment);
+        var xdg = getEnvironment("XDG_CACHE_HOME");
+        if (string.IsNullOrWhiteSpace(xdg) || !Path.IsPathRooted(xdg))
+        {
+            var home = getEnvironment("HOME");
+            if (string.IsNullOrWhiteSpace(home))
+            {
+                home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            }
+            if (string.IsNullOrWhiteSpace(home))
+            {
+                return string.Empty;
+            }
+            xdg = Path.Combine(home, ".cache");
+        }
+        return Path.Combine(xdg, "kestrel-way");
+    }
+
+    /// <summary>Starts playing back and recording the profile of runs that open <paramref name="scene"/> first; null when there is no usable cache.</summary>
+    public static StartupProfile? Start(string folder, string scene)
+    {
+        if (string.IsNullOrEmpty(folder) || scene.Length == 0 || !scene.All(char.IsAsciiLetterOrDigit))
+        {
+            return null;
+        }
+        var name = $"start-{scene}{Extension}";
+        var own = $"{name}.{Environment.ProcessId}";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            RemoveLeftovers(folder);
+            var shared = Path.Combine(folder, name);
+            if (File.Exists(shared))
+            {
+                File.Copy(shared, Path.Combine(folder, own), overwrite: true);
+            }
+            ProfileOptimization.SetProfileRoot(folder);
+            ProfileOptimization.StartProfile(own);
+            return new StartupProfile(shared, Path.Combine(folder, own));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Stops recording; with <paramref name="keep"/> the recording becomes the shared profile, else it is dropped.</summary>
+    public void Finish(bool keep)
+    {
+        if (_finished)
+        {
+            return;
+        }
+        _finished = true;
+        // Stops the recording and writes it out.
+        ProfileOptimization.StartProfile(null);
+        try
+        {
+            if (keep && File.Exists(_own))
+            {
+                File.Move(_own, _shared, overwrite: true);
+            }
+            else
+            {
+                File.Delete(_own);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A cache that cannot be written only costs the next start its speed-up.
+        }
+    }
+
+    /// <summary>Recordings of runs that ended before their first frame (a crash, a kill).</summary>
+    private static void RemoveLeftovers(string folder)
+    {
+        foreach (var file in Directory.EnumerateFiles(folder, $"*{Extension}.*"))
+        {
+            if (TimeProvider.System.GetUtcNow().UtcDateTime - File.GetLastWriteTimeUtc(file) > LeftoverAge)
+            {
+                File.Delete(file);
+            }
+        }
+    }
+}
