@@ -152,7 +152,7 @@ internal static class Program
             {
                 WindowSize = options.WindowSize,
                 MaxFps = options.MaxFps,
-                Multisampling = options.Multisampling ?? 4,
+                Samples = MultisampleChoice.Make(options.Multisampling, dataFolder),
                 Stats = stats,
                 StartTimestamp = started,
                 FirstFramePresented = profile is null ? null : profile.FinishInBackground,

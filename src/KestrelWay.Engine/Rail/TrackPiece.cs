@@ -232,6 +232,9 @@ public sealed class TrackPiece : Behaviour, ICurvePath
         _rails = EnsureRenderer(_rails, "Rails");
         _ties = EnsureRenderer(_ties, "Ties");
         _bed = EnsureRenderer(_bed, "Bed");
+        // Rails and ties are too thin to show once the fog has swallowed them; the bed keeps the line's outline.
+        _rails.IsDetail = true;
+        _ties.IsDetail = true;
         _rails.Mesh = meshes.Rails;
         _ties.Mesh = meshes.Ties;
         _bed.Mesh = meshes.Bed;
@@ -325,11 +328,14 @@ public sealed class TrackPiece : Behaviour, ICurvePath
         /// <summary>Part 0 the rails, 1 the ties, 2 the bed, 3 the collider's strip.</summary>
         public static Mesh Make(PieceShape shape, int part) => part switch
         {
-            0 => shape.Rail is null || shape.Rail.TriangleCount == 0 ? new Mesh { Name = "Rails" } : CurveMeshes.Bend(shape, shape.Rail, "Rails"),
-            1 => shape.Tie is null || shape.Tie.TriangleCount == 0 ? new Mesh { Name = "Ties" } : CurveMeshes.Repeat(shape, shape.Tie, shape.TieSpacing, "Ties"),
+            0 => shape.Rail is null || shape.Rail.TriangleCount == 0 ? new Mesh { Name = "Rails" } : CurveMeshes.Bend(shape, Resting(shape, shape.Rail), "Rails"),
+            1 => shape.Tie is null || shape.Tie.TriangleCount == 0 ? new Mesh { Name = "Ties" } : CurveMeshes.Repeat(shape, Resting(shape, shape.Tie), shape.TieSpacing, "Ties"),
             2 => shape.ShowBed ? CurveMeshes.Extrude(shape, TrackMeshes.BedSection, shape.SectionLength, "Bed") : new Mesh { Name = "Bed" },
             _ => CurveMeshes.Extrude(shape, TrackMeshes.ColliderSection, shape.SectionLength, "Track bed"),
         };
+
+        // On a bed the rails rest on the ties and the ties in the ballast, so their undersides are never seen.
+        private static Mesh Resting(PieceShape shape, Mesh mesh) => shape.ShowBed ? MeshTrim.WithoutUndersides(mesh) : mesh;
     }
 
     protected override void Awake()
