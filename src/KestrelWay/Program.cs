@@ -8,6 +8,7 @@ using KestrelWay.Engine.Input;
 using KestrelWay.Engine.Platform;
 using KestrelWay.Engine.Storage;
 using KestrelWay.Game.Content.Levels;
+using KestrelWay.Game.Content.Pictures;
 using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Level;
 using KestrelWay.Game.Scenes;
@@ -26,6 +27,8 @@ internal static class Program
     private static int Main(string[] args)
     {
         var started = Stopwatch.GetTimestamp();
+        // The database library loads while the options, the display and the data folder are checked.
+        _ = Task.Run(SqliteKeyValueStore.WarmUp);
         var options = OptionParser.Parse(args, out var error);
         if (error is not null)
         {
@@ -80,7 +83,7 @@ internal static class Program
             }
             finally
             {
-                profile?.Finish(keep: false);
+                profile?.Close();
             }
         }
     }
@@ -133,10 +136,14 @@ internal static class Program
             runtime.Dispose();
             return BadUsage;
         }
+        // While the window opens: the level's file read and checked, or the splash picture painted.
         if (scene == InGameScene.Name)
         {
-            // The level's file is read and checked while the window opens.
             LevelLibrary.Prefetch(GameData.Level(), LevelLibrary.Source);
+        }
+        else if (scene is SplashScene.Name or SignInPageScene.Name)
+        {
+            SplashPicture.PaintAhead();
         }
         using (recorder)
         {
@@ -145,10 +152,10 @@ internal static class Program
             {
                 WindowSize = options.WindowSize,
                 MaxFps = options.MaxFps,
-                Multisampling = options.Multisampling ?? 4,
+                Samples = MultisampleChoice.Make(options.Multisampling, dataFolder),
                 Stats = stats,
                 StartTimestamp = started,
-                FirstFramePresented = profile is null ? null : () => profile.Finish(keep: true),
+                FirstFramePresented = profile is null ? null : profile.FinishInBackground,
             };
             var code = loop.Run(scene);
             ReportReplay(replay);

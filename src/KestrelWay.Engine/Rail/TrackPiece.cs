@@ -232,6 +232,9 @@ public sealed class TrackPiece : Behaviour, ICurvePath
         _rails = EnsureRenderer(_rails, "Rails");
         _ties = EnsureRenderer(_ties, "Ties");
         _bed = EnsureRenderer(_bed, "Bed");
+        // Rails and ties are too thin to show once the fog has swallowed them; the bed keeps the line's outline.
+        _rails.IsDetail = true;
+        _ties.IsDetail = true;
         _rails.Mesh = prepared?.Take(RailsPart) ?? MakeMesh(shape, RailsPart);
         _ties.Mesh = prepared?.Take(TiesPart) ?? MakeMesh(shape, TiesPart);
         _bed.Mesh = prepared?.Take(BedPart) ?? MakeMesh(shape, BedPart);
@@ -290,11 +293,14 @@ public sealed class TrackPiece : Behaviour, ICurvePath
     /// <summary>One of a rebuild's meshes, made from values only, so on any thread.</summary>
     private static Mesh MakeMesh(PieceShape shape, int part) => part switch
     {
-        RailsPart => shape.Rail is null || shape.Rail.TriangleCount == 0 ? new Mesh { Name = "Rails" } : CurveMeshes.Bend(shape, shape.Rail, "Rails"),
-        TiesPart => shape.Tie is null || shape.Tie.TriangleCount == 0 ? new Mesh { Name = "Ties" } : CurveMeshes.Repeat(shape, shape.Tie, shape.TieSpacing, "Ties"),
+        RailsPart => shape.Rail is null || shape.Rail.TriangleCount == 0 ? new Mesh { Name = "Rails" } : CurveMeshes.Bend(shape, Resting(shape, shape.Rail), "Rails"),
+        TiesPart => shape.Tie is null || shape.Tie.TriangleCount == 0 ? new Mesh { Name = "Ties" } : CurveMeshes.Repeat(shape, Resting(shape, shape.Tie), shape.TieSpacing, "Ties"),
         BedPart => shape.ShowBed ? CurveMeshes.Extrude(shape, TrackMeshes.BedSection, shape.SectionLength, "Bed") : new Mesh { Name = "Bed" },
         _ => CurveMeshes.Extrude(shape, TrackMeshes.ColliderSection, shape.SectionLength, "Track bed"),
     };
+
+    // On a bed the rails rest on the ties and the ties in the ballast, so their undersides are never seen.
+    private static Mesh Resting(PieceShape shape, Mesh mesh) => shape.ShowBed ? MeshTrim.WithoutUndersides(mesh) : mesh;
 
     /// <summary>The meshes of a coming rebuild as worker threads finish them; a part not finished reads null.</summary>
     private sealed class PreparedMeshes(PieceShape shape)

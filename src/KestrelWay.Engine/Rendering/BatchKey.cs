@@ -2,5 +2,8 @@ using KestrelWay.Engine.Scene;
 
 namespace KestrelWay.Engine.Rendering;
 
-/// <summary>Which batch a still renderer joins: its anchor (null: the world), its surface and, in the world, its ground cell.</summary>
-internal readonly record struct BatchKey(Transform? Anchor, SurfaceKey Surface, int CellX, int CellZ);
+/// <summary>
+/// Which batch a still renderer joins: its anchor (null: the world), its surface, in the world its ground cell,
+/// and whether it holds details (left out with the whole batch far away).
+/// </summary>
+internal readonly record struct BatchKey(Transform? Anchor, SurfaceKey Surface, int CellX, int CellZ, bool Detail);

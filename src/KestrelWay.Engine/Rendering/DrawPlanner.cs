@@ -9,7 +9,8 @@ namespace KestrelWay.Engine.Rendering;
 /// ground cell, those that only ride on a moving object (a train's body on its cart) into batches drawn
 /// at that object's pose. A renderer that moves, changes or is switched off leaves its batch, which is
 /// patched (or, when that cannot be done in place, merged again) without it; one that has changed before
-/// waits longer before it joins again. Batches and single renderers outside the view are left out.
+/// waits longer before it joins again. Batches and single renderers outside the view are left out, and so
+/// are details (see <see cref="MeshRenderer.IsDetail"/>) wholly beyond the view's detail distance.
 /// Translucent renderers are drawn singly, furthest first.
 /// </summary>
 public sealed class DrawPlanner
@@ -25,6 +26,9 @@ public sealed class DrawPlanner
 
     /// <summary>Meshes larger than this are drawn singly: merging saves them nothing.</summary>
     public const int LargestBatchedMesh = 8192;
+
+    /// <summary>Renderers whose world bounds are smaller than this on every side are details.</summary>
+    public const float DetailSize = 1.25f;
 
     private const int SweepInterval = 240;
 
@@ -151,7 +155,7 @@ public sealed class DrawPlanner
         }
         var world = transform.LocalToWorldMatrix;
         var (min, max) = WorldBounds.Transform(mesh.Bounds.Min, mesh.Bounds.Max, world);
-        if (!Visible(min, max))
+        if (!Visible(min, max) || (IsDetail(renderer, min, max) && BeyondDetail(min, max)))
         {
             CulledCount++;
             return;
@@ -232,10 +236,11 @@ public sealed class DrawPlanner
         var world = transform.LocalToWorldMatrix;
         Matrix4x4 relative;
         int cellX = 0, cellZ = 0;
+        var (min, max) = WorldBounds.Transform(track.Mesh!.Bounds.Min, track.Mesh.Bounds.Max, world);
+        var detail = IsDetail(track.Renderer, min, max);
         if (anchor is null)
         {
             relative = world;
-            var (min, max) = WorldBounds.Transform(track.Mesh!.Bounds.Min, track.Mesh.Bounds.Max, world);
             var centre = (min + max) * 0.5f;
             cellX = (int)MathF.Floor(centre.X / CellSize);
             cellZ = (int)MathF.Floor(centre.Z / CellSize);
@@ -249,7 +254,7 @@ public sealed class DrawPlanner
                 relative *= t.LocalMatrix;
             }
         }
-        var key = new BatchKey(anchor, track.Surface, cellX, cellZ);
+        var key = new BatchKey(anchor, track.Surface, cellX, cellZ, detail);
         if (!_batchesByKey.TryGetValue(key, out var batch))
         {
             batch = new DrawBatch(key);
@@ -312,7 +317,7 @@ public sealed class DrawPlanner
             {
                 var chunk = batch.Chunk(i);
                 var (min, max) = batch.Key.Anchor is null ? chunk.Bounds : WorldBounds.Transform(chunk.Bounds.Min, chunk.Bounds.Max, pose);
-                if (Visible(min, max))
+                if (Visible(min, max) && !(batch.Key.Detail && BeyondDetail(min, max)))
                 {
                     _opaque.Add(new DrawCommand(chunk, batch.Material, pose, batch.UsedIndexCount(i)));
                 }
@@ -324,8 +329,21 @@ public sealed class DrawPlanner
         }
     }
 
-    // Nothing is left out for distance within the far plane: a wholly fogged object still shows its outline against the sky.
+    // Nothing else is left out for distance within the far plane: a wholly fogged object still shows its outline against the sky.
     private bool Visible(Vector3 min, Vector3 max) => _frustum.Intersects(min, max);
+
+    private static bool IsDetail(MeshRenderer renderer, Vector3 min, Vector3 max)
+    {
+        var size = max - min;
+        return renderer.IsDetail || MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < DetailSize;
+    }
+
+    /// <summary>True when every point of the box is further from the eye than the detail distance.</summary>
+    private bool BeyondDetail(Vector3 min, Vector3 max)
+    {
+        var limit = _view.DetailDistance;
+        return float.IsFinite(limit) && Vector3.DistanceSquared(Vector3.Clamp(_view.Eye, min, max), _view.Eye) > limit * limit;
+    }
 
     /// <summary>Forgets renderers, transforms and empty batches not met or used for a while (destroyed or long switched off).</summary>
     private void Sweep()

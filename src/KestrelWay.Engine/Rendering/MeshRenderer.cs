@@ -10,4 +10,11 @@ public sealed class MeshRenderer : Behaviour
     public Material? Material { get; set; }
 
     public bool CastsShadow { get; set; } = true;
+
+    /// <summary>
+    /// A thin or small part (a rail, a tie, a lamp) that shows nothing once the fog has swallowed it, so it is
+    /// left out beyond <see cref="ViewPoint.DetailDistance"/>. Parts smaller than <see cref="DrawPlanner.DetailSize"/>
+    /// count as details without it.
+    /// </summary>
+    public bool IsDetail { get; set; }
 }

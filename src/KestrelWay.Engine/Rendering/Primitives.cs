@@ -61,7 +61,8 @@ public static class Primitives
         return mesh;
     }
 
-    public static Mesh Cylinder(float radius, float height, int segments)
+    /// <param name="capped">False leaves the ends open, for a part whose ends are always hidden.</param>
+    public static Mesh Cylinder(float radius, float height, int segments, bool capped = true)
     {
         segments = Math.Max(3, segments);
         var vertices = new List<Vector3>();
@@ -82,7 +83,7 @@ public static class Primitives
             var b = i * 2;
             indices.AddRange([b, b + 2, b + 1, b + 1, b + 2, b + 3]);
         }
-        foreach (var (y, up) in new[] { (hy, 1f), (-hy, -1f) })
+        foreach (var (y, up) in capped ? new[] { (hy, 1f), (-hy, -1f) } : [])
         {
             var centre = vertices.Count;
             vertices.Add(new Vector3(0, y, 0));

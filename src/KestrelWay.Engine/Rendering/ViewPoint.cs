@@ -5,6 +5,9 @@ namespace KestrelWay.Engine.Rendering;
 /// <summary>Where the world is seen from: the eye, its axes, the vertical field of view and the picture's aspect.</summary>
 public readonly record struct ViewPoint(Vector3 Eye, Vector3 Forward, Vector3 Up, float FieldOfViewDegrees, float Aspect)
 {
+    /// <summary>Beyond this distance details are not drawn: where the fog is complete, they show nothing.</summary>
+    public float DetailDistance { get; init; } = float.PositiveInfinity;
+
     /// <summary>The near and far distances the window's projection uses.</summary>
     public const float Near = 0.01f;
 

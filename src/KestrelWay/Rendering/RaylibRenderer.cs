@@ -17,6 +17,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly MeshCache _meshes = new();
     private const int VertexColorLocation = 3;
+    private const float DefaultFogEnd = 260f;
 
     private readonly DrawPlanner _planner = new();
     private readonly Raylib_cs.Material _material;
@@ -87,14 +88,16 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var ambient = ToVector(light?.Ambient ?? new EngineColor(0.4f, 0.42f, 0.5f));
         var fog = settings?.FogColor ?? new EngineColor(0.72f, 0.82f, 0.92f);
         _shader.SetScene(lightDirection, lightColor, ambient, eye, ToVector(fog),
-            new Vector2(settings?.FogStart ?? 60f, settings?.FogEnd ?? 260f));
+            new Vector2(settings?.FogStart ?? 60f, settings?.FogEnd ?? DefaultFogEnd));
 
         Raylib.BeginMode3D(view);
         // Meshes without colours of their own take white for the shader's vertex colour.
         var white = new Vector4(1f);
         Rlgl.SetVertexAttributeDefault(VertexColorLocation, &white, (int)ShaderAttributeDataType.Vec4, 4);
         var aspect = Raylib.GetScreenHeight() > 0 ? (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight() : 1f;
-        _planner.Plan(runtime.Objects.Objects, ViewPoint.Of(camera, aspect));
+        // Where the fog is complete it hides everything but outlines, and details have none worth drawing.
+        var detailDistance = settings?.FogEnd ?? DefaultFogEnd;
+        _planner.Plan(runtime.Objects.Objects, ViewPoint.Of(camera, aspect) with { DetailDistance = detailDistance });
         var opaque = _planner.Opaque;
         for (var i = 0; i < opaque.Count; i++)
         {

@@ -31,7 +31,8 @@ internal static class OptionParser
                               exit2, moregames, bigad or smallbanner
           --stats             print one line of key=value frame figures at exit
           --max-fps N         cap the window's frame rate at N frames per second (0: no cap; default 60)
-          --msaa N            multisampling: 0 (off) or 4 (the default)
+          --msaa N            multisampling: 0 (off) or 4 (the default with a graphics card;
+                              off by default where a software renderer draws)
           --verbose           copy the development log to the console
           --help              show this text
         """;

@@ -17,7 +17,8 @@ internal sealed class StartupProfile
 
     private readonly string _shared;
     private readonly string _own;
-    private bool _finished;
+    private int _finished;
+    private Thread? _writer;
 
     private StartupProfile(string shared, string own)
     {
@@ -75,13 +76,12 @@ internal sealed class StartupProfile
     }
 
     /// <summary>Stops recording; with <paramref name="keep"/> the recording becomes the shared profile, else it is dropped.</summary>
-    public void Finish(bool keep)
+    private void Finish(bool keep)
     {
-        if (_finished)
+        if (Interlocked.Exchange(ref _finished, 1) != 0)
         {
             return;
         }
-        _finished = true;
         // Stops the recording and writes it out.
         ProfileOptimization.StartProfile(null);
         try
@@ -99,6 +99,23 @@ internal sealed class StartupProfile
         {
             // A cache that cannot be written only costs the next start its speed-up.
         }
+    }
+
+    /// <summary>Keeps the recording, written out on a thread of its own: that takes a while and the frame loop need not wait.</summary>
+    public void FinishInBackground()
+    {
+        if (_writer is null)
+        {
+            _writer = new Thread(() => Finish(keep: true)) { IsBackground = true, Name = "Start-up profile" };
+            _writer.Start();
+        }
+    }
+
+    /// <summary>At exit: waits for the recording to be written when it is being written, else drops it.</summary>
+    public void Close()
+    {
+        _writer?.Join();
+        Finish(keep: false);
     }
 
     /// <summary>Recordings of runs that ended before their first frame (a crash, a kill).</summary>

@@ -23,8 +23,10 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
     /// <summary>Frame-rate cap; 0 lifts it, null keeps the game's own.</summary>
     public int? MaxFps { get; init; }
 
-    /// <summary>Multisample level, 0 or 4.</summary>
-    public int Multisampling { get; init; } = 4;
+    /// <summary>The multisample level (0 or 4), and where the renderer found is kept for the next start.</summary>
+    public MultisampleChoice Samples { get; init; } = MultisampleChoice.Make(4, null);
+
+    public int Multisampling => Samples.Samples;
 
     /// <summary>Where frame figures go when the run asked for them; null gathers none.</summary>
     public FrameStats? Stats { get; init; }
@@ -150,9 +152,8 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
     private void LogGraphics()
     {
         var renderer = GraphicsInfo.RendererName();
-        var software = GraphicsInfo.IsSoftware(renderer);
-        Log.Info($"Graphics: {renderer}{(software ? " (a software renderer)" : string.Empty)}; multisampling {(Multisampling >= 4 ? "4x" : "off")}"
-            + (software && Multisampling >= 4 ? " (--msaa 0 draws faster here)" : string.Empty));
+        Log.Info(Samples.Describe(renderer));
+        Samples.Remember(renderer);
     }
 
     private void MatchRecordedWindowSize()

@@ -60,6 +60,10 @@ internal static class DisplayCheck
 
     private static bool TryConnect(string socketPath)
     {
+        if (OperatingSystem.IsLinux())
+        {
+            return UnixSocket.CanConnect(socketPath);
+        }
         using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
         try
         {

@@ -3,6 +3,7 @@ using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Physics;
 using KestrelWay.Engine.Rail;
+using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
 
 namespace KestrelWay.Engine.Tests.Rail;
@@ -57,7 +58,7 @@ public sealed class TrackPieceTests : IDisposable
         var tiesBefore = piece.BuiltTies!.TriangleCount;
 
         Assert.True(piece.BuiltRails!.TriangleCount > 0);
-        Assert.Equal((int)(piece.Length / piece.TieSpacing) * TrackMeshes.Tie.TriangleCount, tiesBefore);
+        Assert.Equal((int)(piece.Length / piece.TieSpacing) * MeshTrim.WithoutUndersides(TrackMeshes.Tie).TriangleCount, tiesBefore);
         Assert.NotNull(piece.Collider);
         Assert.True(piece.Collider!.Mesh!.TriangleCount > 0);
         // The rails follow the curve: every rail vertex lies about half the gauge from the centre line.
@@ -74,7 +75,52 @@ public sealed class TrackPieceTests : IDisposable
         piece.TieMesh = TrackMeshes.Tie;
         piece.Length = 20f;
         _host.Step();
-        Assert.Equal((int)(20f / piece.TieSpacing) * TrackMeshes.Tie.TriangleCount, piece.BuiltTies!.TriangleCount);
+        Assert.Equal((int)(20f / piece.TieSpacing) * MeshTrim.WithoutUndersides(TrackMeshes.Tie).TriangleCount, piece.BuiltTies!.TriangleCount);
+    }
+
+    [Theory]
+    [InlineData(true, 0f)]
+    [InlineData(true, 90f)]
+    [InlineData(false, 0f)]
+    [InlineData(false, -45f)]
+    public void Rails_and_ties_on_a_bed_leave_out_their_undersides_and_keep_them_where_there_is_no_bed(bool bed, float turn)
+    {
+        var piece = new TrackBuilder(null, Vector3.Zero, Quaternion.Identity).Curve(12f, turn);
+        piece.ShowBed = bed;
+        piece.Rebuild();
+
+        var ties = (int)(piece.Length / piece.TieSpacing);
+        Assert.Equal(ties * (TrackMeshes.Tie.TriangleCount - (bed ? 2 : 0)), piece.BuiltTies!.TriangleCount);
+        foreach (var mesh in new[] { piece.BuiltTies, piece.BuiltRails! })
+        {
+            var down = DownFaces(mesh);
+            if (bed)
+            {
+                Assert.Equal(0, down);
+            }
+            else
+            {
+                Assert.True(down > 0, $"{mesh.Name} lost its undersides without a bed");
+            }
+        }
+        // Every tie keeps its top, sides and ends: as many faces point up as before.
+        Assert.Equal(ties * 2, UpFaces(piece.BuiltTies));
+    }
+
+    private static int DownFaces(Mesh mesh) => FacesAlong(mesh, -Vector3.UnitY);
+
+    private static int UpFaces(Mesh mesh) => FacesAlong(mesh, Vector3.UnitY);
+
+    private static int FacesAlong(Mesh mesh, Vector3 direction)
+    {
+        var count = 0;
+        for (var i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            var a = mesh.Vertices[mesh.Indices[i]];
+            var n = Vector3.Normalize(Vector3.Cross(mesh.Vertices[mesh.Indices[i + 1]] - a, mesh.Vertices[mesh.Indices[i + 2]] - a));
+            count += Vector3.Dot(n, direction) > 0.999f ? 1 : 0;
+        }
+        return count;
     }
 
     [Fact]

@@ -102,6 +102,43 @@ public sealed class DrawPlannerTests : IDisposable
         Assert.Equal(drawn ? 2 * BoxTriangles : 0, DrawnTriangles());
     }
 
+    public static TheoryData<string, Vector3, Vector3, bool, bool> DetailCases => new()
+    {
+        // what, where, size, marked as a detail, drawn with the detail distance at 100
+        { "a small box inside the distance", new Vector3(0f, 0f, -90f), Vector3.One, false, true },
+        { "a small box beyond it", new Vector3(0f, 0f, -150f), Vector3.One, false, false },
+        { "a large box beyond it", new Vector3(0f, 0f, -150f), new Vector3(3f, 1f, 1f), false, true },
+        { "a long bar marked as a detail beyond it", new Vector3(0f, 0f, -150f), new Vector3(0.05f, 0.06f, 20f), true, false },
+        { "the same bar unmarked", new Vector3(0f, 0f, -150f), new Vector3(0.05f, 0.06f, 20f), false, true },
+        { "a marked bar that reaches inside", new Vector3(0f, 0f, -105f), new Vector3(0.05f, 0.06f, 20f), true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(DetailCases))]
+    public void Details_wholly_beyond_the_detail_distance_are_left_out_batched_or_not(string what, Vector3 position, Vector3 size, bool marked, bool drawn)
+    {
+        var view = View with { DetailDistance = 100f };
+        var moving = Box("moving", position);
+        var still = Box("still", position + new Vector3(0f, 0.5f, 0f), new Color(0.2f, 0.4f, 0.6f));
+        foreach (var r in new[] { moving, still })
+        {
+            r.Transform.LocalScale = size;
+            r.IsDetail = marked;
+        }
+        for (var frame = 0; frame < Settle; frame++)
+        {
+            moving.Transform.LocalPosition += new Vector3(0.001f, 0f, 0f);
+            _planner.Plan(Objects, view);
+        }
+        Assert.True(_planner.IsBatched(still), what);
+        Assert.Equal(drawn, DrawnSingly(moving));
+        Assert.Equal(drawn ? 2 * BoxTriangles : 0, DrawnTriangles());
+
+        // Without a detail distance everything in the view is drawn.
+        _planner.Plan(Objects, View);
+        Assert.Equal(2 * BoxTriangles, DrawnTriangles());
+    }
+
     [Fact]
     public void Still_boxes_of_one_surface_are_merged_into_one_draw_and_a_steady_scene_merges_nothing_again()
     {
@@ -394,6 +431,8 @@ public sealed class DrawPlannerTests : IDisposable
         }
         // Larger than any room the batch will have free, so it can only join by a new merge; it keeps moving meanwhile.
         var strip = Primitives.CreateObject("strip", Strip(64), Color.White);
+        // Marked like the small posts, so that it joins their batch.
+        strip.GetComponent<MeshRenderer>()!.IsDetail = true;
         for (var frame = 0; frame < Settle; frame++)
         {
             strip.Transform.LocalPosition = new Vector3(2f, 1f, -20f - (frame * 0.01f));

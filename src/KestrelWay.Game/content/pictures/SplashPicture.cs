@@ -14,10 +14,26 @@ public static class SplashPicture
 
     private static readonly RuntimeLocal<Texture?> Painted = new();
 
+    private static readonly RuntimeLocal<WorkAhead<byte[]>?> Ahead = new();
+
+    /// <summary>The painting started by <see cref="PaintAhead"/> and not taken yet.</summary>
+    internal static WorkAhead<byte[]>? PendingAhead => Ahead.Value;
+
     /// <summary>The picture, painted once per run and shared by the splash and the sign-in page.</summary>
     public static Texture Shared() => Painted.Value ??= Create();
 
+    /// <summary>Starts painting the picture's pixels on a worker thread, for this run's first <see cref="Shared"/> to take when they are ready.</summary>
+    public static void PaintAhead() => Ahead.Value = WorkAhead<byte[]>.Start(PaintPixels);
+
     private static Texture Create()
+    {
+        var ahead = Ahead.Value;
+        Ahead.Value = null;
+        var px = ahead?.TakeIfReady() ?? PaintPixels();
+        return Texture.FromPixels("Splash", Width, Height, px);
+    }
+
+    private static byte[] PaintPixels()
     {
         var px = new byte[Width * Height * 4];
         var horizon = Height * 0.62f;
@@ -29,7 +45,7 @@ public static class SplashPicture
             }
         }
         Kestrel(px, Width * 0.8f, Height * 0.33f, 40f);
-        return Texture.FromPixels("Splash", Width, Height, px);
+        return px;
     }
 
     private static (float R, float G, float B) Paint(int x, int y, float horizon)

@@ -10,6 +10,8 @@ internal static class SceneryMeshes
     private static readonly Lazy<Mesh> LazyHill = new(() => Primitives.Cone(0.5f, 0.18f, 1f, 9));
     private static readonly Lazy<Mesh> LazyRock = new(() => Primitives.Sphere(0.5f, 3, 5));
     private static readonly Lazy<Mesh> LazyCrown = new(() => Primitives.Sphere(0.5f, 4, 7));
+    // A trunk stands in the ground with its top inside the leaves, so its ends are never seen.
+    private static readonly Lazy<Mesh> LazyTrunk = new(() => Primitives.Cylinder(0.5f, 1f, 8, capped: false));
 
     public static Mesh Pine => LazyPine.Value;
 
@@ -20,4 +22,7 @@ internal static class SceneryMeshes
     public static Mesh Rock => LazyRock.Value;
 
     public static Mesh Crown => LazyCrown.Value;
+
+    /// <summary>A tree trunk of diameter 1 and height 1 along y, open at both ends.</summary>
+    public static Mesh Trunk => LazyTrunk.Value;
 }
