@@ -10,7 +10,8 @@ namespace KestrelWay.Engine.Rendering;
 /// at that object's pose. A renderer that moves, changes or is switched off leaves its batch, which is
 /// patched (or, when that cannot be done in place, merged again) without it; one that has changed before
 /// waits longer before it joins again. Batches and single renderers outside the view are left out, and so
-/// are details (see <see cref="MeshRenderer.IsDetail"/>) wholly beyond the view's detail distance.
+/// are details (see <see cref="MeshRenderer.IsDetail"/>) wholly beyond the view's detail distance. Of a
+/// place's full and plain versions (see <see cref="MeshRenderer.Band"/>) its ground cell picks one.
 /// Translucent renderers are drawn singly, furthest first.
 /// </summary>
 public sealed class DrawPlanner
@@ -142,7 +143,8 @@ public sealed class DrawPlanner
         var anchor = batchable ? AnchorOf(transform) : null;
         if (track.Batch is { } batch)
         {
-            if (batchable && ReferenceEquals(batch.Key.Anchor, anchor))
+            // A renderer whose band or detail mark changed moves to the batch that matches it.
+            if (batchable && ReferenceEquals(batch.Key.Anchor, anchor) && batch.Key.Band == renderer.Band && (batch.Key.Detail || !renderer.IsDetail))
             {
                 return;
             }
@@ -155,7 +157,8 @@ public sealed class DrawPlanner
         }
         var world = transform.LocalToWorldMatrix;
         var (min, max) = WorldBounds.Transform(mesh.Bounds.Min, mesh.Bounds.Max, world);
-        if (!Visible(min, max) || (IsDetail(renderer, min, max) && BeyondDetail(min, max)))
+        if (!Visible(min, max) || (IsDetail(renderer, min, max) && BeyondDetail(min, max))
+            || !Shows(renderer.Band, Cell((min.X + max.X) * 0.5f), Cell((min.Z + max.Z) * 0.5f)))
         {
             CulledCount++;
             return;
@@ -242,8 +245,8 @@ public sealed class DrawPlanner
         {
             relative = world;
             var centre = (min + max) * 0.5f;
-            cellX = (int)MathF.Floor(centre.X / CellSize);
-            cellZ = (int)MathF.Floor(centre.Z / CellSize);
+            cellX = Cell(centre.X);
+            cellZ = Cell(centre.Z);
         }
         else
         {
@@ -254,7 +257,7 @@ public sealed class DrawPlanner
                 relative *= t.LocalMatrix;
             }
         }
-        var key = new BatchKey(anchor, track.Surface, cellX, cellZ, detail);
+        var key = new BatchKey(anchor, track.Surface, cellX, cellZ, detail, track.Renderer.Band);
         if (!_batchesByKey.TryGetValue(key, out var batch))
         {
             batch = new DrawBatch(key);
@@ -313,6 +316,11 @@ public sealed class DrawPlanner
                 RebuildCount++;
             }
             var pose = batch.Key.Anchor?.LocalToWorldMatrix ?? Matrix4x4.Identity;
+            if (batch.Key.Band != DetailBand.Always && !ShowsBatch(batch.Key, pose))
+            {
+                CulledCount += batch.ChunkCount;
+                continue;
+            }
             for (var i = 0; i < batch.ChunkCount; i++)
             {
                 var chunk = batch.Chunk(i);
@@ -331,6 +339,35 @@ public sealed class DrawPlanner
 
     // Nothing else is left out for distance within the far plane: a wholly fogged object still shows its outline against the sky.
     private bool Visible(Vector3 min, Vector3 max) => _frustum.Intersects(min, max);
+
+    private static int Cell(float coordinate) => (int)MathF.Floor(coordinate / CellSize);
+
+    /// <summary>A riding batch takes the cell its anchor is in.</summary>
+    private bool ShowsBatch(in BatchKey key, in Matrix4x4 pose)
+        => key.Anchor is null ? Shows(key.Band, key.CellX, key.CellZ) : Shows(key.Band, Cell(pose.M41), Cell(pose.M43));
+
+    /// <summary>
+    /// Whether a renderer of <paramref name="band"/> whose centre lies in the cell is drawn. The cell is far when
+    /// the eye is beyond the detail distance from every point of the cell widened by a cell on each side, so
+    /// that it holds the whole of every renderer centred in it (up to two cells across): a Far version is drawn only where all of it is
+    /// in complete fog, and the two versions of a place are always decided together.
+    /// </summary>
+    private bool Shows(DetailBand band, int cellX, int cellZ)
+    {
+        if (band == DetailBand.Always)
+        {
+            return true;
+        }
+        var limit = _view.DetailDistance;
+        var far = false;
+        if (float.IsFinite(limit))
+        {
+            var x = Math.Clamp(_view.Eye.X, (cellX - 1) * CellSize, (cellX + 2) * CellSize) - _view.Eye.X;
+            var z = Math.Clamp(_view.Eye.Z, (cellZ - 1) * CellSize, (cellZ + 2) * CellSize) - _view.Eye.Z;
+            far = (x * x) + (z * z) > limit * limit;
+        }
+        return far == (band == DetailBand.Far);
+    }
 
     private static bool IsDetail(MeshRenderer renderer, Vector3 min, Vector3 max)
     {

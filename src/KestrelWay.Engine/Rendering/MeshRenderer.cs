@@ -17,4 +17,11 @@ public sealed class MeshRenderer : Behaviour
     /// count as details without it.
     /// </summary>
     public bool IsDetail { get; set; }
+
+    /// <summary>
+    /// Near: drawn only where its ground cell comes within the view's detail distance; Far: only where it does
+    /// not. A Near and a Far renderer of the same place are its full and its plain version, and exactly one of
+    /// them is drawn. Each must be at most twice <see cref="DrawPlanner.CellSize"/> across.
+    /// </summary>
+    public DetailBand Band { get; set; }
 }

@@ -139,6 +139,64 @@ public sealed class DrawPlannerTests : IDisposable
         Assert.Equal(2 * BoxTriangles, DrawnTriangles());
     }
 
+    /// <summary>True when the renderer's geometry is in this frame's draws, singly or in its batch.</summary>
+    private bool Drawn(MeshRenderer renderer)
+        => DrawnSingly(renderer) || _planner.BatchMeshesOf(renderer).Any(m => _planner.Opaque.Any(c => ReferenceEquals(c.Mesh, m)));
+
+    [Fact]
+    public void Of_a_place_s_full_and_plain_versions_exactly_one_is_drawn_the_full_one_near_and_the_plain_one_in_complete_fog()
+    {
+        const float detail = 150f;
+        var places = new List<(MeshRenderer Near, MeshRenderer Far, Vector3 At)>();
+        for (var i = 0; i < 70; i++)
+        {
+            // A line of places straight ahead and a line off to the side, so cells are met from every angle.
+            var at = i < 50 ? new Vector3(3f, 0f, -8f - (i * 13f)) : new Vector3(-100f + ((i - 50) * 10f), 0f, -260f);
+            var near = Box($"full {i}", at, new Color(0.2f, 0.6f, 0.2f));
+            near.Band = DetailBand.Near;
+            // Large enough not to count as details.
+            near.Transform.LocalScale = new Vector3(3f);
+            var far = Primitives.CreateObject($"plain {i}", Primitives.UnitPlane, new Color(0.3f, 0.5f, 0.3f)).GetComponent<MeshRenderer>()!;
+            far.Transform.LocalPosition = at;
+            far.Transform.LocalScale = new Vector3(3f);
+            far.Band = DetailBand.Far;
+            places.Add((near, far, at));
+        }
+        // Singly at first, then in batches; the eye moves along the line meanwhile.
+        foreach (var (eyeZ, frames) in new[] { (0f, 1), (-140f, 1), (0f, Settle), (-140f, 1), (-333f, 1), (-520f, 1) })
+        {
+            var view = View with { Eye = new Vector3(0f, 5f, eyeZ), DetailDistance = detail };
+            for (var f = 0; f < frames; f++)
+            {
+                _planner.Plan(Objects, view);
+            }
+            foreach (var (near, far, at) in places)
+            {
+                var distance = Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(0f, eyeZ));
+                if (at.Z > eyeZ + 1f)
+                {
+                    continue; // behind the eye
+                }
+                var drawnNear = Drawn(near);
+                var drawnFar = Drawn(far);
+                Assert.True(drawnNear != drawnFar, $"eye at {eyeZ}: {near.GameObject.Name} drawn {(drawnNear ? "twice" : "in neither version")}");
+                if (distance < detail + 1f)
+                {
+                    Assert.True(drawnNear, $"eye at {eyeZ}: {near.GameObject.Name} is within the fog's reach but plain");
+                }
+                if (distance > detail + (3f * DrawPlanner.CellSize))
+                {
+                    Assert.True(drawnFar, $"eye at {eyeZ}: {far.GameObject.Name} is deep in the fog but full");
+                }
+            }
+        }
+        Assert.True(_planner.IsBatched(places[0].Near) && _planner.IsBatched(places[0].Far));
+
+        // Without a detail distance only the full versions are drawn.
+        _planner.Plan(Objects, View);
+        Assert.All(places.Where(p => p.At.Z < 4f), p => Assert.True(Drawn(p.Near) && !Drawn(p.Far), p.Near.GameObject.Name));
+    }
+
     [Fact]
     public void Still_boxes_of_one_surface_are_merged_into_one_draw_and_a_steady_scene_merges_nothing_again()
     {

@@ -143,6 +143,75 @@ public sealed class TerrainDetailTests
         Assert.True(near > 0 && coarse > 0, $"{near} near tiles, {coarse} coarse tiles");
     }
 
+    [Fact]
+    public void Full_detail_tiles_have_plain_versions_that_meet_every_neighbour_so_any_mix_of_versions_is_whole()
+    {
+        var keep = new List<KeepLevel>();
+        for (var t = 0f; t <= MathF.PI / 2f + 1e-4f; t += 0.01f)
+        {
+            keep.Add(new KeepLevel(new Vector3(280f * MathF.Cos(t), 1.5f, 280f * MathF.Sin(t)), 4.5f, 0.45f));
+        }
+        var terrain = LevelTerrain.Shape(keep, 14f, 110f, 7);
+        using var host = new HeadlessHost();
+
+        var ground = terrain.Build(new GameObject("Level").Transform, Color.FromBytes(90, 120, 60));
+
+        var children = ground.Transform.Children.Select(c => c.GameObject).ToList();
+        // A plain version follows its tile.
+        var pairs = new List<(MeshRenderer Full, MeshRenderer Plain)>();
+        var single = new List<MeshRenderer>();
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].Name != "Tile")
+            {
+                continue;
+            }
+            var full = children[i].GetComponent<MeshRenderer>()!;
+            if (i + 1 < children.Count && children[i + 1].Name == LevelTerrain.PlainTileName)
+            {
+                pairs.Add((full, children[i + 1].GetComponent<MeshRenderer>()!));
+            }
+            else
+            {
+                single.Add(full);
+            }
+        }
+        Assert.NotEmpty(pairs);
+        Assert.NotEmpty(single);
+        Assert.All(single, r => Assert.Equal(DetailBand.Always, r.Band));
+        foreach (var (full, plain) in pairs)
+        {
+            Assert.Equal((DetailBand.Near, DetailBand.Far), (full.Band, plain.Band));
+            Assert.Null(plain.GetComponent<MeshCollider>());
+            Assert.True(plain.Mesh!.TriangleCount * 4 < full.Mesh!.TriangleCount, $"{plain.Mesh.TriangleCount} plain faces for {full.Mesh.TriangleCount}");
+            // The same piece of ground: equal bounds and equal area seen from above.
+            Assert.Equal(full.Mesh.Bounds.Min.X, plain.Mesh.Bounds.Min.X, 3);
+            Assert.Equal(full.Mesh.Bounds.Max.Z, plain.Mesh.Bounds.Max.Z, 3);
+            Assert.Equal(ProjectedArea(full.Mesh.Vertices), ProjectedArea(plain.Mesh.Vertices), 1);
+            Assert.All(plain.Mesh.Vertices, v => Assert.InRange(MathF.Abs(terrain.GridHeightAt(v.X, v.Z) - v.Y), 0f, 1e-3f));
+        }
+
+        // All plain, all full, and a checkerboard of both: each is whole inside the grid's outline.
+        var outline = single.Concat(pairs.Select(p => p.Full)).SelectMany(r => r.Mesh!.Vertices).ToArray();
+        var min = outline.Aggregate(new Vector3(float.MaxValue), Vector3.Min);
+        var max = outline.Aggregate(new Vector3(float.MinValue), Vector3.Max);
+        foreach (var mix in new Func<int, bool>[] { _ => true, _ => false, i => i % 2 == 0 })
+        {
+            var drawn = single.Concat(pairs.Select((p, i) => mix(i) ? p.Plain : p.Full)).SelectMany(r => r.Mesh!.Vertices).ToArray();
+            Assert.All(OpenEdges(drawn), e => Assert.True(OnOutline(e, min.X, min.Z, max.X, max.Z), $"open edge {e} inside the ground"));
+        }
+    }
+
+    private static float ProjectedArea(Vector3[] v)
+    {
+        var area = 0f;
+        for (var i = 0; i < v.Length; i += 3)
+        {
+            area += (((v[i + 1].X - v[i].X) * (v[i + 2].Z - v[i].Z)) - ((v[i + 2].X - v[i].X) * (v[i + 1].Z - v[i].Z))) / 2f;
+        }
+        return MathF.Abs(area);
+    }
+
     private readonly record struct Edge(Vector3 A, Vector3 B);
 
     private static List<Edge> OpenEdges(Vector3[] vertices)

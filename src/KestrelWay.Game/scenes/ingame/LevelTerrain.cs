@@ -18,6 +18,12 @@ internal sealed class LevelTerrain
     private const float Cell = 4f;
     private const int TileCells = 24;
 
+    /// <summary>Corner step inside the plain version of a full-detail tile.</summary>
+    private const int PlainStep = 4;
+
+    /// <summary>Name of the objects that draw full-detail tiles' plain versions.</summary>
+    public const string PlainTileName = "Tile far";
+
     /// <summary>How far from the line the ground still bends towards it.</summary>
     private const float Reach = 48f;
 
@@ -155,12 +161,12 @@ internal sealed class LevelTerrain
         root.Transform.SetParent(parent, false);
         var material = new Material(ground);
         var tilesX = _steps.GetLength(0);
-        var tiles = new (Mesh Mesh, bool Collide)[tilesX * _steps.GetLength(1)];
+        var tiles = new (Mesh Mesh, bool Collide, Mesh? Plain)[tilesX * _steps.GetLength(1)];
         // The meshes are plain arrays made from the height grid: on worker threads. The objects follow in order.
-        BuildWorkers.For(tiles.Length, t => tiles[t] = TileMesh(t % tilesX, t / tilesX));
-        foreach (var (mesh, collide) in tiles)
+        BuildWorkers.For(tiles.Length, t => tiles[t] = TileMeshes(t % tilesX, t / tilesX));
+        foreach (var (mesh, collide, farMesh) in tiles)
         {
-            AddTile(root.Transform, material, mesh, collide);
+            AddTile(root.Transform, material, mesh, collide, farMesh);
         }
         var plain = Primitives.CreateObject("Plain", Primitives.UnitPlane, ground, root.Transform);
         plain.Transform.LocalScale = new Vector3(4000f, 1f, 4000f);
@@ -170,6 +176,26 @@ internal sealed class LevelTerrain
         solid.Transform.LocalPosition = new Vector3(_x0 + (_nx * Cell / 2f), Lowest - 1.05f, _z0 + (_nz * Cell / 2f));
         solid.AddComponent<BoxCollider>().Size = new Vector3(_nx * Cell, 1f, _nz * Cell);
         return root;
+    }
+
+    /// <summary>
+    /// The meshes of tile (i, j), whether it gets a collider, and for a full-detail tile its plain version: the
+    /// coarsest corners inside and every corner on its sides, so either version meets every neighbour edge for
+    /// edge. The plain one is drawn where the fog is complete, which hides all but the ground's outline.
+    /// </summary>
+    private (Mesh Mesh, bool Collide, Mesh? Plain) TileMeshes(int i, int j)
+    {
+        var (mesh, collide) = TileMesh(i, j);
+        var tx = i * TileCells;
+        var tz = j * TileCells;
+        var cellsX = Math.Min(TileCells, _nx - 1 - tx);
+        var cellsZ = Math.Min(TileCells, _nz - 1 - tz);
+        if (_steps[i, j] != 1 || cellsX < 2 * PlainStep || cellsZ < 2 * PlainStep)
+        {
+            return (mesh, collide, null);
+        }
+        var plain = new TerrainTile(_heights, _nx, tx, tz, cellsX, cellsZ, PlainStep) { West = 1, East = 1, South = 1, North = 1 };
+        return (mesh, collide, TileMesh(plain.Triangles(Corner)));
     }
 
     /// <summary>The mesh of tile (i, j) and whether it gets a collider; reads the grid only.</summary>
@@ -336,7 +362,7 @@ internal sealed class LevelTerrain
         return mesh;
     }
 
-    private static void AddTile(Transform parent, Material material, Mesh mesh, bool collide)
+    private static void AddTile(Transform parent, Material material, Mesh mesh, bool collide, Mesh? plain)
     {
         var tile = new GameObject("Tile");
         tile.Transform.SetParent(parent, false);
@@ -348,6 +374,18 @@ internal sealed class LevelTerrain
         {
             tile.AddComponent<MeshCollider>().Mesh = mesh;
         }
+        if (plain is null)
+        {
+            return;
+        }
+        renderer.Band = DetailBand.Near;
+        var far = new GameObject(PlainTileName);
+        far.Transform.SetParent(parent, false);
+        var farRenderer = far.AddComponent<MeshRenderer>();
+        farRenderer.Mesh = plain;
+        farRenderer.Material = material;
+        farRenderer.CastsShadow = false;
+        farRenderer.Band = DetailBand.Far;
     }
 
     /// <summary>
