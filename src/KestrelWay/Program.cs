@@ -23,8 +23,6 @@ internal static class Program
     private static int Main(string[] args)
     {
         var started = Stopwatch.GetTimestamp();
-        // The database library loads while the options, the display and the data folder are checked.
-        _ = Task.Run(SqliteKeyValueStore.WarmUp);
         var options = OptionParser.Parse(args, out var error);
         if (error is not null)
         {
