@@ -30,7 +30,7 @@ public sealed class TrackPiece : Behaviour, ICurvePath
     private MeshRenderer? _bed;
     private MeshCollider? _collider;
     private bool _dirty = true;
-    private BuiltMeshes? _prepared;
+    private PreparedMeshes? _prepared;
 
     /// <summary>Length along the track, in units.</summary>
     public float Length
@@ -227,7 +227,7 @@ public sealed class TrackPiece : Behaviour, ICurvePath
     {
         _dirty = false;
         var shape = Shape;
-        var meshes = _prepared is { } prepared && prepared.Shape == shape ? prepared : new BuiltMeshes(shape);
+        var prepared = _prepared is { } p && p.Shape == shape ? p : null;
         _prepared = null;
         _rails = EnsureRenderer(_rails, "Rails");
         _ties = EnsureRenderer(_ties, "Ties");
@@ -235,9 +235,9 @@ public sealed class TrackPiece : Behaviour, ICurvePath
         // Rails and ties are too thin to show once the fog has swallowed them; the bed keeps the line's outline.
         _rails.IsDetail = true;
         _ties.IsDetail = true;
-        _rails.Mesh = meshes.Rails;
-        _ties.Mesh = meshes.Ties;
-        _bed.Mesh = meshes.Bed;
+        _rails.Mesh = prepared?.Take(RailsPart) ?? MakeMesh(shape, RailsPart);
+        _ties.Mesh = prepared?.Take(TiesPart) ?? MakeMesh(shape, TiesPart);
+        _bed.Mesh = prepared?.Take(BedPart) ?? MakeMesh(shape, BedPart);
         _rails.Material = new Material(RailColor);
         _ties.Material = new Material(TieColor);
         _bed.Material = new Material(BedColor);
@@ -245,36 +245,28 @@ public sealed class TrackPiece : Behaviour, ICurvePath
         {
             _collider = GetComponent<MeshCollider>() ?? GameObject.AddComponent<MeshCollider>();
         }
-        _collider.Mesh = meshes.Collider;
+        _collider.Mesh = prepared?.Take(ColliderPart) ?? MakeMesh(shape, ColliderPart);
     }
 
     /// <summary>
-    /// Makes the meshes of the pieces' coming rebuilds now, together on worker threads, for pieces not yet
-    /// built or changed since; a piece whose shape or meshes change before it rebuilds makes its own anew.
+    /// Starts making the meshes of the pieces' coming rebuilds on worker threads, for pieces not yet built or
+    /// changed since, and returns at once. A rebuild takes each mesh that is ready and makes the others
+    /// itself, as it does when the piece's shape or meshes have changed since.
     /// </summary>
     public static void Prepare(IReadOnlyList<TrackPiece> pieces)
     {
         ArgumentNullException.ThrowIfNull(pieces);
-        var waiting = new List<TrackPiece>(pieces.Count);
+        var jobs = new List<PreparedMeshes>(pieces.Count);
         foreach (var piece in pieces)
         {
             if (piece._dirty || !SceneObject.Exists(piece._rails))
             {
-                waiting.Add(piece);
+                piece._prepared = new PreparedMeshes(piece.Shape);
+                jobs.Add(piece._prepared);
             }
         }
-        var shapes = new PieceShape[waiting.Count];
-        for (var i = 0; i < shapes.Length; i++)
-        {
-            shapes[i] = waiting[i].Shape;
-        }
         // One work item per mesh, so a long piece does not hold the others up.
-        var meshes = new Mesh[shapes.Length * BuiltMeshes.Parts];
-        BuildWorkers.For(meshes.Length, m => meshes[m] = BuiltMeshes.Make(shapes[m / BuiltMeshes.Parts], m % BuiltMeshes.Parts));
-        for (var i = 0; i < shapes.Length; i++)
-        {
-            waiting[i]._prepared = new BuiltMeshes(shapes[i], meshes.AsSpan(i * BuiltMeshes.Parts, BuiltMeshes.Parts));
-        }
+        BuildWorkers.Start(jobs.Count * Parts, m => jobs[m / Parts].Make(m % Parts));
     }
 
     private PieceShape Shape => new(_length, _turnDegrees, _rise, _railMesh, _railMesh?.Version ?? 0, _tieMesh, _tieMesh?.Version ?? 0, _tieSpacing, ShowBed);
@@ -292,50 +284,34 @@ public sealed class TrackPiece : Behaviour, ICurvePath
             => TrackPiece.Evaluate(Length, TurnDegrees, Rise, distance, out position, out rotation);
     }
 
-    /// <summary>The meshes of one rebuild; made from values only, so on any thread.</summary>
-    private sealed class BuiltMeshes
+    private const int RailsPart = 0;
+    private const int TiesPart = 1;
+    private const int BedPart = 2;
+    private const int ColliderPart = 3;
+    private const int Parts = 4;
+
+    /// <summary>One of a rebuild's meshes, made from values only, so on any thread.</summary>
+    private static Mesh MakeMesh(PieceShape shape, int part) => part switch
     {
-        public const int Parts = 4;
+        RailsPart => shape.Rail is null || shape.Rail.TriangleCount == 0 ? new Mesh { Name = "Rails" } : CurveMeshes.Bend(shape, Resting(shape, shape.Rail), "Rails"),
+        TiesPart => shape.Tie is null || shape.Tie.TriangleCount == 0 ? new Mesh { Name = "Ties" } : CurveMeshes.Repeat(shape, Resting(shape, shape.Tie), shape.TieSpacing, "Ties"),
+        BedPart => shape.ShowBed ? CurveMeshes.Extrude(shape, TrackMeshes.BedSection, shape.SectionLength, "Bed") : new Mesh { Name = "Bed" },
+        _ => CurveMeshes.Extrude(shape, TrackMeshes.ColliderSection, shape.SectionLength, "Track bed"),
+    };
 
-        public BuiltMeshes(PieceShape shape)
-        {
-            Shape = shape;
-            Rails = Make(shape, 0);
-            Ties = Make(shape, 1);
-            Bed = Make(shape, 2);
-            Collider = Make(shape, 3);
-        }
+    // On a bed the rails rest on the ties and the ties in the ballast, so their undersides are never seen.
+    private static Mesh Resting(PieceShape shape, Mesh mesh) => shape.ShowBed ? MeshTrim.WithoutUndersides(mesh) : mesh;
 
-        public BuiltMeshes(PieceShape shape, ReadOnlySpan<Mesh> parts)
-        {
-            Shape = shape;
-            Rails = parts[0];
-            Ties = parts[1];
-            Bed = parts[2];
-            Collider = parts[3];
-        }
+    /// <summary>The meshes of a coming rebuild as worker threads finish them; a part not finished reads null.</summary>
+    private sealed class PreparedMeshes(PieceShape shape)
+    {
+        private readonly Mesh?[] _parts = new Mesh?[Parts];
 
-        public PieceShape Shape { get; }
+        public PieceShape Shape { get; } = shape;
 
-        public Mesh Rails { get; }
+        public void Make(int part) => Volatile.Write(ref _parts[part], MakeMesh(Shape, part));
 
-        public Mesh Ties { get; }
-
-        public Mesh Bed { get; }
-
-        public Mesh Collider { get; }
-
-        /// <summary>Part 0 the rails, 1 the ties, 2 the bed, 3 the collider's strip.</summary>
-        public static Mesh Make(PieceShape shape, int part) => part switch
-        {
-            0 => shape.Rail is null || shape.Rail.TriangleCount == 0 ? new Mesh { Name = "Rails" } : CurveMeshes.Bend(shape, Resting(shape, shape.Rail), "Rails"),
-            1 => shape.Tie is null || shape.Tie.TriangleCount == 0 ? new Mesh { Name = "Ties" } : CurveMeshes.Repeat(shape, Resting(shape, shape.Tie), shape.TieSpacing, "Ties"),
-            2 => shape.ShowBed ? CurveMeshes.Extrude(shape, TrackMeshes.BedSection, shape.SectionLength, "Bed") : new Mesh { Name = "Bed" },
-            _ => CurveMeshes.Extrude(shape, TrackMeshes.ColliderSection, shape.SectionLength, "Track bed"),
-        };
-
-        // On a bed the rails rest on the ties and the ties in the ballast, so their undersides are never seen.
-        private static Mesh Resting(PieceShape shape, Mesh mesh) => shape.ShowBed ? MeshTrim.WithoutUndersides(mesh) : mesh;
+        public Mesh? Take(int part) => Volatile.Read(ref _parts[part]);
     }
 
     protected override void Awake()

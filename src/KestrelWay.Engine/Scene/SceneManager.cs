@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Hosting;
 
@@ -60,10 +62,13 @@ public sealed class SceneManager
         ActiveSceneName = name;
         LoadCount++;
         Log.Info($"Loading scene {name}");
+        var clock = Stopwatch.StartNew();
         using (_runtime.Objects.Build())
         {
             builder();
         }
+        // The build and the first creation calls of its objects (Awake, OnEnable), before its first frame.
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Scene {name} loaded in {clock.Elapsed.TotalMilliseconds:0} ms"));
         SceneLoaded?.Invoke(name);
     }
 
