@@ -30,7 +30,8 @@ internal sealed class WindowStart
         var scene = options.Scene ?? replay?.SceneName ?? GameScenes.StartScene;
         if (scene == InGameScene.Name && options.Level is { } level)
         {
-            LevelLibrary.Prefetch(level, ShippedLevels.Instance);
+            // Even finding the shipped files takes a while, so the worker starts it all.
+            _ = Task.Run(() => LevelLibrary.Prefetch(level, ShippedLevels.Instance));
         }
         var painting = scene is SplashScene.Name or SignInPageScene.Name ? SplashPicture.StartPainting() : null;
         return new WindowStart(MultisampleChoice.Make(options.Multisampling, dataFolder), painting);
