@@ -7,13 +7,9 @@ using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Input;
 using KestrelWay.Engine.Platform;
 using KestrelWay.Engine.Storage;
-using KestrelWay.Game.Content.Levels;
-using KestrelWay.Game.Content.Pictures;
 using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Level;
 using KestrelWay.Game.Scenes;
-using KestrelWay.Game.Scenes.InGame;
-using KestrelWay.Game.State;
 
 namespace KestrelWay.Desktop;
 
@@ -27,8 +23,6 @@ internal static class Program
     private static int Main(string[] args)
     {
         var started = Stopwatch.GetTimestamp();
-        // The database library loads while the options, the display and the data folder are checked.
-        _ = Task.Run(SqliteKeyValueStore.WarmUp);
         var options = OptionParser.Parse(args, out var error);
         if (error is not null)
         {
@@ -88,23 +82,42 @@ internal static class Program
         }
     }
 
-    /// <summary>The run with the log attached and the save store open.</summary>
+    /// <summary>The run with the log attached and the save store open; in a window, the store opens while the window does.</summary>
     private static int RunWithLog(ProgramOptions options, string dataFolder, InputReplay? replay, long started, StartupProfile? profile)
     {
         using var log = DevelopmentLog.Attach(dataFolder, options.Verbose);
         Log.Info($"Kestrel Way starting; data folder {dataFolder}");
+        var storePath = Path.Combine(dataFolder, "prefs.db");
+        OpenedWindow? window = null;
+        WindowStart? start = null;
         SqliteKeyValueStore store;
         try
         {
-            store = SqliteKeyValueStore.Open(Path.Combine(dataFolder, "prefs.db"));
+            if (options.Headless)
+            {
+                store = SqliteKeyValueStore.Open(storePath);
+            }
+            else
+            {
+                var opening = StoreOpening.Start(storePath);
+                start = WindowStart.Begin(options, replay, dataFolder);
+                window = DesktopLoop.OpenWindow(options.WindowSize, start.Samples.Samples, options.Verbose);
+                store = opening.Take();
+            }
         }
         catch (SaveStoreUnavailableException ex)
         {
+            if (window is not null)
+            {
+                DesktopLoop.CloseUnused(window);
+            }
             Log.Error($"No save store: {ex.Message}");
             Console.Error.WriteLine($"KestrelWay: {ex.Message}.");
             return BadUsage;
         }
-        var code = Run(options, store, dataFolder, replay, started, profile);
+        var code = window is null || start is null
+            ? RunHeadless(options, store, dataFolder, replay)
+            : RunWindowed(options, store, dataFolder, replay, started, profile, window, start);
         store.Dispose();
         if (store.WriteProblem is { } problem)
         {
@@ -115,49 +128,34 @@ internal static class Program
         return code;
     }
 
-    private static int Run(ProgramOptions options, SqliteKeyValueStore store, string dataFolder, InputReplay? replay, long started, StartupProfile? profile)
+    private static int RunWindowed(ProgramOptions options, SqliteKeyValueStore store, string dataFolder, InputReplay? replay, long started, StartupProfile? profile,
+        OpenedWindow window, WindowStart start)
     {
-        if (options.Headless)
-        {
-            return RunHeadless(options, store, dataFolder, replay);
-        }
         var runtime = EngineRuntime.Create(store);
         runtime.App.Clipboard = new RaylibClipboard();
         runtime.App.Notifier = new SystemNotifier();
         Configure(runtime, dataFolder, new SystemAddressOpener(), options);
         var scene = ChooseScene(runtime, options.Scene ?? replay?.SceneName);
-        if (scene is null)
+        if (scene is null || !TryStartRecording(options.Record, runtime, scene, out var recorder))
         {
             runtime.Dispose();
+            DesktopLoop.CloseUnused(window);
             return BadUsage;
         }
-        if (!TryStartRecording(options.Record, runtime, scene, out var recorder))
-        {
-            runtime.Dispose();
-            return BadUsage;
-        }
-        // While the window opens: the level's file read and checked, or the splash picture painted.
-        if (scene == InGameScene.Name)
-        {
-            LevelLibrary.Prefetch(GameData.Level(), LevelLibrary.Source);
-        }
-        else if (scene is SplashScene.Name or SignInPageScene.Name)
-        {
-            SplashPicture.PaintAhead();
-        }
+        start.HandToRuntime();
         using (recorder)
         {
             var stats = options.Stats ? new FrameStats() : null;
-            var loop = new DesktopLoop(runtime, options.Frames, options.Screenshot, options.Verbose, replay)
+            var loop = new DesktopLoop(runtime, options.Frames, options.Screenshot, replay)
             {
                 WindowSize = options.WindowSize,
                 MaxFps = options.MaxFps,
-                Samples = MultisampleChoice.Make(options.Multisampling, dataFolder),
+                Samples = start.Samples,
                 Stats = stats,
                 StartTimestamp = started,
                 FirstFramePresented = profile is null ? null : profile.FinishInBackground,
             };
-            var code = loop.Run(scene);
+            var code = loop.Run(scene, window);
             ReportReplay(replay);
             if (stats is not null)
             {

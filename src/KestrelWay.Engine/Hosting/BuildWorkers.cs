@@ -3,7 +3,7 @@ using System.Runtime.ExceptionServices;
 namespace KestrelWay.Engine.Hosting;
 
 /// <summary>
-/// Runs the pure computations of a scene build (mesh arrays, height grids) on worker threads, the calling
+/// Runs the pure computations of a scene build (such as mesh arrays) on worker threads, the calling
 /// thread taking part, and returns when all are done; or starts them and returns at once. A body may read
 /// the data it is given and write only its own slots of the results: scene objects and the runtime belong
 /// to the main thread, so the objects are made afterwards on the calling thread, in order.

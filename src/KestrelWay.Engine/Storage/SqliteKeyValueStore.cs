@@ -77,29 +77,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
-    /// <summary>
-    /// Loads the database library and runs the store's kinds of statement once on a throwaway in-memory
-    /// database, touching no file, so that the first real <see cref="Open"/> finds them loaded. For a
-    /// worker thread at start-up; never throws (a real fault shows when the store opens).
-    /// </summary>
-    public static void WarmUp()
-    {
-        try
-        {
-            using var store = new SqliteKeyValueStore(":memory:", Connect(":memory:"));
-            store.Batch(() =>
-            {
-                store.SetInt("warm-up", 1);
-                store.SetString("warm-up", "1");
-            });
-            store.DeleteKey("warm-up");
-        }
-        catch (Exception)
-        {
-            // Nothing to keep: the store's own open reports whatever is wrong.
-        }
-    }
-
     /// <summary>The folder exists and takes new files, and no folder stands where the store's files go.</summary>
     private static void CheckPlace(string path, string folder)
     {

@@ -1,3 +1,4 @@
+using KestrelWay.Engine.Storage;
 using KestrelWay.Game.State;
 
 namespace KestrelWay.Game.Frontend;
@@ -11,20 +12,24 @@ public static class LevelChoice
         {
             return;
         }
-        // Otherwise the first scene's first-run step would overwrite the saved level.
-        PrefSetUpManager.WriteFirstRunValues();
-        if (level is { } l)
+        // One write to the save file for the whole choice.
+        PlayerPrefs.Batch(() =>
         {
-            GameData.SetLevel(l);
-        }
-        if (train is { } t)
-        {
-            GameData.SetCurrentTrainNo(t);
-            GameData.SetTrainSpeed(t, TrainCatalog.TopSpeed(t));
-        }
-        if (mode is { } m)
-        {
-            GameData.SetMode(m);
-        }
+            // Otherwise the first scene's first-run step would overwrite the saved level.
+            PrefSetUpManager.WriteFirstRunValues();
+            if (level is { } l)
+            {
+                GameData.SetLevel(l);
+            }
+            if (train is { } t)
+            {
+                GameData.SetCurrentTrainNo(t);
+                GameData.SetTrainSpeed(t, TrainCatalog.TopSpeed(t));
+            }
+            if (mode is { } m)
+            {
+                GameData.SetMode(m);
+            }
+        });
     }
 }

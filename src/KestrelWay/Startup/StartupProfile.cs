@@ -15,13 +15,15 @@ internal sealed class StartupProfile
     private const string Extension = ".jitprofile";
     private static readonly TimeSpan LeftoverAge = TimeSpan.FromHours(1);
 
+    private readonly string _folder;
     private readonly string _shared;
     private readonly string _own;
     private int _finished;
     private Thread? _writer;
 
-    private StartupProfile(string shared, string own)
+    private StartupProfile(string folder, string shared, string own)
     {
+        _folder = folder;
         _shared = shared;
         _own = own;
     }
@@ -59,7 +61,6 @@ internal sealed class StartupProfile
         try
         {
             Directory.CreateDirectory(folder);
-            RemoveLeftovers(folder);
             var shared = Path.Combine(folder, name);
             if (File.Exists(shared))
             {
@@ -67,7 +68,7 @@ internal sealed class StartupProfile
             }
             ProfileOptimization.SetProfileRoot(folder);
             ProfileOptimization.StartProfile(own);
-            return new StartupProfile(shared, Path.Combine(folder, own));
+            return new StartupProfile(folder, shared, Path.Combine(folder, own));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -94,6 +95,7 @@ internal sealed class StartupProfile
             {
                 File.Delete(_own);
             }
+            RemoveLeftovers(_folder);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

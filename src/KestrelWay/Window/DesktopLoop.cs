@@ -15,7 +15,7 @@ namespace KestrelWay.Desktop.Window;
 /// replay the recorded window facts, input and frame times stand in for the real ones, and the loop ends
 /// with the recording.
 /// </summary>
-internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string? screenshotPath, bool verbose, InputReplay? replay = null)
+internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string? screenshotPath, InputReplay? replay = null)
 {
     /// <summary>The window's size in pixels when it opens.</summary>
     public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
@@ -37,21 +37,43 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
     /// <summary>Called once, when the first frame has been presented.</summary>
     public Action? FirstFramePresented { get; init; }
 
-    public int Run(string firstScene)
+    /// <summary>
+    /// Opens the window, the fonts' glyphs rasterised meanwhile. Called before the runtime exists, so that
+    /// the work that needs no window (the save store) runs beside it.
+    /// </summary>
+    public static OpenedWindow OpenWindow((int Width, int Height) size, int samples, bool verbose)
     {
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        // The fonts' glyphs are rasterised while the window opens.
         var fonts = FontSet.Prepare();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Multisampling >= 4 ? ConfigFlags.Msaa4xHint : 0));
-        Raylib.InitWindow(WindowSize.Width, WindowSize.Height, "Kestrel Way");
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (samples >= 4 ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.InitWindow(size.Width, size.Height, "Kestrel Way");
         if (!Raylib.IsWindowReady())
+        {
+            return new OpenedWindow(false, fonts);
+        }
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return new OpenedWindow(true, fonts);
+    }
+
+    /// <summary>Closes a window that was opened for a run that ends before its loop.</summary>
+    public static void CloseUnused(OpenedWindow window)
+    {
+        if (window.Ready)
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    public int Run(string firstScene, OpenedWindow window)
+    {
+        ArgumentNullException.ThrowIfNull(window);
+        if (!window.Ready)
         {
             Log.Error("The window could not be opened.");
             Console.Error.WriteLine("KestrelWay: the window could not be opened (is a display available? try --headless).");
             return 1;
         }
-        Raylib.SetWindowMinSize(640, 360);
-        Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(MaxFps ?? runtime.App.TargetFrameRate);
         LogGraphics();
         var audio = AudioDevice.Open();
@@ -59,7 +81,7 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
         {
             runtime.GetSystem<AudioSystem>().Backend = new RaylibAudioBackend();
         }
-        var renderer = new RaylibRenderer(fonts);
+        var renderer = new RaylibRenderer(window.Fonts);
         var banner = new SaveProblemBanner();
         try
         {

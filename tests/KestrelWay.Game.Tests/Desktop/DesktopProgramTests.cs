@@ -110,6 +110,45 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.NotEqual(Brightness(picture.Pixels[..half]), Brightness(picture.Pixels[half..]), 3);
     }
 
+    [SkippableFact]
+    public async Task A_windowed_start_keeps_one_whole_start_up_profile_per_first_scene_and_a_cache_it_cannot_write_costs_nothing()
+    {
+        Skip.IfNot(File.Exists("/usr/bin/xvfb-run"), "xvfb-run is not installed, so no virtual display can be started.");
+        var alsa = Path.Combine(_folder, "alsa.conf");
+        await File.WriteAllTextAsync(alsa, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        var home = Environment.GetEnvironmentVariable("HOME") ?? _folder;
+        Task<(int ExitCode, string Output, string Errors)> Start(string cache, string data) => Run("xvfb-run",
+            ["-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramPath, "--data-dir", Path.Combine(_folder, data), "--frames", "2"],
+            new Dictionary<string, string>
+            {
+                ["ALSA_CONFIG_PATH"] = alsa,
+                ["XDG_CACHE_HOME"] = cache,
+                // The graphics driver's own cache stays where it was, so that it need not compile again.
+                ["MESA_SHADER_CACHE_DIR"] = Path.Combine(home, ".cache", "mesa_shader_cache"),
+            });
+        var cache = Path.Combine(_folder, "cache");
+        var profiles = Path.Combine(cache, "kestrel-way");
+        Directory.CreateDirectory(profiles);
+        // What runs killed before their first frame left: one long ago, one just now (perhaps still starting).
+        var old = Path.Combine(profiles, "start-Splash.jitprofile.999991");
+        var recent = Path.Combine(profiles, "start-Splash.jitprofile.999992");
+        await File.WriteAllTextAsync(old, "x");
+        await File.WriteAllTextAsync(recent, "x");
+        File.SetLastWriteTimeUtc(old, File.GetLastWriteTimeUtc(old).AddHours(-2));
+        for (var run = 0; run < 2; run++)
+        {
+            var (code, _, errors) = await Start(cache, $"data{run}");
+            Assert.True(code == 0, $"exit {code}: {errors}");
+            var files = Directory.GetFiles(profiles).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
+            Assert.Equal(["start-Splash.jitprofile", "start-Splash.jitprofile.999992"], files);
+            Assert.True(new FileInfo(Path.Combine(profiles, "start-Splash.jitprofile")).Length > 100);
+        }
+        var notAFolder = Path.Combine(_folder, "cache-file");
+        await File.WriteAllTextAsync(notAFolder, "a file where the cache folder should be");
+        var (again, _, problems) = await Start(notAFolder, "data2");
+        Assert.True(again == 0, $"exit {again}: {problems}");
+    }
+
     private static double Brightness(IEnumerable<uint> pixels)
         => pixels.Average(p => (((p >> 16) & 0xFF) + ((p >> 8) & 0xFF) + (p & 0xFF)) / 3.0);
 

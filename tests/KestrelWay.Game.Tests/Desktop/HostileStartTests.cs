@@ -114,6 +114,23 @@ public sealed class HostileStartTests : IDisposable
         Assert.StartsWith($"KestrelWay: the data folder {file} cannot be created:", line, StringComparison.Ordinal);
     }
 
+    [SkippableTheory]
+    [InlineData("prefs.db")]
+    [InlineData("prefs.db-wal")]
+    public async Task In_a_window_a_save_store_that_cannot_open_beside_the_window_is_refused_as_without_one(string taken)
+    {
+        Skip.IfNot(File.Exists("/usr/bin/xvfb-run"), "xvfb-run is not installed, so no virtual display can be started.");
+        var data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(Path.Combine(data, taken));
+        var (code, _, errors) = await GameProcess.Run(["--data-dir", data, "--frames", "5"], ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24"],
+            new Dictionary<string, string?> { ["KESTRELWAY_AUDIO"] = "off" });
+        Assert.Equal(2, code);
+        AssertOneLine(errors, $"KestrelWay: the data folder {data} cannot hold the saves: {taken} is a folder, not a file.");
+        var log = Lines(await File.ReadAllTextAsync(Path.Combine(data, "dev.log")));
+        Assert.EndsWith($"ERROR No save store: the data folder {data} cannot hold the saves: {taken} is a folder, not a file", log[^1], StringComparison.Ordinal);
+        Assert.Equal(2, log.Length);
+    }
+
     [SkippableFact]
     public async Task A_full_disk_at_start_is_refused_with_exit_2_and_no_stack_trace()
     {

@@ -11,7 +11,7 @@ public sealed class SplashPictureTests
         byte[] ahead, inPlace;
         using (new HeadlessHost())
         {
-            SplashPicture.PaintAhead();
+            SplashPicture.Adopt(SplashPicture.StartPainting());
             var work = SplashPicture.PendingAhead!;
             Assert.True(SpinWait.SpinUntil(() => work.IsFinished, TimeSpan.FromSeconds(30)));
             ahead = SplashPicture.Shared().Pixels!;

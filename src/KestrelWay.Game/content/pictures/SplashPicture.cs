@@ -16,14 +16,17 @@ public static class SplashPicture
 
     private static readonly RuntimeLocal<WorkAhead<byte[]>?> Ahead = new();
 
-    /// <summary>The painting started by <see cref="PaintAhead"/> and not taken yet.</summary>
+    /// <summary>The painting handed to this run by <see cref="Adopt"/> and not taken yet.</summary>
     internal static WorkAhead<byte[]>? PendingAhead => Ahead.Value;
 
     /// <summary>The picture, painted once per run and shared by the splash and the sign-in page.</summary>
     public static Texture Shared() => Painted.Value ??= Create();
 
-    /// <summary>Starts painting the picture's pixels on a worker thread, for this run's first <see cref="Shared"/> to take when they are ready.</summary>
-    public static void PaintAhead() => Ahead.Value = WorkAhead<byte[]>.Start(PaintPixels);
+    /// <summary>Starts painting the picture's pixels on a worker thread (no runtime needed); <see cref="Adopt"/> hands them to a run.</summary>
+    public static WorkAhead<byte[]> StartPainting() => WorkAhead<byte[]>.Start(PaintPixels);
+
+    /// <summary>Lets this run's first <see cref="Shared"/> take the pixels of <paramref name="painting"/> when they are ready.</summary>
+    public static void Adopt(WorkAhead<byte[]> painting) => Ahead.Value = painting;
 
     private static Texture Create()
     {

@@ -143,9 +143,12 @@ public sealed class LevelBuilder
         var keep = new List<KeepLevel>();
         foreach (var piece in _lines.All)
         {
+            // The piece's frame once: each point is its curve's point in that frame, as GetPosition finds it.
+            var frame = piece.Transform.LocalToWorldMatrix;
             for (var d = 0f; d <= piece.Length + 0.01f; d += 2f)
             {
-                keep.Add(new KeepLevel(piece.GetPosition(Math.Min(d, piece.Length)), 4.5f, 0.45f));
+                piece.Evaluate(Math.Min(d, piece.Length), out var local, out _);
+                keep.Add(new KeepLevel(Vector3.Transform(local, frame), 4.5f, 0.45f));
             }
         }
         foreach (var crossing in _file.Crossings)

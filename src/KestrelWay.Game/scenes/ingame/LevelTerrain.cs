@@ -231,95 +231,52 @@ internal sealed class LevelTerrain
         var target = new float[_heights.Length];
         var clear = new float[_heights.Length];
         var reach = (int)MathF.Ceiling(Reach / Cell);
-        // Each row's kept points within reach, in their order (so in each cell the nearest wins as it would
-        // point by point); the rows are then filled on worker threads.
-        var rowStart = new int[_nz + 1];
         foreach (var k in keep)
-        {
-            var (from, to) = Rows(k, reach);
-            for (var iz = from; iz <= to; iz++)
-            {
-                rowStart[iz + 1]++;
-            }
-        }
-        for (var iz = 0; iz < _nz; iz++)
-        {
-            rowStart[iz + 1] += rowStart[iz];
-        }
-        var inRow = new KeepLevel[rowStart[_nz]];
-        var filled = new int[_nz];
-        foreach (var k in keep)
-        {
-            var (from, to) = Rows(k, reach);
-            for (var iz = from; iz <= to; iz++)
-            {
-                inRow[rowStart[iz] + filled[iz]++] = k;
-            }
-        }
-        BuildWorkers.For(_nz, iz => NearestInRow(iz, inRow.AsSpan(rowStart[iz], rowStart[iz + 1] - rowStart[iz]), reach, target, clear));
-        var noise = new ValueNoise(seed);
-        var lowestOfRow = new float[_nz];
-        BuildWorkers.For(_nz, iz => lowestOfRow[iz] = HeightRow(iz, noise, relief, reliefScale, target, clear));
-        var lowest = Plain;
-        foreach (var low in lowestOfRow)
-        {
-            lowest = Math.Min(lowest, low);
-        }
-        Lowest = lowest;
-    }
-
-    /// <summary>The grid rows a kept point reaches.</summary>
-    private (int From, int To) Rows(KeepLevel k, int reach)
-    {
-        var cz = (int)MathF.Round((k.Position.Z - _z0) / Cell);
-        return (Math.Max(0, cz - reach), Math.Min(_nz - 1, cz + reach));
-    }
-
-    private void NearestInRow(int iz, ReadOnlySpan<KeepLevel> points, int reach, float[] target, float[] clear)
-    {
-        foreach (var k in points)
         {
             var cx = (int)MathF.Round((k.Position.X - _x0) / Cell);
-            var dz = _z0 + (iz * Cell) - k.Position.Z;
-            for (var ix = Math.Max(0, cx - reach); ix <= Math.Min(_nx - 1, cx + reach); ix++)
+            var cz = (int)MathF.Round((k.Position.Z - _z0) / Cell);
+            for (var iz = Math.Max(0, cz - reach); iz <= Math.Min(_nz - 1, cz + reach); iz++)
             {
-                var dx = _x0 + (ix * Cell) - k.Position.X;
-                var d2 = (dx * dx) + (dz * dz);
-                var i = (iz * _nx) + ix;
-                if (d2 < _nearest[i])
+                var dz = _z0 + (iz * Cell) - k.Position.Z;
+                for (var ix = Math.Max(0, cx - reach); ix <= Math.Min(_nx - 1, cx + reach); ix++)
                 {
-                    _nearest[i] = d2;
-                    target[i] = k.Position.Y - k.Depth;
-                    clear[i] = k.Clear;
+                    var dx = _x0 + (ix * Cell) - k.Position.X;
+                    var d2 = (dx * dx) + (dz * dz);
+                    var i = (iz * _nx) + ix;
+                    if (d2 < _nearest[i])
+                    {
+                        _nearest[i] = d2;
+                        target[i] = k.Position.Y - k.Depth;
+                        clear[i] = k.Clear;
+                    }
                 }
             }
         }
-    }
-
-    /// <summary>Fills one row of heights; gives the row's lowest, or the plain's height when that is lower.</summary>
-    private float HeightRow(int iz, ValueNoise noise, float relief, float reliefScale, float[] target, float[] clear)
-    {
+        var noise = new ValueNoise(seed);
         var lowest = Plain;
-        for (var ix = 0; ix < _nx; ix++)
+        for (var iz = 0; iz < _nz; iz++)
         {
-            var i = (iz * _nx) + ix;
-            var x = _x0 + (ix * Cell);
-            var z = _z0 + (iz * Cell);
-            // The hills fade out towards the grid's edge, where the plain begins.
-            var edge = Math.Min(Math.Min(ix, _nx - 1 - ix), Math.Min(iz, _nz - 1 - iz)) * Cell;
-            var fade = SmoothStep(0f, Margin * 0.6f, edge);
-            var hills = Plain + (relief * ((noise.Hills(x, z, reliefScale) * 1.35f) - 0.3f) * fade);
-            var height = hills;
-            if (_nearest[i] < float.MaxValue)
+            for (var ix = 0; ix < _nx; ix++)
             {
-                var d = MathF.Sqrt(_nearest[i]);
-                var slope = clear[i] + Math.Clamp(MathF.Abs(hills - target[i]) * 1.8f, 4f, Reach - clear[i]);
-                height = Lerp(target[i], hills, SmoothStep(clear[i], slope, d));
+                var i = (iz * _nx) + ix;
+                var x = _x0 + (ix * Cell);
+                var z = _z0 + (iz * Cell);
+                // The hills fade out towards the grid's edge, where the plain begins.
+                var edge = Math.Min(Math.Min(ix, _nx - 1 - ix), Math.Min(iz, _nz - 1 - iz)) * Cell;
+                var fade = SmoothStep(0f, Margin * 0.6f, edge);
+                var hills = Plain + (relief * ((noise.Hills(x, z, reliefScale) * 1.35f) - 0.3f) * fade);
+                var height = hills;
+                if (_nearest[i] < float.MaxValue)
+                {
+                    var d = MathF.Sqrt(_nearest[i]);
+                    var slope = clear[i] + Math.Clamp(MathF.Abs(hills - target[i]) * 1.8f, 4f, Reach - clear[i]);
+                    height = Lerp(target[i], hills, SmoothStep(clear[i], slope, d));
+                }
+                _heights[i] = height;
+                lowest = Math.Min(lowest, height);
             }
-            _heights[i] = height;
-            lowest = Math.Min(lowest, height);
         }
-        return lowest;
+        Lowest = lowest;
     }
 
     private (Mesh Mesh, bool Collide) FineTile(int tx, int tz, int cellsX, int cellsZ)
@@ -397,28 +354,30 @@ internal sealed class LevelTerrain
         var tilesX = (_nx - 1 + TileCells - 1) / TileCells;
         var tilesZ = (_nz - 1 + TileCells - 1) / TileCells;
         var steps = new int[tilesX, tilesZ];
-        BuildWorkers.For(tilesX * tilesZ, t => steps[t % tilesX, t / tilesX] = TileStep(t % tilesX, t / tilesX));
+        for (var j = 0; j < tilesZ; j++)
+        {
+            for (var i = 0; i < tilesX; i++)
+            {
+                var tx = i * TileCells;
+                var tz = j * TileCells;
+                var cellsX = Math.Min(TileCells, _nx - 1 - tx);
+                var cellsZ = Math.Min(TileCells, _nz - 1 - tz);
+                if (Bends(tx, tz, cellsX, cellsZ))
+                {
+                    steps[i, j] = 1;
+                    continue;
+                }
+                var min = new Vector2(_x0 + (tx * Cell), _z0 + (tz * Cell));
+                var max = min + new Vector2(cellsX * Cell, cellsZ * Cell);
+                var d2 = float.MaxValue;
+                foreach (var k in _keep)
+                {
+                    d2 = Math.Min(d2, Vector2.DistanceSquared(k, Vector2.Clamp(k, min, max)));
+                }
+                steps[i, j] = d2 >= QuarterDetailReach * QuarterDetailReach ? 4 : d2 >= HalfDetailReach * HalfDetailReach ? 2 : 1;
+            }
+        }
         return steps;
-    }
-
-    private int TileStep(int i, int j)
-    {
-        var tx = i * TileCells;
-        var tz = j * TileCells;
-        var cellsX = Math.Min(TileCells, _nx - 1 - tx);
-        var cellsZ = Math.Min(TileCells, _nz - 1 - tz);
-        if (Bends(tx, tz, cellsX, cellsZ))
-        {
-            return 1;
-        }
-        var min = new Vector2(_x0 + (tx * Cell), _z0 + (tz * Cell));
-        var max = min + new Vector2(cellsX * Cell, cellsZ * Cell);
-        var d2 = float.MaxValue;
-        foreach (var k in _keep)
-        {
-            d2 = Math.Min(d2, Vector2.DistanceSquared(k, Vector2.Clamp(k, min, max)));
-        }
-        return d2 >= QuarterDetailReach * QuarterDetailReach ? 4 : d2 >= HalfDetailReach * HalfDetailReach ? 2 : 1;
     }
 
     /// <summary>Whether a tile has a corner the line bends, or a collider would be given (see <see cref="FineTile"/>).</summary>

@@ -44,8 +44,21 @@ internal sealed class TerrainTile
     {
         var xs = Cuts(_cellsX);
         var zs = Cuts(_cellsZ);
-        var vertices = new List<Vector3>();
-        var ring = new List<(int X, int Z)>();
+        // Plain arrays rather than lists of values: this runs for every coarse tile of every level build.
+        var vertices = new Vector3[(xs.Length - 1) * (zs.Length - 1) * 12];
+        var n = 0;
+        var ringX = new int[(4 * _step) + 4];
+        var ringZ = new int[ringX.Length];
+        void Face(Vector3 a, Vector3 b, Vector3 c)
+        {
+            if (n + 3 > vertices.Length)
+            {
+                Array.Resize(ref vertices, vertices.Length * 2);
+            }
+            vertices[n++] = a;
+            vertices[n++] = b;
+            vertices[n++] = c;
+        }
         for (var j = 0; j < zs.Length - 1; j++)
         {
             for (var i = 0; i < xs.Length - 1; i++)
@@ -60,26 +73,27 @@ internal sealed class TerrainTile
                 var north = j == zs.Length - 2 ? North : int.MaxValue;
                 // The cell's outline, counter-clockwise seen from above: up the west side, along the north,
                 // down the east, back along the south. Each side starts at its first corner.
-                ring.Clear();
-                Side(ring, x0, z0, 0, 1, z1 - z0, west);
-                var westEnd = ring.Count;
-                Side(ring, x0, z1, 1, 0, x1 - x0, north);
-                var northEnd = ring.Count;
-                Side(ring, x1, z1, 0, -1, z1 - z0, east);
-                var eastEnd = ring.Count;
-                Side(ring, x1, z0, -1, 0, x1 - x0, south);
-                Vector3 At(int k) => corner(_tx + ring[k].X, _tz + ring[k].Z);
-                if (ring.Count == 4)
+                var count = 0;
+                Side(ringX, ringZ, ref count, x0, z0, 0, 1, z1 - z0, west);
+                var westEnd = count;
+                Side(ringX, ringZ, ref count, x0, z1, 1, 0, x1 - x0, north);
+                var northEnd = count;
+                Side(ringX, ringZ, ref count, x1, z1, 0, -1, z1 - z0, east);
+                var eastEnd = count;
+                Side(ringX, ringZ, ref count, x1, z0, -1, 0, x1 - x0, south);
+                Vector3 At(int k) => corner(_tx + ringX[k], _tz + ringZ[k]);
+                if (count == 4)
                 {
                     // Split like a fine cell: south-west, north-west, south-east, then south-east, north-west, north-east.
-                    vertices.AddRange([At(0), At(1), At(3), At(3), At(1), At(2)]);
+                    Face(At(0), At(1), At(3));
+                    Face(At(3), At(1), At(2));
                     continue;
                 }
                 // Fan from a cell corner whose two sides have no extra corners, else from the cell's middle.
                 var plainWest = westEnd == 1;
                 var plainNorth = northEnd - westEnd == 1;
                 var plainEast = eastEnd - northEnd == 1;
-                var plainSouth = ring.Count - eastEnd == 1;
+                var plainSouth = count - eastEnd == 1;
                 var hub = plainWest && plainNorth ? westEnd
                     : plainNorth && plainEast ? northEnd
                     : plainEast && plainSouth ? eastEnd
@@ -88,9 +102,9 @@ internal sealed class TerrainTile
                 if (hub >= 0)
                 {
                     var h = At(hub);
-                    for (var k = 1; k < ring.Count - 1; k++)
+                    for (var k = 1; k < count - 1; k++)
                     {
-                        vertices.AddRange([h, At((hub + k) % ring.Count), At((hub + k + 1) % ring.Count)]);
+                        Face(h, At((hub + k) % count), At((hub + k + 1) % count));
                     }
                     continue;
                 }
@@ -99,19 +113,21 @@ internal sealed class TerrainTile
                 var b = corner(_tx + x1, _tz + z0);
                 var c = corner(_tx + x0, _tz + z1);
                 var middle = (a + b + c + d) / 4f;
-                for (var k = 0; k < ring.Count; k++)
+                for (var k = 0; k < count; k++)
                 {
-                    vertices.AddRange([middle, At(k), At((k + 1) % ring.Count)]);
+                    Face(middle, At(k), At((k + 1) % count));
                 }
             }
         }
-        return [.. vertices];
+        Array.Resize(ref vertices, n);
+        return vertices;
     }
 
     /// <summary>Grid corners along one side, from its start, leaving out its end (the next side's start).</summary>
-    private static void Side(List<(int X, int Z)> ring, int x, int z, int dx, int dz, int length, int step)
+    private static void Side(int[] ringX, int[] ringZ, ref int count, int x, int z, int dx, int dz, int length, int step)
     {
-        ring.Add((x, z));
+        ringX[count] = x;
+        ringZ[count++] = z;
         // The finer tile's corners lie on multiples of its step from the tile's corner.
         var from = dx != 0 ? x : z;
         for (var k = 1; k < length; k++)
@@ -119,7 +135,8 @@ internal sealed class TerrainTile
             var at = from + ((dx + dz) * k);
             if (step != int.MaxValue && at % step == 0)
             {
-                ring.Add((x + (dx * k), z + (dz * k)));
+                ringX[count] = x + (dx * k);
+                ringZ[count++] = z + (dz * k);
             }
         }
     }
@@ -127,12 +144,13 @@ internal sealed class TerrainTile
     /// <summary>Cell edges along one axis: every step, and the tile's end.</summary>
     private int[] Cuts(int cells)
     {
-        var cuts = new List<int>();
+        var cuts = new int[((cells + _step - 1) / _step) + 1];
+        var n = 0;
         for (var at = 0; at < cells; at += _step)
         {
-            cuts.Add(at);
+            cuts[n++] = at;
         }
-        cuts.Add(cells);
-        return [.. cuts];
+        cuts[n] = cells;
+        return cuts;
     }
 }

@@ -1,0 +1,48 @@
+using KestrelWay.Desktop.Window;
+using KestrelWay.Engine.Hosting;
+using KestrelWay.Engine.Input;
+using KestrelWay.Game.Content.Levels;
+using KestrelWay.Game.Content.Pictures;
+using KestrelWay.Game.Scenes;
+using KestrelWay.Game.Scenes.InGame;
+
+namespace KestrelWay.Desktop.Startup;
+
+/// <summary>
+/// What a start in a window begins before the window opens and before the runtime exists, to run beside
+/// the window's opening: the first scene's pure data (a level's file read and checked, or the splash
+/// picture painted), and the window's multisample choice.
+/// </summary>
+internal sealed class WindowStart
+{
+    private readonly WorkAhead<byte[]>? _painting;
+
+    private WindowStart(MultisampleChoice samples, WorkAhead<byte[]>? painting)
+    {
+        Samples = samples;
+        _painting = painting;
+    }
+
+    public MultisampleChoice Samples { get; }
+
+    public static WindowStart Begin(ProgramOptions options, InputReplay? replay, string dataFolder)
+    {
+        var scene = options.Scene ?? replay?.SceneName ?? GameScenes.StartScene;
+        if (scene == InGameScene.Name && options.Level is { } level)
+        {
+            // Even finding the shipped files takes a while, so the worker starts it all.
+            _ = Task.Run(() => LevelLibrary.Prefetch(level, ShippedLevels.Instance));
+        }
+        var painting = scene is SplashScene.Name or SignInPageScene.Name ? SplashPicture.StartPainting() : null;
+        return new WindowStart(MultisampleChoice.Make(options.Multisampling, dataFolder), painting);
+    }
+
+    /// <summary>Hands what was begun to the runtime just created (the current one).</summary>
+    public void HandToRuntime()
+    {
+        if (_painting is not null)
+        {
+            SplashPicture.Adopt(_painting);
+        }
+    }
+}
