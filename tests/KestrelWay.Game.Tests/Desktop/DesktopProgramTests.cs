@@ -11,6 +11,10 @@ public sealed class DesktopProgramTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
+    // An X authority file of our own for each virtual display: without one, xvfb-run makes and removes a
+    // temporary folder, and that removal once failed under load (its exit code 5), failing a run that passed.
+    private string AuthFile() => Path.Combine(_folder, $"Xauthority-{Guid.NewGuid():N}");
+
     private static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "KestrelWay.dll");
 
     private static async Task<(int ExitCode, string Output, string Errors)> Run(string fileName, IEnumerable<string> args, IDictionary<string, string>? environment = null)
@@ -97,7 +101,7 @@ public sealed class DesktopProgramTests : IDisposable
         await File.WriteAllTextAsync(alsa, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         var shot = Path.Combine(_folder, "shot.png");
         var (code, _, errors) = await Run("xvfb-run",
-            ["-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramPath, "--data-dir", Path.Combine(_folder, "data"), "--frames", "20", "--screenshot", shot],
+            ["-a", "-f", AuthFile(), "-s", "-screen 0 1280x720x24", "dotnet", ProgramPath, "--data-dir", Path.Combine(_folder, "data"), "--frames", "20", "--screenshot", shot],
             new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa });
         Assert.True(code == 0, $"exit {code}: {errors}");
         var picture = PngPicture.Read(await File.ReadAllBytesAsync(shot));
@@ -118,7 +122,7 @@ public sealed class DesktopProgramTests : IDisposable
         await File.WriteAllTextAsync(alsa, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         var home = Environment.GetEnvironmentVariable("HOME") ?? _folder;
         Task<(int ExitCode, string Output, string Errors)> Start(string cache, string data) => Run("xvfb-run",
-            ["-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramPath, "--data-dir", Path.Combine(_folder, data), "--frames", "2"],
+            ["-a", "-f", AuthFile(), "-s", "-screen 0 1280x720x24", "dotnet", ProgramPath, "--data-dir", Path.Combine(_folder, data), "--frames", "2"],
             new Dictionary<string, string>
             {
                 ["ALSA_CONFIG_PATH"] = alsa,
@@ -171,7 +175,7 @@ public sealed class DesktopProgramTests : IDisposable
             await File.WriteAllLinesAsync(recording, lines);
             var shot = Path.Combine(_folder, name + ".png");
             var (code, output, errors) = await Run("xvfb-run",
-                ["-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramPath, "--data-dir", Path.Combine(_folder, name), "--replay", recording, "--screenshot", shot],
+                ["-a", "-f", AuthFile(), "-s", "-screen 0 1280x720x24", "dotnet", ProgramPath, "--data-dir", Path.Combine(_folder, name), "--replay", recording, "--screenshot", shot],
                 new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa });
             Assert.True(code == 0, $"exit {code}: {errors}");
             Assert.Contains("Replayed 87 of 87 recorded frames.", output, StringComparison.Ordinal);

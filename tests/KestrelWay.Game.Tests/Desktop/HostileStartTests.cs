@@ -122,9 +122,9 @@ public sealed class HostileStartTests : IDisposable
         Skip.IfNot(File.Exists("/usr/bin/xvfb-run"), "xvfb-run is not installed, so no virtual display can be started.");
         var data = Path.Combine(_folder, "data");
         Directory.CreateDirectory(Path.Combine(data, taken));
-        var (code, _, errors) = await GameProcess.Run(["--data-dir", data, "--frames", "5"], ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24"],
+        var (code, _, errors) = await GameProcess.Run(["--data-dir", data, "--frames", "5"], ["xvfb-run", "-a", "-f", Path.Combine(_folder, "Xauthority"), "-s", "-screen 0 1280x720x24"],
             new Dictionary<string, string?> { ["KESTRELWAY_AUDIO"] = "off" });
-        Assert.Equal(2, code);
+        Assert.True(code == 2, $"exit code {code}: {errors}");
         AssertOneLine(errors, $"KestrelWay: the data folder {data} cannot hold the saves: {taken} is a folder, not a file.");
         var log = Lines(await File.ReadAllTextAsync(Path.Combine(data, "dev.log")));
         Assert.EndsWith($"ERROR No save store: the data folder {data} cannot hold the saves: {taken} is a folder, not a file", log[^1], StringComparison.Ordinal);
