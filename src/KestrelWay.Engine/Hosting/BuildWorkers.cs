@@ -4,7 +4,8 @@ namespace KestrelWay.Engine.Hosting;
 
 /// <summary>
 /// Runs the pure computations of a scene build (such as mesh arrays) on worker threads, the calling
-/// thread taking part, and returns when all are done; or starts them and returns at once. A body may read
+/// thread taking part, and returns when all are done (see <see cref="WorkAhead{T}"/> for work that is
+/// started and not waited for). A body may read
 /// the data it is given and write only its own slots of the results: scene objects and the runtime belong
 /// to the main thread, so the objects are made afterwards on the calling thread, in order.
 /// </summary>
@@ -35,45 +36,6 @@ public static class BuildWorkers
         {
             // The same fault as the loop on one thread would give.
             ExceptionDispatchInfo.Capture(ex.InnerExceptions[0]).Throw();
-        }
-    }
-
-    /// <summary>
-    /// Starts <paramref name="body"/> for each index from 0 to <paramref name="count"/> − 1 on worker threads
-    /// and returns at once (in <see cref="Sequential"/> mode, runs them first). Nobody waits for them: each
-    /// body publishes its own result, and whoever needs one that is not there yet makes it itself. A body that
-    /// throws publishes nothing.
-    /// </summary>
-    public static void Start(int count, Action<int> body)
-    {
-        ArgumentNullException.ThrowIfNull(body);
-        if (Sequential || Environment.ProcessorCount < 2)
-        {
-            for (var i = 0; i < count; i++)
-            {
-                body(i);
-            }
-            return;
-        }
-        for (var i = 0; i < count; i++)
-        {
-            // Unsafe: the runtime's context does not flow to the worker, so a body that reached for it would fail.
-            ThreadPool.UnsafeQueueUserWorkItem(static job => job.Run(), new Job(body, i), preferLocal: false);
-        }
-    }
-
-    private sealed class Job(Action<int> body, int index)
-    {
-        public void Run()
-        {
-            try
-            {
-                body(index);
-            }
-            catch (Exception)
-            {
-                // The result stays missing; the main thread makes it and meets the same fault there.
-            }
         }
     }
 }

@@ -3,7 +3,8 @@ namespace KestrelWay.Engine.Hosting;
 /// <summary>
 /// A value made on a worker thread ahead of the moment it is needed. Nobody waits for it: the taker gets
 /// it only when it is ready and made without throwing, and otherwise makes it itself, so a fault shows
-/// where it always did. The work must touch nothing but its own data.
+/// where it always did. The work must touch nothing but its own data. Under <see cref="BuildWorkers.Sequential"/>
+/// it is made at once on the calling thread.
 /// </summary>
 public sealed class WorkAhead<T>
     where T : class
@@ -23,7 +24,16 @@ public sealed class WorkAhead<T>
     {
         ArgumentNullException.ThrowIfNull(make);
         var ahead = new WorkAhead<T>();
-        _ = Task.Run(() => ahead.Run(make));
+        if (BuildWorkers.Sequential || Environment.ProcessorCount < 2)
+        {
+            // Made at once, in order, as the taker would make it.
+            ahead.Run(make);
+        }
+        else
+        {
+            // Unsafe: the runtime's context does not flow to the worker, so work that reached for it would fail.
+            ThreadPool.UnsafeQueueUserWorkItem(static job => job.Ahead.Run(job.Make), (Ahead: ahead, Make: make), preferLocal: false);
+        }
         return ahead;
     }
 

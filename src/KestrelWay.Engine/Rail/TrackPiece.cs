@@ -256,17 +256,13 @@ public sealed class TrackPiece : Behaviour, ICurvePath
     public static void Prepare(IReadOnlyList<TrackPiece> pieces)
     {
         ArgumentNullException.ThrowIfNull(pieces);
-        var jobs = new List<PreparedMeshes>(pieces.Count);
         foreach (var piece in pieces)
         {
             if (piece._dirty || !SceneObject.Exists(piece._rails))
             {
                 piece._prepared = new PreparedMeshes(piece.Shape);
-                jobs.Add(piece._prepared);
             }
         }
-        // One work item per mesh, so a long piece does not hold the others up.
-        BuildWorkers.Start(jobs.Count * Parts, m => jobs[m / Parts].Make(m % Parts));
     }
 
     private PieceShape Shape => new(_length, _turnDegrees, _rise, _railMesh, _railMesh?.Version ?? 0, _tieMesh, _tieMesh?.Version ?? 0, _tieSpacing, ShowBed);
@@ -302,16 +298,24 @@ public sealed class TrackPiece : Behaviour, ICurvePath
     // On a bed the rails rest on the ties and the ties in the ballast, so their undersides are never seen.
     private static Mesh Resting(PieceShape shape, Mesh mesh) => shape.ShowBed ? MeshTrim.WithoutUndersides(mesh) : mesh;
 
-    /// <summary>The meshes of a coming rebuild as worker threads finish them; a part not finished reads null.</summary>
-    private sealed class PreparedMeshes(PieceShape shape)
+    /// <summary>The meshes of a coming rebuild, each made ahead on its own, so a long piece does not hold the others up; a part not finished reads null.</summary>
+    private sealed class PreparedMeshes
     {
-        private readonly Mesh?[] _parts = new Mesh?[Parts];
+        private readonly WorkAhead<Mesh>[] _parts = new WorkAhead<Mesh>[Parts];
 
-        public PieceShape Shape { get; } = shape;
+        public PreparedMeshes(PieceShape shape)
+        {
+            Shape = shape;
+            for (var part = 0; part < Parts; part++)
+            {
+                var which = part;
+                _parts[part] = WorkAhead<Mesh>.Start(() => MakeMesh(shape, which));
+            }
+        }
 
-        public void Make(int part) => Volatile.Write(ref _parts[part], MakeMesh(Shape, part));
+        public PieceShape Shape { get; }
 
-        public Mesh? Take(int part) => Volatile.Read(ref _parts[part]);
+        public Mesh? Take(int part) => _parts[part].TakeIfReady();
     }
 
     protected override void Awake()
