@@ -158,7 +158,7 @@ public sealed class DrawPlanner
         var world = transform.LocalToWorldMatrix;
         var (min, max) = WorldBounds.Transform(mesh.Bounds.Min, mesh.Bounds.Max, world);
         if (!Visible(min, max) || (IsDetail(renderer, min, max) && BeyondDetail(min, max))
-            || !Shows(renderer.Band, Cell((min.X + max.X) * 0.5f), Cell((min.Z + max.Z) * 0.5f)))
+            || (renderer.Band != DetailBand.Always && !Shows(renderer.Band, Cell((min.X + max.X) * 0.5f), Cell((min.Z + max.Z) * 0.5f))))
         {
             CulledCount++;
             return;

@@ -49,19 +49,16 @@ public static class MeshTrim
             }
         }
         // Only the vertices the kept faces use, in their old order.
-        var map = new int[source.Length];
-        Array.Fill(map, -1);
-        var order = new List<int>(source.Length);
+        var used = new bool[source.Length];
         foreach (var index in kept)
         {
-            if (map[index] < 0)
-            {
-                map[index] = 0;
-            }
+            used[index] = true;
         }
+        var map = new int[source.Length];
+        var order = new List<int>(source.Length);
         for (var v = 0; v < source.Length; v++)
         {
-            if (map[v] == 0)
+            if (used[v])
             {
                 map[v] = order.Count;
                 order.Add(v);

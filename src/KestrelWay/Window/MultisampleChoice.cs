@@ -15,13 +15,15 @@ internal sealed class MultisampleChoice
     private const int LongestName = 200;
 
     private readonly string? _file;
+    private readonly string? _last;
 
-    private MultisampleChoice(int samples, bool asked, bool softwareExpected, string? file)
+    private MultisampleChoice(int samples, bool asked, bool softwareExpected, string? file, string? last)
     {
         Samples = samples;
         Asked = asked;
         SoftwareExpected = softwareExpected;
         _file = file;
+        _last = last;
     }
 
     public int Samples { get; }
@@ -41,7 +43,7 @@ internal sealed class MultisampleChoice
         var facts = system ?? SystemGraphics.OfThisMachine();
         var last = ReadLastRenderer(file);
         var software = facts.SoftwareOnly || (last is not null && GraphicsInfo.IsSoftware(last));
-        return new MultisampleChoice(asked ?? (software ? 0 : 4), asked is not null, software, file);
+        return new MultisampleChoice(asked ?? (software ? 0 : 4), asked is not null, software, file, last);
     }
 
     /// <summary>The log line for the renderer the window got.</summary>
@@ -63,7 +65,7 @@ internal sealed class MultisampleChoice
     /// <summary>Keeps the renderer's name for the next start's choice; a folder that cannot take it only costs that choice.</summary>
     public void Remember(string renderer)
     {
-        if (_file is null || renderer == ReadLastRenderer(_file))
+        if (_file is null || renderer == _last)
         {
             return;
         }
