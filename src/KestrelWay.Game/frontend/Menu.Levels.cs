@@ -54,6 +54,15 @@ public sealed partial class Menu
         }
     }
 
+    /// <summary>The level page's ghost tutorial button: the whole ghost lesson, then the player's own level and mode again.</summary>
+    public void OnGhostLesson()
+    {
+        if (isClickable())
+        {
+            GhostLesson.Begin();
+        }
+    }
+
     /// <summary>The lock page's watch button: one finished video unlocks the level last clicked.</summary>
     public void OnWatchToUnlockLevel()
     {

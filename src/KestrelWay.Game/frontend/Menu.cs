@@ -100,6 +100,8 @@ public sealed partial class Menu : Behaviour
 
     protected override void Awake()
     {
+        // Whichever way a ghost lesson was left, the player's level and mode come back before the menu reads them.
+        GhostLesson.GiveBack();
         AudioListener.Volume = 1f;
         CheckBgMusic();
         instance = this;

@@ -49,6 +49,8 @@ public sealed class LevelScreen
         var gmObject = new GameObject("GameManager");
         var gm = gmObject.AddComponent<GameManager>();
         gm.reduceHealthBy = site.HealthPerGhost;
+        // At a standing halt the throttle moves nothing from the very first frame.
+        gm.offControl = site.StandingHalt;
         var pages = LevelPages.Build(gm);
         Wire(gm, site, train, carriages, hud, pages, big);
 

@@ -40,7 +40,7 @@ public static class MenuLevelPage
         UiBuilder.Label(header, "Hint", UiPlace.TopLeft(24f, 58f, 520f, 30f),
             "Finish a level to open the next one.", 16f, color: UiPalette.MutedText);
         UiBuilder.Label(header, "Keys", UiPlace.TopLeft(24f, 88f, 520f, 30f), "Left / Right and Enter also choose", 16f, color: UiPalette.MutedText);
-        PlayModeChoice(header, modes);
+        PlayModeChoice(header, modes, menu);
 
         var window = UiBuilder.Image(page.Transform, "LevelWindow", UiPlace.Center(0f, 52f, 704f, 80f), new Color(0f, 0f, 0f, 0.35f));
         window.CornerRadius = 10f;
@@ -64,14 +64,14 @@ public static class MenuLevelPage
     }
 
     /// <summary>Two mode buttons that light up for the saved mode, and the ghost tutorial.</summary>
-    private static void PlayModeChoice(Transform header, PagesController modes)
+    private static void PlayModeChoice(Transform header, PagesController modes, Menu menu)
     {
         UiBuilder.Label(header, "ModeCaption", UiPlace.TopRight(24f, 8f, 420f, 30f), "Play mode", 17f, color: UiPalette.MutedText);
         var chooser = UiBuilder.Group(header, "PlayMode", UiPlace.TopRight(24f, 40f, 420f, 52f)).GameObject.AddComponent<PlayModeChoice>();
         chooser.withGhosts = UiBuilder.Button(chooser.Transform, "WithGhosts", UiPlace.TopLeft(0f, 0f, 205f, 52f), "With ghosts", () => chooser.Choose(0), UiPalette.PanelLight, 18f);
         chooser.plain = UiBuilder.Button(chooser.Transform, "PlainDriving", UiPlace.TopLeft(215f, 0f, 205f, 52f), "Plain driving", () => chooser.Choose(1), UiPalette.PanelLight, 18f);
         chooser.pages = modes;
-        UiBuilder.Button(header, "GhostTutorial", UiPlace.TopRight(24f, 98f, 420f, 42f), "Ghost tutorial", modes.OnPlayModeZero, new Color(0.55f, 0.3f, 0.75f), 17f);
+        UiBuilder.Button(header, "GhostTutorial", UiPlace.TopRight(24f, 98f, 420f, 42f), "Ghost tutorial", menu.OnGhostLesson, new Color(0.55f, 0.3f, 0.75f), 17f);
     }
 
     private static (RectTransform Item, GameObject Face) LevelButtonObject(Transform content, int level)
