@@ -296,6 +296,7 @@ public sealed partial class Menu : Behaviour
     {
         JAllCalls.Live?.ShowBanner();
         JAllCalls.Live?.ShowGPlus();
+        ShowSavedLevelTitle();
         SetActive(loadingObj, true);
         if (Exists(loadingText))
         {

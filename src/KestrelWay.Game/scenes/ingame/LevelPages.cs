@@ -124,6 +124,8 @@ public sealed class LevelPages
         UiBuilder.Image(pause.Transform, "Fade", UiPlace.Fill(), new Color(0f, 0f, 0f, 0.45f));
         var pausePanel = Page(pause.Transform, "Panel", 420f, 340f, "Paused", UiPalette.Text);
         pausePanel.SetActive(true);
+        var pauseLevel = UiBuilder.Label(pausePanel.Transform, "LevelTitle", UiPlace.Row(72f, 32f, 16f, 16f), string.Empty, 20f, TextAnchor.MiddleCenter, UiPalette.Accent, bold: true);
+        pauseLevel.GameObject.AddComponent<LevelTitleLabel>().label = pauseLevel;
         UiBuilder.Button(pausePanel.Transform, "Resume", UiPlace.Center(0f, -30f, 300f, 60f), "Resume", gm.OnClosePause, new Color(0.25f, 0.7f, 0.3f));
         UiBuilder.Button(pausePanel.Transform, "Retry", UiPlace.Center(0f, 40f, 300f, 56f), "Restart level", gm.OnRetryPause, UiPalette.PanelLight);
         UiBuilder.Button(pausePanel.Transform, "Home", UiPlace.Center(0f, 106f, 300f, 56f), "Menu", gm.OnHome, UiPalette.PanelLight);

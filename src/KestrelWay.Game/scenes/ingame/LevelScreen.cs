@@ -90,6 +90,7 @@ public sealed class LevelScreen
         else
         {
             guide.GameObject.AddComponent<OpeningControls>();
+            LevelIntro.Build(gmObject);
         }
         return new LevelScreen { Train = train, Carriages = carriages, Hud = hud, Pages = pages, Manager = gm, Ghosts = ghosts, Guide = guide };
     }
