@@ -81,6 +81,21 @@ public sealed class LevelNamedTests
     }
 
     [Fact]
+    public void The_longest_level_title_fits_every_place_that_shows_it()
+    {
+        var longest = Enumerable.Range(1, 21).Select(l => LevelTitle.Format(l, LevelTitle.NameOf(l, ShippedLevels.Instance))).MaxBy(t => t.Length)!;
+        using (var menu = OnLevelPage(1))
+        {
+            Assert.Null(TextFit.Problem(menu.Menu.trainPageLevelTxt!, longest, onScreen: false));
+            Assert.Null(TextFit.Problem(menu.Menu.loadingLevelTxt!, longest));
+        }
+        using var level = new LevelFixture(level: 1, mode: 0);
+        var intro = SceneObject.FindObjectOfType<LevelIntroBanner>()!;
+        Assert.Null(TextFit.Problem(intro.banner!.Transform.Find("Title")!.GetComponent<Label>()!, longest));
+        Assert.Null(TextFit.Problem(level.Gm.pausePage!.Transform.Find("Panel/LevelTitle")!.GetComponent<Label>()!, longest, onScreen: false));
+    }
+
+    [Fact]
     public void The_ghost_lesson_s_pause_page_names_the_lesson()
     {
         using var level = new LevelFixture(level: 0, mode: 0, scene: "TutorialGhost");
