@@ -96,6 +96,15 @@ public sealed class DailyRewardTests : IDisposable
         Assert.Equal(DailyRewardCalendar.DayCoins[3].ToString("N0", System.Globalization.CultureInfo.InvariantCulture), cell.volumeTxt!.Text);
     }
 
+    [Fact]
+    public void A_day_cell_writes_its_amount_as_the_plain_number()
+    {
+        var cell = new GameObject("Cell").AddComponent<DailyRewardSP>();
+        cell.volumeTxt = UiBuilder.Label(UiBuilder.Canvas("Cells").Transform, "Amount", UiPlace.Fill(), string.Empty);
+        cell.SetReward(5, 1500, 0);
+        Assert.Equal("1500", cell.volumeTxt.Text);
+    }
+
     [Theory]
     [InlineData(1, 2)]
     [InlineData(3, 4)]
