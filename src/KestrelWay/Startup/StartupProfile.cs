@@ -5,9 +5,9 @@ namespace KestrelWay.Desktop.Startup;
 /// <summary>
 /// Records which methods the program compiles on its way to the first frame and, at the next start with
 /// the same first scene, has the runtime compile them on background threads ahead of the window's thread
-/// (the runtime's multicore JIT). The profiles live in the user's cache folder (see UserFolders.Cache). Each run plays the shared
-/// profile back from a copy of its own and records into that copy, which then replaces the shared one
-/// whole, so programs starting side by side never write the same file. A cache that cannot be written
+/// (the runtime's multicore JIT). The profiles live in the user's cache folder (UserFolders.Cache). Each
+/// run plays the shared profile back from a copy of its own and records into that copy, which then
+/// replaces the shared one whole, so programs starting side by side never write the same file. A cache that cannot be written
 /// costs only the speed-up; a damaged profile is ignored by the runtime.
 /// </summary>
 internal sealed class StartupProfile
