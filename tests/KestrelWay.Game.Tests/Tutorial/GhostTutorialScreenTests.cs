@@ -58,6 +58,22 @@ public sealed class GhostTutorialScreenTests
     }
 
     [Fact]
+    public void The_lesson_s_clock_waits_for_a_slow_tap_and_starts_with_the_ghost_phase()
+    {
+        using var level = Tutorial();
+        var tutorial = TutotorialController.Live!;
+        var full = level.Label(level.Gm.timerText);
+        // The guide speaks and then waits far longer than the level's time for the tap.
+        level.Seconds(level.Gm.levelTime + 30);
+        Assert.True(tutorial.skeletonObj!.ActiveSelf);
+        Assert.Equal(full, level.Label(level.Gm.timerText));
+        Assert.False(level.Gm.isPageThere);
+        tutorial.skeletonObj.GetComponent<zombie>()!.OnTap();
+        Assert.True(level.Host.RunUntil(() => level.Label(level.Gm.timerText) != full, 15));
+        Assert.False(level.Gm.stopTimer);
+    }
+
+    [Fact]
     public void The_ghost_hunt_banner_keeps_clear_of_the_counters_and_the_engine_bar()
     {
         using var level = Tutorial();
