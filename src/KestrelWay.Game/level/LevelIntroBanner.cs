@@ -1,5 +1,6 @@
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
+using KestrelWay.Game.Tutorial;
 
 namespace KestrelWay.Game.Level;
 
@@ -30,11 +31,14 @@ public sealed class LevelIntroBanner : Behaviour
             }
             return;
         }
-        if (banner.ActiveSelf && Time.GameSeconds - shownAt >= seconds)
+        // It gives way to the guide, whose speech panel stands where it does.
+        if (banner.ActiveSelf && (Time.GameSeconds - shownAt >= seconds || GuideSpeaking()))
         {
             banner.SetActive(false);
         }
     }
+
+    private static bool GuideSpeaking() => TutotorialController.Live?.panel is { ActiveInHierarchy: true };
 
     private static bool DrivingControlsUp()
         => GameManager.Live is { isPageThere: false } gm && gm.hideIngameContentObj.Count > 0

@@ -96,6 +96,21 @@ public sealed class LevelNamedTests
     }
 
     [Fact]
+    public void In_the_driving_lesson_the_banner_waits_for_the_controls_and_gives_way_to_the_guide()
+    {
+        using var level = new LevelFixture(level: 1, mode: 1, levels: ShippedLevels.Instance);
+        var intro = SceneObject.FindObjectOfType<LevelIntroBanner>()!;
+        var guide = Game.Tutorial.TutotorialController.Live!;
+        Assert.True(level.Host.RunUntil(() => intro.banner!.ActiveSelf, 30));
+        Assert.False(guide.panel!.ActiveSelf);
+        // The player follows the throttle hint: the guide speaks again and the banner makes room.
+        guide.CallbackMode1StartCFinish();
+        level.Frames(2);
+        Assert.True(guide.panel.ActiveSelf);
+        Assert.False(intro.banner!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_ghost_lesson_s_pause_page_names_the_lesson()
     {
         using var level = new LevelFixture(level: 0, mode: 0, scene: "TutorialGhost");
