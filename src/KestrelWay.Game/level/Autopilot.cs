@@ -4,6 +4,7 @@ using KestrelWay.Engine.Physics;
 using KestrelWay.Engine.Rail;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
+using KestrelWay.Game.Ads.Network;
 using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Ghosts;
 using KestrelWay.Game.Track;
@@ -17,7 +18,7 @@ namespace KestrelWay.Game.Level;
 /// the horn when asked, waits short of a closed crossing or barrier (as a player who sees its red lamps and
 /// lowered arms) and stops inside the destination zone. Before that it couples the carriages the player
 /// owns and closes the carriage panel; on the way it taps the ghosts that wake near the train, nearest
-/// first, and follows the guide's brake hint.
+/// first, follows the guide's brake hint and closes the adverts that come up.
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
@@ -43,6 +44,7 @@ public sealed class Autopilot : Behaviour
     private readonly List<zombie> _ghosts = new();
     private float _nextTap;
     private float _nextPanelStep;
+    private float _closeOfferedAt = -1f;
     private bool _braking;
 
     private readonly List<(Vector3 Centre, float Reach, int Direction)> _junctions = new();
@@ -74,6 +76,10 @@ public sealed class Autopilot : Behaviour
         {
             Scan();
         }
+        if (CloseAdvert())
+        {
+            return;
+        }
         if (gm.isPageThere || gm.IsPaused)
         {
             return;
@@ -97,6 +103,34 @@ public sealed class Autopilot : Behaviour
         Steer(gm, position);
         Horn(gm);
         gm.speedSlider.Value = TargetThrottle(gm, position);
+    }
+
+    /// <summary>
+    /// A full-window advert holds game time until it is closed: once its close button is offered, and after
+    /// a player's moment to see it, the autopilot presses it. True while an advert is up.
+    /// </summary>
+    private bool CloseAdvert()
+    {
+        var overlay = FindObjectOfType<AdOverlay>();
+        if (overlay is null || !overlay.IsInterstitialUp)
+        {
+            _closeOfferedAt = -1f;
+            return overlay is not null && overlay.IsShowing;
+        }
+        if (overlay.closeButton is not { } close || !close.GameObject.ActiveInHierarchy || !close.Interactable)
+        {
+            return true;
+        }
+        if (_closeOfferedAt < 0f)
+        {
+            _closeOfferedAt = Time.RealSeconds;
+        }
+        else if (Time.RealSeconds - _closeOfferedAt >= reactionSeconds)
+        {
+            _closeOfferedAt = -1f;
+            overlay.CloseInterstitial();
+        }
+        return true;
     }
 
     /// <summary>Couples the carriages the player owns, one press at a time, until the train is full, then closes the panel.</summary>

@@ -67,6 +67,9 @@ public sealed partial class GameManager : Behaviour
     public int speedLimit;
     public int maxSliderValue = 6;
 
+    /// <summary>The number of the locomotive this level is driven with (the saved train, or its substitute).</summary>
+    public int TrainNo { get; private set; } = DrivenTrain.Substitute;
+
     private readonly ClickDebounce _click = new();
     private int _shownSecond = int.MinValue;
 
@@ -85,7 +88,8 @@ public sealed partial class GameManager : Behaviour
         StartTimer();
         UpdateCurrency();
         UpdateCurrentStop();
-        maxSliderValue = GameData.GetTrainSpeed(GameData.GetCurrentTrainNo()) / 20;
+        TrainNo = DrivenTrain.Number(n => ItemAt(trainsObj, n) is not null);
+        maxSliderValue = DrivenTrain.TopSpeed(TrainNo) / 20;
         targetXpPoint = LevelTables.XpTarget(L, targetXpPoint);
         UpdateXpPoint();
         CheckSpeedSlider();
@@ -119,7 +123,7 @@ public sealed partial class GameManager : Behaviour
         levelTime = LevelTables.TimeLimit(L);
         UpdateCurrency();
         speedLimit = LevelTables.SpeedLimit(L);
-        var train = GameData.GetCurrentTrainNo();
+        var train = TrainNo;
         ItemAt(trainsObj, train)?.SetActive(true);
         var wheels = ItemAt(WheelsObj, train);
         if (Exists(wheels))
