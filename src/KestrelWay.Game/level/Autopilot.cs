@@ -53,7 +53,6 @@ public sealed class Autopilot : Behaviour
     private bool _honking;
     private bool _scanned;
     private readonly AutopilotGates _gates = new();
-    private int _taskLimit;
 
     /// <summary>Puts an autopilot into every level scene (and the ghost tutorial) that loads from now on.</summary>
     public static void DriveEveryLevel(Engine.Hosting.EngineRuntime runtime)
@@ -281,20 +280,7 @@ public sealed class Autopilot : Behaviour
     private float TargetThrottle(GameManager gm, Vector3 position)
     {
         var perStep = Math.Max(gm.maxSliderValue, 1);
-        var limit = gm.speedLimit;
-        if (gm.typeOfMessage == "SpeedLimit" && gm.typeValue > 0)
-        {
-            _taskLimit = gm.typeValue;
-        }
-        // The task's limit holds after its message has gone, until its end zone (or a failure) clears the value.
-        if (_taskLimit > 0 && (gm.typeValue != _taskLimit || gm.isLimitBreak))
-        {
-            _taskLimit = 0;
-        }
-        if (_taskLimit > 0)
-        {
-            limit = Math.Min(limit, _taskLimit);
-        }
+        var limit = gm.LimitInForce;
         var throttle = Math.Min(cruiseThrottle, MathF.Floor((limit - 1f) / perStep));
         if (gm.trainAsQ?.GetComponent<Engine.Rail.TrackCart>() is { } cart)
         {
