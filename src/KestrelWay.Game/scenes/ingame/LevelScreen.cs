@@ -74,6 +74,11 @@ public sealed class LevelScreen
         var brakeCue = gmObject.AddComponent<BrakeCue>();
         brakeCue.cart = train.Cart;
         brakeCue.hint = hud.BrakeHint;
+        gmObject.AddComponent<StrandedWatch>().cart = train.Cart;
+        var steerCue = gmObject.AddComponent<SteerCue>();
+        steerCue.cart = train.Cart;
+        steerCue.hint = hud.SteerHint;
+        steerCue.hintText = hud.SteerHint.Transform.Find("Text")?.GetComponent<Engine.UI.Label>();
 
         var ghosts = GhostSetup.Build(train, carriages, site.Ghosts);
         if (!site.StandingHalt)
@@ -167,6 +172,8 @@ public sealed class LevelScreen
         gm.levelFailedPage = pages.Failed;
         gm.playBtnLF = pages.Replay;
         gm.failReasonText = pages.FailText;
+        gm.strandedPage = pages.Stranded;
+        gm.strandedText = pages.StrandedText;
         gm.saveObj = pages.SaveMe;
         gm.saveMeFillBar = pages.SaveMeBar;
         gm.saveMeFade = pages.SaveMeFade;
