@@ -29,7 +29,7 @@ public sealed class SteerCue : Behaviour
     private float _pointsAt = float.NaN;
     private float _zoneStart;
     private float _metresPerUnit = 1f;
-    private bool _showing;
+    private readonly CueHint _cue = new();
     private TurnerHandler? _sensor;
 
     /// <summary>How far ahead of the points' zone, in units, the hint comes at <paramref name="speed"/> units per second.</summary>
@@ -66,21 +66,16 @@ public sealed class SteerCue : Behaviour
         return _sensor is { isconnected: true };
     }
 
-    /// <summary>On change only, so the timed hint of a message is left alone; kept up while it is wanted.</summary>
     private void Show(bool show)
     {
-        if (show == _showing && (!show || !Exists(hint) || hint.ActiveSelf))
+        if (!_cue.NeedsSetting(hint, show))
         {
             return;
         }
-        _showing = show;
         if (show && Exists(hintText) && _points is not null)
         {
             hintText.Text = SteerHintText.For(_points.direction);
         }
-        if (Exists(hint))
-        {
-            hint.SetActive(show);
-        }
+        _cue.Set(hint, show);
     }
 }
