@@ -110,7 +110,7 @@ public sealed class Autopilot : Behaviour
     /// </summary>
     private bool CloseAdvert()
     {
-        var overlay = FindObjectOfType<AdOverlay>();
+        var overlay = DesktopAdNetwork.Live?.overlay;
         if (overlay is null || !overlay.IsInterstitialUp)
         {
             _closeOfferedAt = -1f;
