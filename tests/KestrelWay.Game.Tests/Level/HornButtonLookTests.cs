@@ -53,7 +53,11 @@ public sealed class HornButtonLookTests
         {
             horn.OnPointerUp(new PointerEventData());
         }
-        Frame();
+        // A key tap holds the horn a moment longer.
+        for (var i = 0; i < 20; i++)
+        {
+            Frame();
+        }
         Assert.False(level.Gm.isHornEnter);
         Assert.True(LooksReleased(horn));
     }
