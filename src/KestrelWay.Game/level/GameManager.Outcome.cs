@@ -134,7 +134,7 @@ public sealed partial class GameManager
         {
             main.Transform.SetParent(null);
         }
-        var train = ItemAt(trainsObj, GameData.GetCurrentTrainNo());
+        var train = ItemAt(trainsObj, TrainNo);
         if (!Exists(train))
         {
             return;

@@ -76,6 +76,11 @@ public sealed class LevelScreen
         var brakeCue = gmObject.AddComponent<BrakeCue>();
         brakeCue.cart = train.Cart;
         brakeCue.hint = hud.BrakeHint;
+        gmObject.AddComponent<StrandedWatch>().cart = train.Cart;
+        var steerCue = gmObject.AddComponent<SteerCue>();
+        steerCue.cart = train.Cart;
+        steerCue.hint = hud.SteerHint;
+        steerCue.hintText = hud.SteerHint.Transform.Find("Text")?.GetComponent<Engine.UI.Label>();
 
         var ghosts = GhostSetup.Build(train, carriages, site.Ghosts);
         if (!site.StandingHalt)
@@ -152,6 +157,7 @@ public sealed class LevelScreen
         hud.Brake.OnRelease.AddListener(gm.StopButtonExit);
         hud.Horn.OnPress.AddListener(gm.Horn_OnPointerEnter);
         hud.Horn.OnRelease.AddListener(gm.Horn_OnPointerExit);
+        hud.Horn.GameObject.AddComponent<HornButtonLook>().button = hud.Horn;
         hud.Steering.OnRelease.AddListener(gm.OnPointerUpTurningSlider);
         hud.Pause.OnClick.AddListener(gm.OnPauseBtn);
         foreach (var sensor in train.Sensors)
@@ -170,6 +176,8 @@ public sealed class LevelScreen
         gm.levelFailedPage = pages.Failed;
         gm.playBtnLF = pages.Replay;
         gm.failReasonText = pages.FailText;
+        gm.strandedPage = pages.Stranded;
+        gm.strandedText = pages.StrandedText;
         gm.saveObj = pages.SaveMe;
         gm.saveMeFillBar = pages.SaveMeBar;
         gm.saveMeFade = pages.SaveMeFade;
