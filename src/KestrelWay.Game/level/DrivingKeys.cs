@@ -40,7 +40,8 @@ public sealed class DrivingKeys : Behaviour
         {
             gm.OnPauseBtn();
         }
-        if (gm.IsPaused || gm.isPageThere)
+        // The carriage panel hides the driving controls and holds the clock: the keys wait for it too.
+        if (gm.IsPaused || gm.isPageThere || gm.ClockHeld)
         {
             Release(gm);
             return;
