@@ -163,7 +163,8 @@ public sealed class LevelNamedTests
         Assert.Equal(arrow, marks.leftArrow!.ActiveSelf);
         if (arrow)
         {
-            Assert.Equal(before.ToString(System.Globalization.CultureInfo.InvariantCulture), marks.leftCount!.Text);
+            Assert.Equal("+" + before.ToString(System.Globalization.CultureInfo.InvariantCulture), marks.leftCount!.Text);
+            Assert.Null(TextFit.Problem(marks.leftCount, "+20"));
         }
         Assert.Equal(saved < 11, marks.rightArrow!.ActiveSelf);
         for (var level = 1; level <= 21; level++)
