@@ -12,9 +12,13 @@ internal static class ConfigServers
     /// <summary>The reference server with its sample configuration and freshly generated sample pictures.</summary>
     public static async Task<(WebApplication App, string Address)> Reference(string picturesFolder)
     {
-        var app = ConfigServer.Create(new ServerOptions { Url = "http://127.0.0.1:0", PicturesFolder = picturesFolder });
+        var app = AdServerHost.Build(
+        [
+            "--urls", "http://127.0.0.1:0", "--pictures", picturesFolder, "--AdServer:SamplePictures", "true",
+            "--Logging:LogLevel:Default", "Warning",
+        ]);
         await app.StartAsync();
-        return (app, ConfigServer.BoundAddress(app));
+        return (app, AdServerHost.Addresses(app)[0]);
     }
 
     /// <summary>A server that answers the configuration request after <paramref name="delay"/>.</summary>
@@ -47,8 +51,8 @@ internal static class ConfigServers
         builder.WebHost.UseUrls("http://127.0.0.1:0");
         builder.Logging.SetMinimumLevel(LogLevel.Critical);
         var app = builder.Build();
-        app.MapPost(ConfigServer.ConfigPath, answer);
+        app.MapPost(KestrelWay.Game.Ads.JAds.configPath, answer);
         await app.StartAsync();
-        return (app, ConfigServer.BoundAddress(app));
+        return (app, AdServerHost.Addresses(app)[0]);
     }
 }
