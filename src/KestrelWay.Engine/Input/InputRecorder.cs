@@ -1,3 +1,4 @@
+using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Hosting;
 
 namespace KestrelWay.Engine.Input;
@@ -30,6 +31,11 @@ public sealed class InputRecorder : IDisposable
 
     public int FramesWritten { get; private set; }
 
+    /// <summary>Whether the recording reached the most a replay reads and stopped there.</summary>
+    public bool StoppedAtLimit { get; private set; }
+
+    private long _charsWritten;
+
     /// <summary>
     /// Starts a recording into a new file in an existing folder; throws IOException or
     /// UnauthorizedAccessException with a plain reason when it cannot be written.
@@ -51,8 +57,22 @@ public sealed class InputRecorder : IDisposable
 
     private void OnFrameRead(InputFrame frame)
     {
+        if (StoppedAtLimit)
+        {
+            return;
+        }
         var app = _runtime.App;
-        _writer.WriteLine(InputRecordingFormat.FrameLine(_runtime.Clock.UnscaledDeltaSeconds, app.ScreenWidth, app.ScreenHeight, app.HasFocus, frame));
+        var line = InputRecordingFormat.FrameLine(_runtime.Clock.UnscaledDeltaSeconds, app.ScreenWidth, app.ScreenHeight, app.HasFocus, frame);
+        // Header lines stay well under a kilobyte; the frames keep the file inside what a replay accepts.
+        if (FramesWritten >= InputReplay.MaxFrames || _charsWritten + line.Length + 1 > InputReplay.MaxFileBytes - 1024)
+        {
+            StoppedAtLimit = true;
+            _writer.Flush();
+            Log.Warning($"The input recording stopped at {FramesWritten} frames, the most one recording holds");
+            return;
+        }
+        _writer.WriteLine(line);
+        _charsWritten += line.Length + 1;
         FramesWritten++;
         if (FramesWritten % FlushEveryFrames == 0)
         {

@@ -225,4 +225,43 @@ public sealed class InputReplayTests
             File.Delete(path);
         }
     }
+
+    [Theory]
+    [InlineData("", "\0", "line 1 is longer than 4096 characters")]
+    [InlineData("kestrel-way-input 1\n", "\0", "line 2 is longer than 4096 characters")]
+    [InlineData("kestrel-way-input 1\n", "f 0.016 1280 720 1 10 10 0 0 W\n", "it holds more than 1,000,000 frames")]
+    [InlineData("kestrel-way-input 1\n", "\n", "it is longer than 64 MB")]
+    public void An_endless_text_is_refused_at_a_limit_without_being_held(string header, string body, string message)
+    {
+        Assert.False(InputReplay.TryParse(new EndlessText(header, body), out var replay, out var error));
+        Assert.Null(replay);
+        Assert.Contains(message, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_file_over_64_MB_is_refused_by_its_size_and_identical_frames_share_one_frame()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"kw-big-{Guid.NewGuid():N}.txt");
+        try
+        {
+            using (var file = File.Create(path))
+            {
+                file.Write("kestrel-way-input 1\n"u8);
+                file.SetLength(InputReplay.MaxFileBytes + 1);
+            }
+            Assert.False(InputReplay.TryLoad(path, out _, out var error));
+            Assert.Equal($"the replay file {path} is 67,108,865 bytes; a recording holds at most 64 MB", error);
+
+            File.WriteAllText(path, "kestrel-way-input 1\n" + string.Concat(Enumerable.Repeat("f 0.016 1280 720 1 10 10 0 0 W\n", 3)) + "f 0.016 1280 720 1 10 10 0 0 -\n");
+            Assert.True(InputReplay.TryLoad(path, out var replay, out error), error);
+            Assert.Equal(4, replay!.FrameCount);
+            Assert.Same(replay.Frames[0], replay.Frames[2]);
+            Assert.NotSame(replay.Frames[2], replay.Frames[3]);
+            Assert.Empty(replay.Frames[3].Input.KeysHeld);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }

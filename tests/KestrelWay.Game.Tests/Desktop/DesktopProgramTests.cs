@@ -93,6 +93,23 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.Contains("cannot be read", errors, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public async Task An_endless_or_oversized_replay_file_exits_with_code_2_and_one_line()
+    {
+        var big = Path.Combine(_folder, "big.txt");
+        await using (var file = File.Create(big))
+        {
+            file.SetLength(65L * 1024 * 1024);
+        }
+        foreach (var (path, expected) in new[] { ("/dev/zero", "line 1 is longer than 4096 characters"), (big, "a recording holds at most 64 MB") })
+        {
+            var (code, _, errors) = await Run("dotnet", [ProgramPath, "--headless", "--data-dir", _folder, "--replay", path]);
+            Assert.Equal(2, code);
+            Assert.Matches(@"\AKestrelWay: [^\n]*\n?\z", errors);
+            Assert.Contains(expected, errors, StringComparison.Ordinal);
+        }
+    }
+
     [SkippableFact]
     public async Task The_window_opens_draws_frames_and_saves_a_screenshot()
     {
