@@ -42,7 +42,7 @@ public sealed class BigAd2017 : Behaviour
         {
             var slot = new PictureSlot();
             moreGamesTextues.Add(slot);
-            yield return slot.Download(folder + game.gameId + "BigAd" + playMod + ".jpg", folder + game.gameId + ".jpg");
+            yield return slot.Download(PictureAddress.In(folder, game.gameId + "BigAd" + playMod + ".jpg"), PictureAddress.In(folder, game.gameId + ".jpg"));
             game.texture = slot.texture;
         }
         AddImages();
