@@ -34,6 +34,12 @@ internal static class Program
             Console.WriteLine(OptionParser.Usage);
             return 0;
         }
+        if (options.Screenshot is { } shot && OutputFileCheck.Problem(shot) is { } shotProblem)
+        {
+            Console.Error.WriteLine($"KestrelWay: the screenshot file {shot} cannot be written: {shotProblem}");
+            return BadUsage;
+        }
+
         if (!options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
             Console.Error.WriteLine($"KestrelWay: {noDisplay}");
@@ -85,6 +91,11 @@ internal static class Program
     /// <summary>The run with the log attached and the save store open; in a window, the store opens while the window does.</summary>
     private static int RunWithLog(ProgramOptions options, string dataFolder, InputReplay? replay, long started, StartupProfile? profile)
     {
+        if (FullDiskCheck.Problem(dataFolder) is { } full)
+        {
+            Console.Error.WriteLine($"KestrelWay: {full}.");
+            return BadUsage;
+        }
         using var log = DevelopmentLog.Attach(dataFolder, options.Verbose);
         Log.Info($"Kestrel Way starting; data folder {dataFolder}");
         var storePath = Path.Combine(dataFolder, "prefs.db");
