@@ -157,8 +157,10 @@ internal static class Program
         using (recorder)
         {
             var stats = options.Stats ? new FrameStats() : null;
+            var trips = options.RoundTrips is { } count ? new SceneRoundTrips(count, options.Level ?? 21) : null;
             var loop = new DesktopLoop(runtime, options.Frames, options.Screenshot, replay)
             {
+                RoundTrips = trips,
                 WindowSize = options.WindowSize,
                 MaxFps = options.MaxFps,
                 Samples = start.Samples,
@@ -167,6 +169,10 @@ internal static class Program
                 FirstFramePresented = profile is null ? null : profile.FinishInBackground,
             };
             var code = loop.Run(scene, window);
+            if (trips is not null)
+            {
+                Console.WriteLine(trips.Report());
+            }
             ReportReplay(replay);
             if (stats is not null)
             {
@@ -243,6 +249,7 @@ internal static class Program
     {
         runtime.App.DataFolder = dataFolder;
         runtime.App.AddressOpener = opener;
+        runtime.App.PictureReader = new Rendering.RaylibPictureReader();
         runtime.App.Version = BuildVersion();
         AdSettings.Apply(options.AdsServer, options.AdFill);
         if (options.ShowAdvert is { } advert)

@@ -80,7 +80,7 @@ public sealed class JMoreGameList : Behaviour
     private IEnumerator FeaturePicture()
     {
         var game = fetchedFeatureGame!;
-        featureTexture = new PictureSlot();
+        featureTexture = new PictureSlot(PromotionPictureSize.Featured);
         featureMarketUrl = game.marketUrl;
         yield return featureTexture.Download(
             PictureAddress.In(images_Link, game.gameId + "feature.jpg"), PictureAddress.In(images_Link, game.gameId + game.appExtraImageName + ".jpg"));
@@ -89,7 +89,7 @@ public sealed class JMoreGameList : Behaviour
     private IEnumerator ExitPicture()
     {
         var game = fetchedExitGame!;
-        exitTexture = new PictureSlot();
+        exitTexture = new PictureSlot(PromotionPictureSize.Exit);
         exitMarketUrl = game.marketUrl;
         yield return exitTexture.Download(
             PictureAddress.In(images_Link, game.gameId + "exitpic.jpg"), PictureAddress.In(images_Link, game.gameId + game.appExtraImageName + ".jpg"));
@@ -102,7 +102,7 @@ public sealed class JMoreGameList : Behaviour
         var underWay = 0;
         foreach (var game in _UnInstalledList)
         {
-            var slot = new PictureSlot();
+            var slot = new PictureSlot(PromotionPictureSize.Icon);
             moreGamesTextues.Add(slot);
             // A few downloads at once: a long list fills in a fraction of the time, without a burst of requests.
             yield return new WaitUntil(() => underWay < iconDownloadsAtOnce);
