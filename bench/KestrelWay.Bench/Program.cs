@@ -6,7 +6,7 @@ internal static class Program
     {
         // The soak runs twenty game minutes on its own: `-- soak`; the advert configuration figures alone: `-- ads`;
         // the level build times alone: `-- build`;
-        // the advert server's load figure alone: `-- server`.
+        // the advert server's load figure alone: `-- server`; the window's menu and level round trips: `-- roundtrips`.
         if (args is ["ads"])
         {
             await AdConfigBench.Run(Console.Out);
@@ -15,6 +15,11 @@ internal static class Program
         if (args is ["server"])
         {
             await ServerLoadBench.Run(Console.Out);
+            return 0;
+        }
+        if (args is ["roundtrips"])
+        {
+            await WindowRoundTripBench.Run(Console.Out);
             return 0;
         }
         if (args is ["build"])
@@ -35,6 +40,7 @@ internal static class Program
         GhostBench.Run(Console.Out);
         await AdConfigBench.Run(Console.Out);
         await ServerLoadBench.Run(Console.Out);
+        await WindowRoundTripBench.Run(Console.Out);
         return 0;
     }
 }

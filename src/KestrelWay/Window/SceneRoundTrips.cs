@@ -50,7 +50,7 @@ internal sealed class SceneRoundTrips(int trips, int level)
     /// <summary>One line: the memory after each trip, and the last trip against the first.</summary>
     public string Report()
     {
-        if (_residentMegabytes.Count < 3)
+        if (_residentMegabytes.Count < 2)
         {
             return "round trips: not finished";
         }
