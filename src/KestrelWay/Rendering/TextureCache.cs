@@ -19,8 +19,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => _entries.Count;
 
-    /// <summary>Downloaded pictures uploaded so far (for the figures).</summary>
-    public int WaitingUploads { get; private set; }
+    /// <summary>Whether the picture waits for its upload this frame (drawn as nothing rather than as a plain patch).</summary>
+    public bool IsWaiting(EngineTexture texture)
+        => texture.UploadMayWait && (!_entries.TryGetValue(texture, out var entry) || entry.Version != texture.Version);
 
     public Texture2D? Get(EngineTexture texture)
     {
@@ -40,10 +41,6 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         var gpu = Load(texture);
         _entries[texture] = new Entry { Gpu = gpu, Version = texture.Version, LastUsedFrame = _frame };
-        if (texture.UploadMayWait)
-        {
-            WaitingUploads++;
-        }
         return gpu;
     }
 
