@@ -10,6 +10,7 @@ using KestrelWay.Engine.Storage;
 using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Level;
 using KestrelWay.Game.Scenes;
+using KestrelWay.Game.State;
 
 namespace KestrelWay.Desktop;
 
@@ -32,6 +33,11 @@ internal static class Program
         if (options.ShowHelp)
         {
             Console.WriteLine(OptionParser.Usage);
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(BuildInfo.Line);
             return 0;
         }
         if (!options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
@@ -86,7 +92,6 @@ internal static class Program
     private static int RunWithLog(ProgramOptions options, string dataFolder, InputReplay? replay, long started, StartupProfile? profile)
     {
         using var log = DevelopmentLog.Attach(dataFolder, options.Verbose);
-        Log.Info($"Kestrel Way starting; data folder {dataFolder}");
         var storePath = Path.Combine(dataFolder, "prefs.db");
         OpenedWindow? window = null;
         WindowStart? start = null;
@@ -95,14 +100,21 @@ internal static class Program
         {
             if (options.Headless)
             {
+                DevelopmentLog.WriteHeader(TimeProvider.System, "none (a headless run)");
                 store = SqliteKeyValueStore.Open(storePath);
             }
             else
             {
                 var opening = StoreOpening.Start(storePath);
                 start = WindowStart.Begin(options, replay, dataFolder);
-                window = DesktopLoop.OpenWindow(options.WindowSize, start.Samples.Samples, options.Verbose);
-                store = opening.Take();
+                SqliteKeyValueStore? taken = null;
+                // The saved multisampling and sync shape the window, so the store is waited for once the fonts are ready.
+                window = DesktopLoop.OpenWindow(options.WindowSize,
+                    () => start.ChooseSamples(PlayerSettings.SavedMultisampling(taken = opening.Take())),
+                    () => DisplayChoice.For(options.MaxFps, PlayerSettings.DefaultFrameCap, PlayerSettings.SavedVSync(taken ?? opening.Take())).VSync,
+                    options.Verbose);
+                store = taken ?? opening.Take();
+                DevelopmentLog.WriteHeader(TimeProvider.System, window.Ready ? GraphicsInfo.RendererName() : "none (the window did not open)");
             }
         }
         catch (SaveStoreUnavailableException ex)
@@ -115,6 +127,7 @@ internal static class Program
             Console.Error.WriteLine($"KestrelWay: {ex.Message}.");
             return BadUsage;
         }
+        Log.Info($"Data folder {dataFolder}");
         var code = window is null || start is null
             ? RunHeadless(options, store, dataFolder, replay)
             : RunWindowed(options, store, dataFolder, replay, started, profile, window, start);
@@ -233,6 +246,8 @@ internal static class Program
         runtime.App.DataFolder = dataFolder;
         runtime.App.AddressOpener = opener;
         runtime.App.Version = BuildVersion();
+        runtime.App.VersionText = BuildInfo.VersionText;
+        PlayerSettings.ApplySaved();
         AdSettings.Apply(options.AdsServer, options.AdFill);
         if (options.ShowAdvert is { } advert)
         {

@@ -13,6 +13,9 @@ public sealed class ApplicationState
 
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>The window covers the monitor; the desktop loop applies it.</summary>
+    public bool FullScreen { get; set; }
+
     /// <summary>Seconds until the screen may sleep; negative: never.</summary>
     public int SleepTimeoutSeconds { get; set; } = -1;
 
@@ -21,6 +24,9 @@ public sealed class ApplicationState
     public string ProductName { get; set; } = "Kestrel Way";
 
     public string Version { get; set; } = "1.0";
+
+    /// <summary>The version as the player sees it, with the build it came from: "1.2.3 (commit)".</summary>
+    public string VersionText { get; set; } = "1.0";
 
     public string Identifier { get; set; } = "org.kestrelway.game";
 

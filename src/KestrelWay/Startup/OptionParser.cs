@@ -34,6 +34,7 @@ internal static class OptionParser
           --msaa N            multisampling: 0 (off) or 4 (the default with a graphics card;
                               off by default where a software renderer draws)
           --verbose           copy the development log to the console
+          --version           print the version and the commit it was built from
           --help              show this text
         """;
 
@@ -170,6 +171,9 @@ internal static class OptionParser
                     {
                         error ??= samples is null ? "--msaa needs 0 or 4." : $"--msaa needs 0 or 4, not \"{samples}\".";
                     }
+                    break;
+                case "--version":
+                    options = options with { ShowVersion = true };
                     break;
                 case "--help" or "-h":
                     options = options with { ShowHelp = true };

@@ -56,4 +56,7 @@ internal sealed record ProgramOptions
     public int? Multisampling { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>Print the version line and exit.</summary>
+    public bool ShowVersion { get; init; }
 }

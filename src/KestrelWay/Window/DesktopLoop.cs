@@ -6,6 +6,7 @@ using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Input;
 using KestrelWay.Game.Controls;
+using KestrelWay.Game.State;
 using Raylib_cs;
 
 namespace KestrelWay.Desktop.Window;
@@ -28,6 +29,9 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
 
     public int Multisampling => Samples.Samples;
 
+    private int _appliedCap = -1;
+    private bool? _appliedVSync;
+
     /// <summary>Where frame figures go when the run asked for them; null gathers none.</summary>
     public FrameStats? Stats { get; init; }
 
@@ -41,11 +45,16 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
     /// Opens the window, the fonts' glyphs rasterised meanwhile. Called before the runtime exists, so that
     /// the work that needs no window (the save store) runs beside it.
     /// </summary>
-    public static OpenedWindow OpenWindow((int Width, int Height) size, int samples, bool verbose)
+    /// <param name="chooseSamples">Called once the fonts are prepared: the multisample level (it may wait for the save store).</param>
+    /// <param name="vsync">Whether the window starts with vertical sync.</param>
+    public static OpenedWindow OpenWindow((int Width, int Height) size, Func<int> chooseSamples, Func<bool> vsync, bool verbose)
     {
+        ArgumentNullException.ThrowIfNull(chooseSamples);
+        ArgumentNullException.ThrowIfNull(vsync);
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var fonts = FontSet.Prepare();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (samples >= 4 ? ConfigFlags.Msaa4xHint : 0));
+        var samples = chooseSamples();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (samples >= 4 ? ConfigFlags.Msaa4xHint : 0) | (vsync() ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(size.Width, size.Height, "Kestrel Way");
         if (!Raylib.IsWindowReady())
         {
@@ -74,7 +83,7 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
             Console.Error.WriteLine("KestrelWay: the window could not be opened (is a display available? try --headless).");
             return 1;
         }
-        Raylib.SetTargetFPS(MaxFps ?? runtime.App.TargetFrameRate);
+        ApplyDisplaySettings();
         LogGraphics();
         var audio = AudioDevice.Open();
         if (audio.IsReady)
@@ -110,6 +119,7 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
                     delta = first ? 0f : Raylib.GetFrameTime();
                 }
                 runtime.Tick(delta);
+                ApplyDisplaySettings();
                 var updated = Stopwatch.GetTimestamp();
                 var allocatedByUpdate = GC.GetAllocatedBytesForCurrentThread();
                 if (DesktopKeys.Map.WasPressed(input, DesktopKeys.Fullscreen))
@@ -170,6 +180,29 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
     public int LiveObjectsAtEnd { get; private set; }
 
     private static double Milliseconds(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
+
+    /// <summary>The settings page's frame cap and vertical sync, put in force as soon as they change.</summary>
+    private void ApplyDisplaySettings()
+    {
+        var (cap, vsync) = DisplayChoice.For(MaxFps, PlayerSettings.FrameCap, PlayerSettings.VSync);
+        if (cap != _appliedCap)
+        {
+            Raylib.SetTargetFPS(cap);
+            _appliedCap = cap;
+        }
+        if (vsync != _appliedVSync)
+        {
+            if (vsync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+            _appliedVSync = vsync;
+        }
+    }
 
     private void LogGraphics()
     {
