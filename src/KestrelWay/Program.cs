@@ -92,6 +92,7 @@ internal static class Program
     private static int RunWithLog(ProgramOptions options, string dataFolder, InputReplay? replay, long started, StartupProfile? profile)
     {
         using var log = DevelopmentLog.Attach(dataFolder, options.Verbose);
+        DevelopmentLog.WriteHeader(TimeProvider.System, options.Headless ? "none (a headless run)" : null);
         var storePath = Path.Combine(dataFolder, "prefs.db");
         OpenedWindow? window = null;
         WindowStart? start = null;
@@ -100,7 +101,6 @@ internal static class Program
         {
             if (options.Headless)
             {
-                DevelopmentLog.WriteHeader(TimeProvider.System, "none (a headless run)");
                 store = SqliteKeyValueStore.Open(storePath);
             }
             else
@@ -114,7 +114,7 @@ internal static class Program
                     () => DisplayChoice.For(options.MaxFps, PlayerSettings.DefaultFrameCap, PlayerSettings.SavedVSync(taken ?? opening.Take())).VSync,
                     options.Verbose);
                 store = taken ?? opening.Take();
-                DevelopmentLog.WriteHeader(TimeProvider.System, window.Ready ? GraphicsInfo.RendererName() : "none (the window did not open)");
+                Log.Info($"Renderer: {(window.Ready ? GraphicsInfo.RendererName() : "none (the window did not open)")}");
             }
         }
         catch (SaveStoreUnavailableException ex)

@@ -11,6 +11,9 @@ public static class Application
 
     public static string Version => State.Version;
 
+    /// <summary>The version as the player sees it: "1.2.3 (commit)".</summary>
+    public static string VersionText => State.VersionText;
+
     /// <summary>The package identifier (used in store addresses).</summary>
     public static string Identifier => State.Identifier;
 

@@ -22,15 +22,25 @@ internal static class DevelopmentLog
 
     public static IDisposable Attach(string dataFolder, bool verbose) => Attach(dataFolder, verbose, TimeProvider.System, MaxChars);
 
-    internal static IDisposable Attach(string dataFolder, bool verbose, TimeProvider clock, long maxChars)
+    /// <param name="local">Take only the lines of this flow of control (a test beside others), not every line.</param>
+    internal static IDisposable Attach(string dataFolder, bool verbose, TimeProvider clock, long maxChars, bool local = false)
     {
         var started = Stopwatch.StartNew();
         var sinks = new List<TextWriterLogSink>();
         try
         {
             var path = Path.Combine(dataFolder, FileName);
-            Rotate(path);
-            var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite));
+            var mode = FileMode.Create;
+            try
+            {
+                Rotate(path);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // A folder that takes no new files (read-only) may still let the last log grow.
+                mode = FileMode.Append;
+            }
+            var writer = new StreamWriter(new FileStream(path, mode, FileAccess.Write, FileShare.ReadWrite));
             sinks.Add(new TextWriterLogSink(new CappedWriter(writer, maxChars), () => started.Elapsed.TotalSeconds, verbose ? null : Console.Error, clock));
         }
         catch (IOException ex)
@@ -47,16 +57,23 @@ internal static class DevelopmentLog
         }
         foreach (var sink in sinks)
         {
-            Log.AddSink(sink);
+            if (local)
+            {
+                Log.AddLocalSink(sink);
+            }
+            else
+            {
+                Log.AddSink(sink);
+            }
         }
-        return new Detach(sinks);
+        return new Detach(sinks, local);
     }
 
-    /// <summary>The first lines of a run: what a player's log tells whoever reads it.</summary>
+    /// <summary>The first lines of a run: what a player's log tells whoever reads it; the renderer follows once the window is open.</summary>
     public static void WriteHeader(TimeProvider clock, string? renderer)
     {
         ArgumentNullException.ThrowIfNull(clock);
-        Log.Info($"{BuildInfo.Line}, started {clock.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss zzz", CultureInfo.InvariantCulture)}");
+        Log.Info($"{BuildInfo.Line} starting at {clock.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss zzz", CultureInfo.InvariantCulture)}");
         Log.Info($"System: {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}); .NET {Environment.Version}");
         if (renderer is not null)
         {
@@ -84,12 +101,18 @@ internal static class DevelopmentLog
 
     internal static string Numbered(string path, int run) => path + "." + run.ToString(CultureInfo.InvariantCulture);
 
-    private sealed class Detach(List<TextWriterLogSink> sinks) : IDisposable
+    private sealed class Detach(List<TextWriterLogSink> sinks, bool local) : IDisposable
     {
         public void Dispose()
         {
             foreach (var sink in sinks)
             {
+                if (local)
+                {
+                    Log.RemoveLocalSink(sink);
+                    sink.Dispose();
+                    continue;
+                }
                 Log.RemoveSink(sink);
             }
         }
