@@ -99,6 +99,7 @@ public static class PromotionPages
     private static GameObject BigAdPage(Transform root, JAdsHandler handler, BigAd2017 bigAd)
     {
         var page = UiBuilder.Image(root, "BigAd", UiPlace.Fill(), Color.FromBytes(0, 0, 0, 235));
+        page.Covers = true;
         bigAd.bigAdPic = PictureButton(page.Transform, "BigAdPicture", UiPlace.Fill(90f, 60f, 90f, 60f));
         UiBuilder.Label(page.Transform, "Tag", UiPlace.TopLeft(90f, 14f, 900f, 40f),
             "Advertisement: a game from the makers of Kestrel Way (click the picture to see it)", 20f, TextAnchor.MiddleLeft, UiPalette.MutedText).RaycastTarget = false;
