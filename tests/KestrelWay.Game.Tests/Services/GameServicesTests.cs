@@ -102,10 +102,13 @@ public sealed class GameServicesTests
         }
         using var again = new ServicesFixture(store: store);
         again.Facade.ShowAchivements();
-        var lines = Platform().Screens.achievementsText!.Text.Split('\n');
-        Assert.Equal(5, lines.Length);
-        Assert.StartsWith("[Unlocked]", lines[2]);
-        Assert.All(lines.Where((_, i) => i != 2), l => Assert.StartsWith("[Locked]", l));
+        var rows = Platform().Screens.achievementRows;
+        Assert.Equal(5, rows.Count(r => r.Root.ActiveSelf));
+        Assert.True(rows[2].Earned);
+        Assert.All(rows.Where((_, i) => i != 2), r => Assert.False(r.Earned));
+        // Earned and locked badges are different pictures.
+        Assert.NotSame(rows[0].Badge.Picture, rows[2].Badge.Picture);
+        Assert.All(rows.Where((_, i) => i != 2), r => Assert.Same(rows[0].Badge.Picture, r.Badge.Picture));
     }
 
     [Fact]

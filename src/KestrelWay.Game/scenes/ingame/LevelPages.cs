@@ -18,6 +18,9 @@ public sealed class LevelPages
 {
     public static readonly Color StarGold = new(1f, 0.8f, 0.2f);
 
+    /// <summary>An empty star place: a dim star on the page.</summary>
+    public static readonly Color StarPlace = new(0.26f, 0.3f, 0.4f);
+
     public required GameObject Complete { get; init; }
 
     public required Label CompleteXp { get; init; }
@@ -68,7 +71,11 @@ public sealed class LevelPages
         var stars = new List<GameObject>();
         for (var i = 0; i < 3; i++)
         {
-            stars.Add(Star(complete.Transform, new Vector2((i - 1) * 96f, -150f), i == 1 ? 80f : 64f));
+            // Each star has its place, shown empty until the star fills it.
+            var centre = new Vector2((i - 1) * 96f, -150f);
+            var size = i == 1 ? 80f : 64f;
+            StarShape(complete.Transform, "StarPlace", centre, size, StarPlace).SetActive(true);
+            stars.Add(StarShape(complete.Transform, "Star", centre, size, StarGold));
         }
         var split = UiBuilder.Label(complete.Transform, "XpSplit", UiPlace.Center(0f, -88f, 600f, 28f), string.Empty, 19f, TextAnchor.MiddleCenter, UiPalette.MutedText);
         var xp = Row(complete.Transform, -48f, "Experience this level");
@@ -183,13 +190,13 @@ public sealed class LevelPages
         return UiBuilder.Label(page, caption + " value", UiPlace.Center(170f, y, 180f, 40f), ": 0", 28f, TextAnchor.MiddleLeft, UiPalette.Accent, bold: true);
     }
 
-    /// <summary>A star made of two gold squares turned against each other; hidden until earned.</summary>
-    private static GameObject Star(Transform page, Vector2 centre, float size)
+    /// <summary>A star made of two squares turned against each other; inactive until shown.</summary>
+    private static GameObject StarShape(Transform page, string name, Vector2 centre, float size, Color color)
     {
-        var star = UiBuilder.Group(page, "Star", UiPlace.Center(centre.X, centre.Y, size, size));
+        var star = UiBuilder.Group(page, name, UiPlace.Center(centre.X, centre.Y, size, size));
         foreach (var angle in new[] { 0f, 45f })
         {
-            var square = UiBuilder.Image(star.Transform, "Point", UiPlace.Center(0f, 0f, size * 0.72f, size * 0.72f), StarGold);
+            var square = UiBuilder.Image(star.Transform, "Point", UiPlace.Center(0f, 0f, size * 0.72f, size * 0.72f), color);
             square.Transform.LocalRotation = Rotations.FromEulerDegrees(0f, 0f, angle);
             square.RaycastTarget = false;
         }
