@@ -21,6 +21,9 @@ public static class ClassicPages
     {
         var canvas = UiBuilder.Canvas("Classic Canvas", sortOrder: 15).Transform;
         var pages = canvas.GameObject.AddComponent<PagesController>();
+        var shade = UiBuilder.Image(canvas, "Classic Shade", UiPlace.Fill(), new Color(0f, 0f, 0f, 0.55f)).GameObject;
+        shade.SetActive(false);
+        pages.shade = shade;
 
         var menu = Page(canvas, "Classic Menu", "Classic menu", pages.menuButtons).Transform;
         Button(menu, 0, "Play", pages.OnPlay);
