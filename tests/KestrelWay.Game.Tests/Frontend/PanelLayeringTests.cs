@@ -95,4 +95,20 @@ public sealed class PanelLayeringTests
         AssertHides(menu.Menu.page_exit.Transform.Find("Panel")!.GameObject, menu.Menu.playBtn!);
         Assert.Equal(0, DrawnOf(menu.Menu.playBtn!));
     }
+
+    [Fact]
+    public void The_awesome_box_over_the_complete_page_hides_its_experience_lines()
+    {
+        using var level = new LevelFixture(level: 3);
+        level.Gm.OnLevelCompleteCheck();
+        level.Seconds(1.5);
+        var complete = level.Gm.levelCompletePage!;
+        Assert.True(DrawnOf(complete) > 0);
+        PopUpManager.Live!.SetMessage(TypeOfButton.ok, TypeOfMessage.GetCoins_Succ);
+        level.Seconds(1.5);
+        Assert.Equal("AWESOME", PopUpManager.Live.titleTxt!.Text);
+        AssertHides(PopUpManager.Live.Transform.Find("Box")!.GameObject, complete);
+        var experience = complete.Transform.Find("Experience this level")!.GameObject;
+        Assert.Equal(0, DrawnOf(experience));
+    }
 }
