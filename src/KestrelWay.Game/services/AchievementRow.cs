@@ -6,6 +6,9 @@ namespace KestrelWay.Game.Services;
 /// <summary>One achievement on the achievements screen: its badge, name, description, progress and bar.</summary>
 public sealed class AchievementRow
 {
+    /// <summary>The achievement's index among the platform's identifiers.</summary>
+    public required int Index { get; init; }
+
     public required GameObject Root { get; init; }
 
     public required Image Badge { get; init; }

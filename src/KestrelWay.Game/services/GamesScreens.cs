@@ -3,6 +3,7 @@ using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.UI;
 using KestrelWay.Game.Content.Pictures;
+using KestrelWay.Game.Level;
 using KestrelWay.Game.Scenes.UI;
 
 namespace KestrelWay.Game.Services;
@@ -86,28 +87,27 @@ public sealed class GamesScreens : Behaviour
         leaderboardPanel?.SetActive(true);
     }
 
-    /// <summary>Shows each achievement with its badge, earned or locked, and its progress.</summary>
+    /// <summary>
+    /// Shows each achievement a completed level can earn with its badge, earned or locked, and how many of
+    /// the levels it asks for are done.
+    /// </summary>
     public void ShowAchievements(IReadOnlyList<string> ids)
     {
         ArgumentNullException.ThrowIfNull(ids);
-        for (var i = 0; i < achievementRows.Count; i++)
+        foreach (var row in achievementRows)
         {
-            var row = achievementRows[i];
-            row.Root.SetActive(i < ids.Count);
-            if (i >= ids.Count)
+            row.Root.SetActive(row.Index < ids.Count);
+            if (row.Index >= ids.Count)
             {
                 continue;
             }
-            var (name, _) = LocalAchievements.Descriptions[i];
-            row.Earned = LocalAchievements.IsUnlocked(ids[i]);
+            row.Earned = LocalAchievements.IsUnlocked(ids[row.Index]);
             row.Badge.Picture = row.Earned ? EarnedBadge : LockedBadge;
             row.Name.Color = row.Earned ? UiPalette.Text : UiPalette.MutedText;
-            var progress = LocalAchievements.Progress(name, row.Earned);
-            row.Progress.Text = progress is { } p
-                ? string.Create(CultureInfo.InvariantCulture, $"{p.Done} / {p.Goal} {(p.Goal == 1 ? "level" : "levels")}")
-                : row.Earned ? "Earned" : "Not yet";
+            var (done, goal) = LocalAchievements.Progress(row.Index, row.Earned);
+            row.Progress.Text = string.Create(CultureInfo.InvariantCulture, $"{done} / {goal} {(goal == 1 ? "level" : "levels")}");
             row.Progress.Color = row.Earned ? UiPalette.Accent : UiPalette.MutedText;
-            row.Bar.FillAmount = progress is { } q ? (float)q.Done / q.Goal : row.Earned ? 1f : 0f;
+            row.Bar.FillAmount = goal == 0 ? 0f : (float)done / goal;
         }
         achievementsPanel?.SetActive(true);
     }
@@ -146,11 +146,14 @@ public sealed class GamesScreens : Behaviour
         var overlay = Overlay(parent, "Achievements");
         var box = UiBuilder.Panel(overlay.Transform, "Box", UiPlace.Center(0f, 0f, 900f, 600f), ScreenBox).Transform;
         UiBuilder.Label(box, "Caption", UiPlace.Row(16f, 50f, 30f, 30f), "Achievements", 38f, TextAnchor.MiddleCenter, bold: true);
-        for (var i = 0; i < LocalAchievements.Descriptions.Count; i++)
+        // Only the ones a completed level reports, so every row can be earned.
+        var shown = Enumerable.Range(0, LocalAchievements.Descriptions.Count).Where(AchievementLevels.Reports).ToList();
+        for (var place = 0; place < shown.Count; place++)
         {
-            var (name, description) = LocalAchievements.Descriptions[i];
-            var row = UiBuilder.Panel(box, "Achievement " + name, UiPlace.Row(76f + (i * 84f), 76f, 30f, 30f), UiPalette.PanelLight, 12f).Transform;
-            var badge = UiBuilder.Image(row, "Badge", UiPlace.TopLeft(10f, 6f, 64f, 64f), Color.White, LockedBadge);
+            var index = shown[place];
+            var (name, description) = LocalAchievements.Descriptions[index];
+            var row = UiBuilder.Panel(box, "Achievement " + name, UiPlace.Row(84f + (place * 90f), 80f, 30f, 30f), UiPalette.PanelLight, 12f).Transform;
+            var badge = UiBuilder.Image(row, "Badge", UiPlace.TopLeft(10f, 8f, 64f, 64f), Color.White, LockedBadge);
             badge.RaycastTarget = false;
             var title = UiBuilder.Label(row, "Name", UiPlace.TopLeft(90f, 8f, 520f, 32f), name, 23f, bold: true);
             var text = UiBuilder.Label(row, "Description", UiPlace.TopLeft(90f, 40f, 520f, 28f), description, 18f, color: UiPalette.MutedText);
@@ -159,7 +162,7 @@ public sealed class GamesScreens : Behaviour
             var bar = UiBuilder.Panel(row, "Bar", UiPlace.TopRight(16f, 48f, 180f, 10f), UiPalette.Accent, 0f, covers: false);
             bar.Fill = ImageFill.Horizontal;
             bar.FillAmount = 0f;
-            rows.Add(new AchievementRow { Root = row.GameObject, Badge = badge, Name = title, Description = text, Progress = progress, Bar = bar });
+            rows.Add(new AchievementRow { Index = index, Root = row.GameObject, Badge = badge, Name = title, Description = text, Progress = progress, Bar = bar });
         }
         UiBuilder.Button(box, "Close", UiPlace.BottomLeft(330f, 16f, 240f, 60f), "Close", close, UiPalette.Button, 28f);
         return overlay;

@@ -1,9 +1,13 @@
 using KestrelWay.Engine.Storage;
+using KestrelWay.Game.Level;
 using KestrelWay.Game.State;
 
 namespace KestrelWay.Game.Services;
 
-/// <summary>The five achievements of the desktop games platform; unlock states kept in the save store.</summary>
+/// <summary>
+/// The achievements of the desktop games platform, by the index of their identifier, with unlock states kept
+/// in the save store. The first identifier is one no completed level reports, so its page leaves it out.
+/// </summary>
 public static class LocalAchievements
 {
     public static IReadOnlyList<(string Name, string Description)> Descriptions { get; } =
@@ -15,28 +19,20 @@ public static class LocalAchievements
         ("Long Haul", "Complete level 10"),
     ];
 
-    /// <summary>The achievements earned by completing a level: the level each one asks for, by name.</summary>
-    public static IReadOnlyDictionary<string, int> LevelGoals { get; } = new Dictionary<string, int>(StringComparer.Ordinal)
-    {
-        ["First Run"] = 1,
-        ["Getting the Hang of It"] = 2,
-        ["Regular Driver"] = 5,
-        ["Long Haul"] = 10,
-    };
-
     /// <summary>
-    /// How far the player is towards an achievement that asks for a level: levels completed in a row from
-    /// level 1 (each completed level opens the next), up to the goal; short of the goal until it is earned,
-    /// since a level opened by a video or gems is not a level completed. Null for an achievement without a goal.
+    /// How far the player is towards the achievement of <paramref name="index"/>: the level that earns it is
+    /// the goal, and levels completed in a row from level 1 (each completed level opens the next) count
+    /// towards it; short of the goal until it is earned, since a level opened by a video or gems is not a
+    /// level completed. (0, 0) for an achievement no level earns.
     /// </summary>
-    public static (int Done, int Goal)? Progress(string name, bool earned)
+    public static (int Done, int Goal) Progress(int index, bool earned)
     {
-        if (!LevelGoals.TryGetValue(name, out var goal))
+        var goal = AchievementLevels.Table.FirstOrDefault(e => e.Index == index).Level;
+        if (goal == 0)
         {
-            return null;
+            return (0, 0);
         }
-        var done = earned ? goal : Math.Min(LevelsCompletedInARow(goal), goal - 1);
-        return (done, goal);
+        return (earned ? goal : Math.Min(LevelsCompletedInARow(goal), goal - 1), goal);
     }
 
     private static int LevelsCompletedInARow(int upTo)

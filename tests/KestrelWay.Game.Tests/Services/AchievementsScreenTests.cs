@@ -46,16 +46,4 @@ public sealed class AchievementsScreenTests
         Assert.Equal(("1 / 1 level", 1f, true), (firstRun.Progress.Text, firstRun.Bar.FillAmount, firstRun.Earned));
         Assert.NotSame(firstRun.Badge.Picture, Row(rows, "Regular Driver").Badge.Picture);
     }
-
-    [Fact]
-    public void An_achievement_without_a_level_goal_shows_only_whether_it_is_earned()
-    {
-        using var f = new ServicesFixture();
-        var goalless = LocalAchievements.Descriptions.Select((d, i) => (d.Name, i)).First(d => !LocalAchievements.LevelGoals.ContainsKey(d.Name));
-        var row = Show(f)[goalless.i];
-        Assert.Equal(("Not yet", 0f), (row.Progress.Text, row.Bar.FillAmount));
-        LocalAchievements.Unlock(JAds.googleAchievementIDs[goalless.i]);
-        row = Show(f)[goalless.i];
-        Assert.Equal(("Earned", 1f, true), (row.Progress.Text, row.Bar.FillAmount, row.Earned));
-    }
 }

@@ -1,5 +1,6 @@
 using KestrelWay.Engine.Storage;
 using KestrelWay.Game.Ads;
+using KestrelWay.Game.Level;
 using KestrelWay.Game.Scenes;
 using KestrelWay.Game.Services;
 using KestrelWay.Game.Tests.Support;
@@ -103,12 +104,31 @@ public sealed class GameServicesTests
         using var again = new ServicesFixture(store: store);
         again.Facade.ShowAchivements();
         var rows = Platform().Screens.achievementRows;
-        Assert.Equal(5, rows.Count(r => r.Root.ActiveSelf));
-        Assert.True(rows[2].Earned);
-        Assert.All(rows.Where((_, i) => i != 2), r => Assert.False(r.Earned));
+        // The four a completed level can earn; index 2 is the second of them.
+        Assert.Equal(4, rows.Count(r => r.Root.ActiveSelf));
+        Assert.Equal(2, rows[1].Index);
+        Assert.True(rows[1].Earned);
+        Assert.All(rows.Where((_, i) => i != 1), r => Assert.False(r.Earned));
         // Earned and locked badges are different pictures.
-        Assert.NotSame(rows[0].Badge.Picture, rows[2].Badge.Picture);
-        Assert.All(rows.Where((_, i) => i != 2), r => Assert.Same(rows[0].Badge.Picture, r.Badge.Picture));
+        Assert.NotSame(rows[0].Badge.Picture, rows[1].Badge.Picture);
+        Assert.All(rows.Where((_, i) => i != 1), r => Assert.Same(rows[0].Badge.Picture, r.Badge.Picture));
+    }
+
+    [Fact]
+    public void The_achievements_page_lists_only_what_a_completed_level_can_earn()
+    {
+        using var f = new ServicesFixture();
+        SignIn(f);
+        foreach (var (_, index) in AchievementLevels.Table)
+        {
+            f.Facade.UnlockAchivments(index);
+        }
+        f.Facade.ShowAchivements();
+        var rows = Platform().Screens.achievementRows.Where(r => r.Root.ActiveSelf).ToList();
+        Assert.DoesNotContain(rows, r => r.Name.Text == "Welcome Aboard");
+        // Every row listed was earned by the levels that report one.
+        Assert.NotEmpty(rows);
+        Assert.All(rows, r => Assert.True(r.Earned));
     }
 
     [Fact]

@@ -36,9 +36,9 @@ public sealed class LevelScoreTests
         Assert.True(LocalAchievements.IsUnlocked(JAds.googleAchievementIDs[1]));
         again.Facade.ShowAchivements();
         var rows = ((LocalGamesPlatform)JGameServices.Live!.platform!).Screens.achievementRows;
-        Assert.True(rows[1].Earned);
-        Assert.Equal("1 / 1 level", rows[1].Progress.Text);
-        Assert.False(rows[0].Earned);
+        Assert.True(rows[0].Earned);
+        Assert.Equal("1 / 1 level", rows[0].Progress.Text);
+        Assert.False(rows[1].Earned);
     }
 
     [Fact]

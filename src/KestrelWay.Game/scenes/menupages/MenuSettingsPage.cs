@@ -30,8 +30,9 @@ public static class MenuSettingsPage
         var sound = Toggle<SoundOnOff>(panel, "Sound", 196f, ToggleIcons.SoundOn(), ToggleIcons.SoundOff());
         sound.GameObject.GetComponent<Button>()!.OnClick.AddListener(sound.SwitchSound);
         var volumesEnd = SettingsRows.Volumes(panel, 28f, 176f, 330f);
-        SettingsRows.About(panel, 28f, volumesEnd + 10f, 330f);
-        UiBuilder.Button(panel, "ClassicMenu", UiPlace.TopLeft(28f, 528f, 330f, 48f), "Classic menu", classic.Open, UiPalette.PanelLight, 21f);
+        SettingsRows.About(panel, 28f, volumesEnd + 6f, 330f);
+        SignOutControls.Build(panel, UiPlace.TopLeft(28f, 476f, 330f, 48f));
+        UiBuilder.Button(panel, "ClassicMenu", UiPlace.TopLeft(28f, 532f, 330f, 44f), "Classic menu", classic.Open, UiPalette.PanelLight, 21f);
 
         SettingsRows.Display(panel, 392f, 84f, 316f);
 
