@@ -19,24 +19,28 @@ public sealed class MenuPagesLayoutTests
         Settle(menu);
         Resize(menu, width, height);
         var problems = new List<string>();
-        void Check(string page) => problems.AddRange(LayoutAudit.Problems().Select(p => $"{page}: {p}"));
+        void Check(string page, string shows)
+        {
+            LayoutAudit.AssertShows(shows);
+            problems.AddRange(LayoutAudit.Problems().Select(p => $"{page}: {p}"));
+        }
 
-        Check("main page");
+        Check("main page", "bottomT/Bar/Settings");
         menu.Click("bottomT", "Bar/Settings");
         Settle(menu);
         Assert.Equal(Menu.PageSettings, menu.Page);
-        Check("settings");
+        Check("settings", "settingsObj/SettingsPanel/Key Brake");
         menu.Key(KeyCode.Escape);
         Settle(menu);
 
         menu.Key(KeyCode.Enter);
         menu.Seconds(1.6);
         Assert.Equal(Menu.PageLevels, menu.Page);
-        Check("level page");
+        Check("level page", "contentLS/Level 1/Face/Play");
         menu.Click("contentLS", "Level 9");
         Settle(menu);
         Assert.True(menu.Menu.page_levelislock!.ActiveInHierarchy);
-        Check("level locked");
+        Check("level locked", "page_levelislock/Panel/Watch");
         menu.Click("page_levelislock", "Panel/Close");
         Settle(menu);
 
@@ -45,7 +49,7 @@ public sealed class MenuPagesLayoutTests
         Assert.Equal(Menu.PageTrains, menu.Page);
         menu.Key(KeyCode.RightArrow);
         Settle(menu);
-        Check("train page");
+        Check("train page", "nextTrain_TS/Arrow");
         menu.Key(KeyCode.Escape);
         Settle(menu);
         menu.Key(KeyCode.Escape);
@@ -55,27 +59,27 @@ public sealed class MenuPagesLayoutTests
         menu.Click("bottomT", "Bar/ServiceButtons/Videos");
         Settle(menu);
         Assert.True(menu.Menu.coinOffers!.ActiveInHierarchy);
-        Check("coin offers");
+        Check("coin offers", "Box/Watch");
         menu.Click(Game.Scenes.MenuPages.MenuServiceButtons.OffersName, "Box/Close");
         Settle(menu);
 
         menu.Click("DailyCountdown");
         Settle(menu);
         Assert.True(menu.Menu.dailyReward!.IsShown);
-        Check("daily reward");
+        Check("daily reward", "Calendar/Box/Later");
         menu.Click("DailyReward", "Calendar/Box/Later");
         Settle(menu);
 
         menu.Click("bottomT", "Bar/Quit");
         Settle(menu);
         Assert.True(menu.Menu.page_exit!.ActiveInHierarchy);
-        Check("leave question");
+        Check("leave question", "page_exit/Panel/Yes");
         menu.Click("page_exit", "Panel/No");
         Settle(menu);
 
         menu.Click("bottomT", "Bar/ServiceButtons/Scores");
         Settle(menu);
-        Check("scores");
+        Check("scores", "Leaderboard/Box/Close");
 
         Assert.True(problems.Count == 0, $"In a {width}x{height} window:\n" + string.Join('\n', problems));
     }

@@ -47,6 +47,15 @@ internal static class LayoutAudit
         return problems;
     }
 
+    /// <summary>Fails unless a control whose name path ends with <paramref name="pathEnd"/> is on screen, so a check looks at the page it names.</summary>
+    public static void AssertShows(string pathEnd)
+    {
+        var app = EngineRuntime.Current.App;
+        var shown = Visible().Where(c => c.Max.X > 0f && c.Max.Y > 0f && c.Min.X < app.ScreenWidth && c.Min.Y < app.ScreenHeight).ToList();
+        Assert.True(shown.Any(c => c.Name.EndsWith(pathEnd, StringComparison.Ordinal)),
+            $"{pathEnd} is not on screen; shown: {string.Join(", ", shown.Select(c => c.Name))}");
+    }
+
     /// <summary>The controls on screen in drawing order, those under a later panel left out.</summary>
     public static List<Control> Visible()
     {

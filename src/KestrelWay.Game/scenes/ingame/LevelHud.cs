@@ -104,13 +104,15 @@ public sealed class LevelHud
         var brake = UiBuilder.Button(canvas, "Brake", UiPlace.BottomRight(138f, 14f, 150f, 96f), "BRAKE", color: new Color(0.82f, 0.16f, 0.14f), captionSize: 28f);
         var horn = UiBuilder.Button(canvas, "Horn", UiPlace.BottomRight(138f, 122f, 150f, 76f), "HORN", color: new Color(0.9f, 0.6f, 0.1f), captionSize: 26f);
 
-        var steerGroup = UiBuilder.Group(canvas, "SteeringGroup", UiPlace.Center(-40f, 292f, 460f, 84f)).Transform;
+        // The steering panel and its hint keep to the bottom edge, below the key list, in any window shape.
+        var steerGroup = UiBuilder.Group(canvas, "SteeringGroup", UiPlace.Bottom(-40f, 26f, 460f, 84f)).Transform;
         UiBuilder.Panel(steerGroup, "Back", UiPlace.Fill());
         UiBuilder.Label(steerGroup, "Caption", UiPlace.Row(4f, 28f), "«  steer at junctions  »", 18f, TextAnchor.MiddleCenter, UiPalette.MutedText);
         var steering = UiBuilder.Slider(steerGroup, "Steering", UiPlace.Row(34f, 40f, 24f, 24f), -1f, 1f, 0f);
 
-        var steerHint = Hint(canvas, "SteerHint", UiPlace.Center(-40f, 210f, 380f, 56f), SteerHintText.For(1));
-        var brakeHint = Hint(canvas, "BrakeHint", UiPlace.BottomRight(300f, 40f, 300f, 56f), DesktopKeys.Fill("Brake now! Hold {Brake} »"));
+        var steerHint = Hint(canvas, "SteerHint", UiPlace.Bottom(-40f, 122f, 380f, 56f), SteerHintText.For(1));
+        // Over the brake and horn column, clear of the steering panel and of the steering hint.
+        var brakeHint = Hint(canvas, "BrakeHint", UiPlace.BottomRight(138f, 206f, 300f, 56f), DesktopKeys.Fill("Brake now! Hold {Brake} »"));
 
         var keys = KeyHelpPanel(canvas);
 
