@@ -1,3 +1,5 @@
+using System.Numerics;
+using KestrelWay.Engine.Input;
 using KestrelWay.Game.Tests.Support;
 
 namespace KestrelWay.Game.Tests.Layout;
@@ -77,6 +79,8 @@ public sealed class LevelPagesLayoutTests
     {
         level.Host.Runtime.App.ScreenWidth = width;
         level.Host.Runtime.App.ScreenHeight = height;
+        // The pointer's ring follows the pointer: keep it in the middle of the window, away from its edges.
+        InputSystem.Of(level.Host.Runtime).Next.PointerPosition = new Vector2(width / 2f, height / 2f);
         level.Frames(2);
     }
 }

@@ -34,6 +34,10 @@ internal static class LayoutAudit
                 problems.Add($"{c.Name} {Describe(c)} reaches out of the {app.ScreenWidth}x{app.ScreenHeight} window");
             }
         }
+        foreach (var panel in CutPanels(app.ScreenWidth, app.ScreenHeight))
+        {
+            problems.Add(panel);
+        }
         for (var i = 0; i < controls.Count; i++)
         {
             for (var j = i + 1; j < controls.Count; j++)
@@ -154,6 +158,29 @@ internal static class LayoutAudit
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// Panels and pictures cut by the window's edge: a page waiting out of view that shows a strip of itself,
+    /// or a box too big for the window. Whatever lies wholly inside or wholly outside is fine.
+    /// </summary>
+    private static IEnumerable<string> CutPanels(int width, int height)
+    {
+        var graphics = EventSystem.Of(EngineRuntime.Current).Graphics;
+        foreach (var g in graphics)
+        {
+            if (g is not Image image || image.Color.A < 0.05f || g.Canvas is not { } canvas || !g.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            var (min, max) = ScreenBox(canvas, g.RectTransform, g.RectTransform.Rect);
+            var outside = max.X <= Slack || max.Y <= Slack || min.X >= width - Slack || min.Y >= height - Slack;
+            var inside = min.X >= -Slack && min.Y >= -Slack && max.X <= width + Slack && max.Y <= height + Slack;
+            if (!outside && !inside && max.X - min.X > 1f && max.Y - min.Y > 1f)
+            {
+                yield return $"{PathOf(g.GameObject)} ({min.X:0},{min.Y:0})-({max.X:0},{max.Y:0}) is cut by the {width}x{height} window's edge";
+            }
+        }
     }
 
     /// <summary>A control nested in another, or a caption drawn on a button's face, is part of that control.</summary>
