@@ -115,10 +115,16 @@ internal sealed class WindowMode
     /// <summary>What to keep for the next start.</summary>
     public RememberedWindow Remember() => new(Windowed, FullScreen);
 
-    /// <summary>A size no larger than the monitor leaves room for (nine tenths of it), and no smaller than the minimum.</summary>
+    /// <summary>The size itself when the monitor holds it, else nine tenths of the monitor (no smaller than the minimum).</summary>
     private static (int Width, int Height) FitSize((int Width, int Height) size, WindowRect monitor)
-        => (Math.Max(MinimumSize.Width, Math.Min(size.Width, monitor.Width * 9 / 10)),
+    {
+        if (size.Width <= monitor.Width && size.Height <= monitor.Height)
+        {
+            return size;
+        }
+        return (Math.Max(MinimumSize.Width, Math.Min(size.Width, monitor.Width * 9 / 10)),
             Math.Max(MinimumSize.Height, Math.Min(size.Height, monitor.Height * 9 / 10)));
+    }
 
     private static WindowRect CentredOn(WindowRect monitor, (int Width, int Height) size)
         => new(monitor.X + ((monitor.Width - size.Width) / 2), monitor.Y + ((monitor.Height - size.Height) / 2), size.Width, size.Height);

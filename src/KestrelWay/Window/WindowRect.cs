@@ -11,6 +11,6 @@ internal readonly record struct WindowRect(int X, int Y, int Width, int Height)
 
     public bool Contains(int x, int y) => x >= X && x < Right && y >= Y && y < Bottom;
 
-    /// <summary>True when <paramref name="other"/> lies wholly inside this rectangle.</summary>
-    public bool Holds(WindowRect other) => other.X >= X && other.Y >= Y && other.Right <= Right && other.Bottom <= Bottom;
+    public override string ToString()
+        => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Width}x{Height} at ({X}, {Y})");
 }
