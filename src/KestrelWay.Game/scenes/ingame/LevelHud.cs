@@ -73,10 +73,11 @@ public sealed class LevelHud
         health.FillAmount = 1f;
         health.RaycastTarget = false;
 
-        UiBuilder.Panel(canvas, "ClockPanel", UiPlace.Center(0f, -322f, 170f, 58f));
-        var clock = UiBuilder.Label(canvas, "Clock", UiPlace.Center(0f, -322f, 170f, 58f), "0:00", 38f, TextAnchor.MiddleCenter, bold: true);
-        var messageBack = UiBuilder.Panel(canvas, "MessagePanel", UiPlace.Center(0f, -226f, 820f, 50f), new Color(0.05f, 0.08f, 0.15f, 0.82f));
-        var message = UiBuilder.Label(canvas, "Message", UiPlace.Center(0f, -226f, 800f, 50f), string.Empty, 25f, TextAnchor.MiddleCenter, bold: true);
+        // The clock, the aid strip and the message line keep to the top edge in any window shape.
+        UiBuilder.Panel(canvas, "ClockPanel", UiPlace.Top(0f, 9f, 170f, 58f));
+        var clock = UiBuilder.Label(canvas, "Clock", UiPlace.Top(0f, 9f, 170f, 58f), "0:00", 38f, TextAnchor.MiddleCenter, bold: true);
+        var messageBack = UiBuilder.Panel(canvas, "MessagePanel", UiPlace.Top(0f, 109f, 820f, 50f), new Color(0.05f, 0.08f, 0.15f, 0.82f));
+        var message = UiBuilder.Label(canvas, "Message", UiPlace.Top(0f, 109f, 800f, 50f), string.Empty, 25f, TextAnchor.MiddleCenter, bold: true);
         message.GameObject.AddComponent<LabelBackdrop>().backdrop = messageBack.GameObject;
 
         var aid = DriverAidStrip.Build(canvas);
