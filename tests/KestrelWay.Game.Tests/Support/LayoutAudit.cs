@@ -17,7 +17,7 @@ internal static class LayoutAudit
     private const float Slack = 1f;
 
     /// <summary>A control as drawn: its name path and its box in window pixels (y down).</summary>
-    public readonly record struct Control(string Name, Vector2 Min, Vector2 Max, int Order, GameObject Owner, bool Selectable);
+    public readonly record struct Control(string Name, Vector2 Min, Vector2 Max, int Order, GameObject Owner, bool Selectable, string Text = "");
 
     /// <summary>Every fault on screen, one line each; empty when the layout is sound.</summary>
     public static List<string> Problems()
@@ -102,7 +102,7 @@ internal static class LayoutAudit
             return null;
         }
         var (tmin, tmax) = ScreenBox(canvas, rect, TextBox(label));
-        return new Control(PathOf(g.GameObject), tmin, tmax, order, g.GameObject, false);
+        return new Control(PathOf(g.GameObject), tmin, tmax, order, g.GameObject, false, label.Text);
     }
 
     /// <summary>Where the label's text lies in its rectangle, measured with the shipped fonts.</summary>
@@ -183,10 +183,18 @@ internal static class LayoutAudit
         }
     }
 
-    /// <summary>A control nested in another, or a caption drawn on a button's face, is part of that control.</summary>
+    /// <summary>
+    /// A control nested in another, or a caption drawn on a button's face, is part of that control; so is a
+    /// text's drop shadow (the same text off by a tenth of its height at most).
+    /// </summary>
     private static bool OneControl(Control a, Control b)
     {
         if (IsAncestor(a.Owner, b.Owner) || IsAncestor(b.Owner, a.Owner))
+        {
+            return true;
+        }
+        var near = Math.Max(8f, (a.Max.Y - a.Min.Y) / 10f);
+        if (a.Text.Length > 0 && a.Text == b.Text && Vector2.Distance(a.Min, b.Min) <= near && Vector2.Distance(a.Max, b.Max) <= near)
         {
             return true;
         }
