@@ -126,7 +126,7 @@ public sealed class OptionParserTests
     {
         var options = OptionParser.Parse(commandLine.Split(' '), out var error);
         Assert.Null(error);
-        Assert.Equal(new ProgramOptions { DataDir = "/tmp/x", Scene = "Gallery", Frames = 30, Verbose = true, WindowSize = (1600, 900) }, options);
+        Assert.Equal(new ProgramOptions { DataDir = "/tmp/x", Scene = "Gallery", Frames = 30, Verbose = true, WindowSize = (1600, 900), WindowSizeGiven = true }, options);
     }
 
     [Theory]
