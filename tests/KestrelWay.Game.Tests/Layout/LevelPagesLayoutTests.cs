@@ -75,6 +75,19 @@ public sealed class LevelPagesLayoutTests
         Assert.True(problems.Count == 0, $"In a {width}x{height} window:\n" + string.Join('\n', problems));
     }
 
+    [Theory]
+    [MemberData(nameof(WindowSizes.All), MemberType = typeof(WindowSizes))]
+    public void The_carriage_panel_at_a_level_s_start_fits_the_window(int width, int height)
+    {
+        using var level = new LevelFixture(level: 2, mode: 1);
+        level.Frames(2);
+        Resize(level, width, height);
+        level.Seconds(1);
+        LayoutAudit.AssertShows("CarriagePanel/Next");
+        var problems = LayoutAudit.Problems();
+        Assert.True(problems.Count == 0, $"In a {width}x{height} window:\n" + string.Join('\n', problems));
+    }
+
     private static void Resize(LevelFixture level, int width, int height)
     {
         level.Host.Runtime.App.ScreenWidth = width;

@@ -80,6 +80,18 @@ public sealed class MenuPagesLayoutTests
         menu.Click("bottomT", "Bar/ServiceButtons/Scores");
         Settle(menu);
         Check("scores", "Leaderboard/Box/Close");
+        menu.Click("Leaderboard", "Box/Close");
+        Settle(menu);
+
+        menu.Click("bottomT", "Bar/ServiceButtons/Awards");
+        Settle(menu);
+        Check("awards", "Achievements/Box/Close");
+        menu.Click("Achievements", "Box/Close");
+        Settle(menu);
+
+        menu.Click("bottomT", "Bar/ServiceButtons/SignIn");
+        Settle(menu);
+        Check("sign-in prompt", "SignInPrompt/Box/Caption");
 
         Assert.True(problems.Count == 0, $"In a {width}x{height} window:\n" + string.Join('\n', problems));
     }
