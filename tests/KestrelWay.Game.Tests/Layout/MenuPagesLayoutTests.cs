@@ -96,6 +96,35 @@ public sealed class MenuPagesLayoutTests
         Assert.True(problems.Count == 0, $"In a {width}x{height} window:\n" + string.Join('\n', problems));
     }
 
+    [Theory]
+    [MemberData(nameof(WindowSizes.All), MemberType = typeof(WindowSizes))]
+    public void Every_classic_page_fits_the_window(int width, int height)
+    {
+        using var menu = new MenuFixture();
+        Settle(menu);
+        Resize(menu, width, height);
+        var classic = menu.Menu.pagesController!;
+        var problems = new List<string>();
+        void Check(string page, Action open, string shows)
+        {
+            open();
+            Settle(menu);
+            LayoutAudit.AssertShows(shows);
+            // The classic pages themselves: what the settings page beneath shows around them is for the layering of pages.
+            problems.AddRange(LayoutAudit.Problems(onlyUnder: "Classic Canvas/").Select(p => $"{page}: {p}"));
+        }
+
+        menu.Click("bottomT", "Bar/Settings");
+        Settle(menu);
+        Check("classic menu", () => menu.Click("settingsObj", "SettingsPanel/ClassicMenu"), "Classic Menu/Dollar store");
+        Check("classic play mode", classic.OnPlay, "Classic Sel/Level 6");
+        Check("classic locomotive", () => classic.OnLevelSelect(1), "Classic Train/Next");
+        Check("classic settings", classic.OnSettings, "Classic Set/Back");
+        Check("classic store", classic.OnStore, "Classic Store/Back");
+
+        Assert.True(problems.Count == 0, $"In a {width}x{height} window:\n" + string.Join('\n', problems));
+    }
+
     /// <summary>Past every page's tween, the back button's bounce included.</summary>
     private static void Settle(MenuFixture menu) => menu.Seconds(2);
 

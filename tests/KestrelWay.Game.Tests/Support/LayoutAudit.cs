@@ -19,11 +19,15 @@ internal static class LayoutAudit
     /// <summary>A control as drawn: its name path and its box in window pixels (y down).</summary>
     public readonly record struct Control(string Name, Vector2 Min, Vector2 Max, int Order, GameObject Owner, bool Selectable, string Text = "");
 
-    /// <summary>Every fault on screen, one line each; empty when the layout is sound.</summary>
-    public static List<string> Problems()
+    /// <summary>
+    /// Every fault on screen, one line each; empty when the layout is sound. With <paramref name="onlyUnder"/>
+    /// (a name path's start) only that part of the screen is held to it.
+    /// </summary>
+    public static List<string> Problems(string? onlyUnder = null)
     {
         var app = EngineRuntime.Current.App;
         var controls = Visible()
+            .Where(c => onlyUnder is null || c.Name.StartsWith(onlyUnder, StringComparison.Ordinal))
             .Where(c => c.Max.X > Slack && c.Max.Y > Slack && c.Min.X < app.ScreenWidth - Slack && c.Min.Y < app.ScreenHeight - Slack)
             .ToList();
         var problems = new List<string>();
@@ -34,7 +38,7 @@ internal static class LayoutAudit
                 problems.Add($"{c.Name} {Describe(c)} reaches out of the {app.ScreenWidth}x{app.ScreenHeight} window");
             }
         }
-        foreach (var panel in CutPanels(app.ScreenWidth, app.ScreenHeight))
+        foreach (var panel in CutPanels(app.ScreenWidth, app.ScreenHeight).Where(p => onlyUnder is null || p.StartsWith(onlyUnder, StringComparison.Ordinal)))
         {
             problems.Add(panel);
         }
