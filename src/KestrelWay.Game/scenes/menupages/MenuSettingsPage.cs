@@ -27,6 +27,7 @@ public static class MenuSettingsPage
         var sound = Toggle<SoundOnOff>(panel, "Sound", 196f, ToggleIcons.SoundOn(), ToggleIcons.SoundOff());
         sound.GameObject.GetComponent<Button>()!.OnClick.AddListener(sound.SwitchSound);
         UiBuilder.Button(panel, "ClassicMenu", UiPlace.TopLeft(28f, 456f, 280f, 56f), "Classic menu", classic.Open, UiPalette.PanelLight, 22f);
+        SignOutControls.Build(panel, UiPlace.TopLeft(28f, 390f, 320f, 48f));
 
         UiBuilder.Label(panel, "KeysCaption", UiPlace.TopLeft(360f, 84f, 500f, 36f), "Keyboard", 26f, bold: true);
         var keys = new UiColumn(360f, 124f, 510f, 2f);
