@@ -11,10 +11,10 @@ public sealed class ApplicationState
 
     public bool QuitRequested { get; set; }
 
-    public int TargetFrameRate { get; set; } = 60;
-
-    /// <summary>The window covers the monitor; the desktop loop applies it.</summary>
+    /// <summary>The window covers its monitor without borders; the host applies a change and keeps it for the next start.</summary>
     public bool FullScreen { get; set; }
+
+    public int TargetFrameRate { get; set; } = 60;
 
     /// <summary>Seconds until the screen may sleep; negative: never.</summary>
     public int SleepTimeoutSeconds { get; set; } = -1;

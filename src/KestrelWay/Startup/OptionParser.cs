@@ -142,7 +142,7 @@ internal static class OptionParser
                     }
                     else
                     {
-                        options = options with { WindowSize = windowSize };
+                        options = options with { WindowSize = windowSize, WindowSizeGiven = true };
                     }
                     break;
                 case "--autoplay":
