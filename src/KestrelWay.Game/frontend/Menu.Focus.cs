@@ -1,0 +1,129 @@
+using KestrelWay.Engine.Hosting;
+using KestrelWay.Engine.Scene;
+using KestrelWay.Engine.UI;
+using KestrelWay.Game.Controls;
+using KestrelWay.Game.State;
+
+namespace KestrelWay.Game.Frontend;
+
+/// <summary>
+/// The menu's part in the focus: where it starts on each page (the page's main button, the strip's focused
+/// level), Left and Right along the level strip and through the locomotives while the focus is on them, and
+/// the shoulder buttons a page of levels or a locomotive at a time. Everything else is the navigator's own
+/// spatial move between the buttons on screen.
+/// </summary>
+public sealed partial class Menu : INavigationHandler
+{
+    /// <summary>Levels a shoulder button moves the strip's focus by.</summary>
+    public const int LevelsPerPage = 5;
+
+    protected override void OnEnable() => FocusNavigator.Of(EngineRuntime.Current).AddHandler(this);
+
+    protected override void OnDisable()
+    {
+        if (EngineRuntime.HasCurrent)
+        {
+            EngineRuntime.Current.FindSystem<FocusNavigator>()?.RemoveHandler(this);
+        }
+    }
+
+    bool INavigationHandler.OnNavigate(NavigationCommand command, FocusNavigator navigator)
+    {
+        if (_loading || KeyRemapper.Capturing || PadRemapper.Capturing)
+        {
+            return true;
+        }
+        return currentPage switch
+        {
+            PageLevels => NavigateStrip(command, navigator),
+            PageTrains => NavigateTrains(command, navigator),
+            _ => false,
+        };
+    }
+
+    Selectable? INavigationHandler.DefaultFocus() => currentPage switch
+    {
+        PageMenu => ButtonIn(playBtn),
+        PageLevels => FocusedLevelButton(),
+        PageTrains => TrainMainButton(),
+        _ => null,
+    };
+
+    private bool NavigateStrip(NavigationCommand command, FocusNavigator navigator)
+    {
+        var onStrip = navigator.Focused is null || navigator.Focused == FocusedLevelButton();
+        var by = command switch
+        {
+            NavigationCommand.PagePrevious => -LevelsPerPage,
+            NavigationCommand.PageNext => LevelsPerPage,
+            NavigationCommand.Left when onStrip => -1,
+            NavigationCommand.Right when onStrip => 1,
+            _ => 0,
+        };
+        // Only while the strip is what the focus can reach (no pop-up over it).
+        if (by == 0 || FocusedLevelButton() is not Button current || !FocusNavigator.IsReachable(current))
+        {
+            return false;
+        }
+        StepLevelFocus(by);
+        // The strip moves this frame; the focus follows the level once it is laid out.
+        navigator.FocusOn(FocusedLevelButton());
+        return true;
+    }
+
+    private bool NavigateTrains(NavigationCommand command, FocusNavigator navigator)
+    {
+        var main = TrainMainButton();
+        if (main is null || !FocusNavigator.IsReachable(main))
+        {
+            return false;
+        }
+        var onTrain = navigator.Focused is null || navigator.Focused == main
+            || navigator.Focused == ButtonIn(preTrain_TS) || navigator.Focused == ButtonIn(nextTrain_TS);
+        var by = command switch
+        {
+            NavigationCommand.PagePrevious => -1,
+            NavigationCommand.PageNext => 1,
+            NavigationCommand.Left when onTrain => -1,
+            NavigationCommand.Right when onTrain => 1,
+            _ => 0,
+        };
+        if (by == 0)
+        {
+            return false;
+        }
+        if (navigator.Focused is null)
+        {
+            navigator.FocusOn(main);
+        }
+        if (by > 0)
+        {
+            OnNextTrain();
+        }
+        else
+        {
+            OnPreTrain();
+        }
+        return true;
+    }
+
+    /// <summary>The button of the strip's focused level (play or locked face), or null.</summary>
+    private Button? FocusedLevelButton()
+    {
+        foreach (var level in FindObjectsOfType<LevelButton>())
+        {
+            if (level.levelNo == focusedLevel)
+            {
+                return level.GetComponentsInChildren<Button>().FirstOrDefault(b => b.IsActiveAndEnabled);
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Drive for an owned locomotive, buy for a locked one.</summary>
+    private Button? TrainMainButton()
+        => ButtonIn(GameData.IsTrainUnlock(currentTrain) ? train_UnlockBtn : train_LockButton);
+
+    private static Button? ButtonIn(GameObject? holder)
+        => Exists(holder) ? holder.GetComponentsInChildren<Button>().FirstOrDefault(b => b.IsActiveAndEnabled) : null;
+}
