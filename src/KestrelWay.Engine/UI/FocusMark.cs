@@ -32,21 +32,25 @@ internal sealed class FocusMark
             }
             return;
         }
-        var root = SceneObject.Exists(_root) ? _root : _root = Build();
-        if (!ReferenceEquals(root.Transform.Parent, target.Transform))
+        if (!SceneObject.Exists(_root) || !ReferenceEquals(_root.Transform.Parent, target.Transform))
         {
-            root.Transform.SetParent(target.Transform, false);
-            root.Transform.SetAsLastSibling();
+            // Built afresh under each button: a rectangle keeps its local position when it changes parent.
+            if (SceneObject.Exists(_root))
+            {
+                SceneObject.Destroy(_root);
+            }
+            _root = Build(target.Transform);
         }
-        if (!root.ActiveSelf)
+        if (!_root.ActiveSelf)
         {
-            root.SetActive(true);
+            _root.SetActive(true);
         }
     }
 
-    private static GameObject Build()
+    private static GameObject Build(Transform target)
     {
         var root = new GameObject("FocusMark");
+        root.Transform.SetParent(target, false);
         root.AddComponent<RectTransform>().Stretch(0f, 0f, 0f, 0f);
         Frame(root.Transform, InnerOutset + Line, Dark);
         Frame(root.Transform, InnerOutset, Bright);

@@ -71,6 +71,18 @@ public sealed class FocusNavigator : IEngineSystem
 
     public void RemoveHandler(INavigationHandler handler) => _handlers.Remove(handler);
 
+    /// <summary>Adds a handler to the running engine's navigator (for a behaviour's OnEnable).</summary>
+    public static void Join(INavigationHandler handler) => Of(EngineRuntime.Current).AddHandler(handler);
+
+    /// <summary>Removes a handler, if an engine is still running (for a behaviour's OnDisable).</summary>
+    public static void Leave(INavigationHandler handler)
+    {
+        if (EngineRuntime.HasCurrent)
+        {
+            EngineRuntime.Current.FindSystem<FocusNavigator>()?.RemoveHandler(handler);
+        }
+    }
+
     /// <summary>
     /// Shows the focus on <paramref name="target"/>, an active, interactable button; false otherwise. A button a
     /// page has only just moved (a strip scrolled this frame) keeps the focus until the next frame's layout says
@@ -119,7 +131,7 @@ public sealed class FocusNavigator : IEngineSystem
         if (_showWithin > 0)
         {
             _showWithin--;
-            if (!Visible && StartingFocus() is { } start)
+            if (!Visible && StartingFocus(patient: _showWithin > ShowSoonFrames / 2) is { } start)
             {
                 _focused = start;
                 Visible = true;
@@ -143,11 +155,13 @@ public sealed class FocusNavigator : IEngineSystem
         // The page may have changed under the focus: keep it on what can still take it, else on where the page starts.
         if (_focusSetOnFrame != Time.FrameCount && (_focused is not Button button || !IsReachable(button)))
         {
-            _focused = StartingFocus();
+            _focused = StartingFocus(patient: true);
             if (_focused is null)
             {
-                // Nothing on screen takes the focus (a driving screen): the next command looks again.
+                // Nothing on screen takes the focus yet (a page on its way in, a new scene): it comes back
+                // on what appears next, unless the pointer moves first.
                 Hide();
+                _showWithin = ShowSoonFrames;
                 return;
             }
         }
@@ -202,14 +216,29 @@ public sealed class FocusNavigator : IEngineSystem
         button.OnPointerClick(data);
     }
 
-    private Selectable? StartingFocus()
+    /// <summary>
+    /// Where the focus starts: the first handler's default that can take it, else a group's default button, else
+    /// the button nearest the window's middle. A <paramref name="patient"/> look returns null while a handler's
+    /// default is shown but cannot take the focus yet (its page is still on the way in).
+    /// </summary>
+    private Selectable? StartingFocus(bool patient = false)
     {
+        var waiting = false;
         for (var i = _handlers.Count - 1; i >= 0; i--)
         {
-            if (_handlers[i].DefaultFocus() is Button wanted && IsReachable(wanted))
+            if (_handlers[i].DefaultFocus() is Button wanted)
             {
-                return wanted;
+                if (IsReachable(wanted))
+                {
+                    return wanted;
+                }
+                // Shown but not there yet (a page on its way in, or under a layer that another handler may name).
+                waiting |= wanted.IsActiveAndEnabled;
             }
+        }
+        if (waiting && patient)
+        {
+            return null;
         }
         Collect();
         var app = EngineRuntime.Current.App;

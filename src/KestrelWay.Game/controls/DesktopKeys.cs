@@ -49,6 +49,10 @@ public static class DesktopKeys
     /// </summary>
     public static string Describe(string action)
     {
+        if (action == PadBindings.Press)
+        {
+            return PadBindings.InUse(InputSystem.Of(EngineRuntime.Current)) ? PadBindings.ButtonName(PadBindings.ButtonOf(action)) : InputMap.KeyName(KeyCode.Enter);
+        }
         if (PadBindings.InUse(InputSystem.Of(EngineRuntime.Current)) && PadBindings.Describe(action) is { Length: > 0 } pad)
         {
             return pad;
@@ -120,5 +124,6 @@ public static class DesktopKeys
         }
     }
 
-    public static bool IsAction(string name) => Rows.Any(r => r.Action == name);
+    /// <summary>An action of the table, or the menus' press (Enter, or the controller's press button).</summary>
+    public static bool IsAction(string name) => name == PadBindings.Press || Rows.Any(r => r.Action == name);
 }

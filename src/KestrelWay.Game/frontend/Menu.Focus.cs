@@ -17,15 +17,9 @@ public sealed partial class Menu : INavigationHandler
     /// <summary>Levels a shoulder button moves the strip's focus by.</summary>
     public const int LevelsPerPage = 5;
 
-    protected override void OnEnable() => FocusNavigator.Of(EngineRuntime.Current).AddHandler(this);
+    protected override void OnEnable() => FocusNavigator.Join(this);
 
-    protected override void OnDisable()
-    {
-        if (EngineRuntime.HasCurrent)
-        {
-            EngineRuntime.Current.FindSystem<FocusNavigator>()?.RemoveHandler(this);
-        }
-    }
+    protected override void OnDisable() => FocusNavigator.Leave(this);
 
     bool INavigationHandler.OnNavigate(NavigationCommand command, FocusNavigator navigator)
     {

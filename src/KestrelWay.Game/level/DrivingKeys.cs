@@ -26,15 +26,9 @@ public sealed class DrivingKeys : Behaviour, INavigationHandler
     private bool _honking;
     private bool _pageWasUp;
 
-    protected override void OnEnable() => FocusNavigator.Of(Engine.Hosting.EngineRuntime.Current).AddHandler(this);
+    protected override void OnEnable() => FocusNavigator.Join(this);
 
-    protected override void OnDisable()
-    {
-        if (Engine.Hosting.EngineRuntime.HasCurrent)
-        {
-            Engine.Hosting.EngineRuntime.Current.FindSystem<FocusNavigator>()?.RemoveHandler(this);
-        }
-    }
+    protected override void OnDisable() => FocusNavigator.Leave(this);
 
     /// <summary>While driving every focus command is the driver's: nothing is focused.</summary>
     bool INavigationHandler.OnNavigate(NavigationCommand command, FocusNavigator navigator) => IsDriving(GameManager.Live);

@@ -27,7 +27,8 @@ public static class MenuMainPage
         var play = Page(root, "playBtn");
         play.Transform.LocalPosition = new Vector3(500f, -500f, 0f);
         UiBuilder.Button(play.Transform, "Play", UiPlace.Center(0f, 40f, 340f, 112f), "PLAY", menu.OnPlay, Go, 48f);
-        UiBuilder.Label(play.Transform, "PlayKey", UiPlace.Center(0f, 112f, 340f, 28f), "Enter", 18f, TextAnchor.MiddleCenter, UiPalette.MutedText);
+        var key = UiBuilder.Label(play.Transform, "PlayKey", UiPlace.Center(0f, 112f, 340f, 28f), string.Empty, 18f, TextAnchor.MiddleCenter, UiPalette.MutedText);
+        Controls.KeyHintLabel.Attach(key, "{Press}");
         menu.playBtn = play;
 
         var bottom = Page(root, "bottomT");

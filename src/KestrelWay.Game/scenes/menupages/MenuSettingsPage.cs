@@ -34,7 +34,7 @@ public static class MenuSettingsPage
         {
             UiBuilder.Label(panel, "Key " + action, keys.Next(26f), DesktopKeys.KeyHint(action), 19f, color: UiPalette.MutedText);
         }
-        UiBuilder.Label(panel, "MenuKeys", keys.Next(26f), "Menu: Enter plays, Left / Right browse, Esc goes back", 19f, color: UiPalette.MutedText);
+        UiBuilder.Label(panel, "MenuKeys", keys.Next(26f), "Menu: arrows move the focus, Enter presses, Esc goes back", 19f, color: UiPalette.MutedText);
         var remapping = UiBuilder.Group(panel, KeyRemappingName, UiPlace.TopLeft(360f, keys.Bottom + 8f, 510f, 520f - keys.Bottom - 8f));
         KeySettingsControls.Build(panel, remapping.Transform);
         PadSettingsControls.Build(panel, UiPlace.TopLeft(28f, 380f, 280f, 56f));
