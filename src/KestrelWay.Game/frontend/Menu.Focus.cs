@@ -60,8 +60,12 @@ public sealed partial class Menu : INavigationHandler
             return false;
         }
         StepLevelFocus(by);
-        // The strip moves this frame; the focus follows the level once it is laid out.
-        navigator.FocusOn(FocusedLevelButton());
+        if (!navigator.FocusOn(FocusedLevelButton()))
+        {
+            // A level far along the strip gets its face back when the strip next shows it: the focus follows then.
+            navigator.Hide();
+            navigator.ShowSoon();
+        }
         return true;
     }
 
