@@ -190,8 +190,13 @@ public sealed class FocusNavigator : IEngineSystem
         }
         if (!wasVisible)
         {
-            _focused = StartingFocus();
+            _focused = StartingFocus(patient: true);
             Visible = _focused is not null;
+            if (!Visible)
+            {
+                // The page's main button is still on its way in: the focus shows there when it arrives.
+                ShowSoon();
+            }
         }
         else if (_focused is Button focused)
         {
@@ -219,7 +224,7 @@ public sealed class FocusNavigator : IEngineSystem
     /// <summary>
     /// Where the focus starts: the first handler's default that can take it, else a group's default button, else
     /// the button nearest the window's middle. A <paramref name="patient"/> look returns null while a handler's
-    /// default is shown but cannot take the focus yet (its page is still on the way in).
+    /// default is shown but not yet in the window (its page is still on the way in); one under a pop-up does not wait.
     /// </summary>
     private Selectable? StartingFocus(bool patient = false)
     {
@@ -228,12 +233,12 @@ public sealed class FocusNavigator : IEngineSystem
         {
             if (_handlers[i].DefaultFocus() is Button wanted)
             {
-                if (IsReachable(wanted))
+                var reach = Reach(wanted);
+                if (reach == Reachability.Reachable)
                 {
                     return wanted;
                 }
-                // Shown but not there yet (a page on its way in, or under a layer that another handler may name).
-                waiting |= wanted.IsActiveAndEnabled;
+                waiting |= reach == Reachability.OnTheWay;
             }
         }
         if (waiting && patient)
@@ -306,41 +311,53 @@ public sealed class FocusNavigator : IEngineSystem
     }
 
     /// <summary>Whether the focus may sit on a button now: what a click could reach.</summary>
-    public static bool IsReachable(Button button)
+    public static bool IsReachable(Button button) => Reach(button) == Reachability.Reachable;
+
+    private enum Reachability
+    {
+        Reachable,
+        Unusable,
+        // Shown and usable, but not yet in the window at its size: a page sliding or growing in.
+        OnTheWay,
+        // In the window but under something else, or kept out by its group.
+        Covered,
+    }
+
+    private static Reachability Reach(Button button)
     {
         if (!SceneObject.Exists(button) || !button.IsActiveAndEnabled || !button.Interactable)
         {
-            return false;
+            return Reachability.Unusable;
         }
         var rect = button.GetComponent<RectTransform>();
         if (rect?.Canvas is not { } canvas || !canvas.IsActiveAndEnabled || canvas.IsDestroyed)
         {
-            return false;
+            return Reachability.OnTheWay;
         }
         var bounds = rect.CanvasBounds;
         if (bounds.Width < 2f || bounds.Height < 2f)
         {
-            return false;
+            return Reachability.OnTheWay;
         }
         var app = EngineRuntime.Current.App;
         var centre = canvas.CanvasToScreen(bounds.Center);
         if (centre.X < 0f || centre.Y < 0f || centre.X >= app.ScreenWidth || centre.Y >= app.ScreenHeight)
         {
-            return false;
+            return Reachability.OnTheWay;
         }
         if (FocusGroup.Of(button.GameObject) is { Navigable: false })
         {
-            return false;
+            return Reachability.Covered;
         }
         var hit = EventSystem.Of(EngineRuntime.Current).Raycast(centre);
         for (var t = hit?.Transform; t is not null; t = t.Parent)
         {
             if (t.GameObject.GetComponent<Button>() is { } owner)
             {
-                return ReferenceEquals(owner, button);
+                return ReferenceEquals(owner, button) ? Reachability.Reachable : Reachability.Covered;
             }
         }
-        return false;
+        return Reachability.Covered;
     }
 
     private static Vector2 ScreenCentre(Button button)

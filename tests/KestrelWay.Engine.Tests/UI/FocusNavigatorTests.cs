@@ -261,6 +261,26 @@ public sealed class FocusNavigatorTests : IDisposable
         Assert.Equal("c12", FocusedName);
     }
 
+    [Fact]
+    public void A_page_s_start_still_on_its_way_in_is_waited_for_but_one_under_a_pop_up_is_not()
+    {
+        var incoming = AddButton("incoming", new Vector2(-300f, 100f), new Vector2(120f, 80f));
+        _stage.Settle();
+        Navigator.AddHandler(new Handler { Start = incoming });
+        Tap(KeyCode.DownArrow);
+        Assert.Null(Navigator.Focused);
+        incoming.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(240f, 60f);
+        _stage.Host.Step(2);
+        Assert.Equal("incoming", FocusedName);
+
+        _stage.MoveTo(1f, 1f);
+        var over = _stage.AddCanvas("Over", 5);
+        _stage.Box("Sheet", new Vector2(150f, 0f), new Vector2(200f, 200f), over.Transform);
+        _stage.Settle();
+        Tap(KeyCode.DownArrow);
+        Assert.Equal("c11", FocusedName);
+    }
+
     private void AssertMarkFrames(Button button)
     {
         var mark = Navigator.Mark!;
