@@ -30,8 +30,8 @@ public static class PadBindings
         new(DesktopKeys.Help, GamepadButton.Select, "help", InMenus: false),
         new(Press, GamepadButton.South, "press (menus)", InMenus: true),
         new(DesktopKeys.Back, GamepadButton.East, "back (menus, pause)", InMenus: true),
-        new(PagePrevious, GamepadButton.LeftBumper, "previous level page / locomotive", InMenus: true),
-        new(PageNext, GamepadButton.RightBumper, "next level page / locomotive", InMenus: true),
+        new(PagePrevious, GamepadButton.LeftBumper, "previous page / locomotive", InMenus: true),
+        new(PageNext, GamepadButton.RightBumper, "next page / locomotive", InMenus: true),
     ];
 
     public static GamepadButton Horn => ButtonOf(DesktopKeys.Horn);

@@ -14,7 +14,7 @@ namespace KestrelWay.Game.Controls;
 /// </summary>
 public sealed class PadRemapper : Behaviour
 {
-    public const string Waiting = "Press a button for {0}… ({1} or Esc: keep it)";
+    public const string Waiting = "Press the new button… (Esc: keep {0})";
 
     private static readonly GamepadButton[] AllButtons = [.. Enum.GetValues<GamepadButton>().Where(b => b != GamepadButton.None)];
 
@@ -41,7 +41,7 @@ public sealed class PadRemapper : Behaviour
 
     public void Listen(string action)
     {
-        if (PadBindings.Rows.FirstOrDefault(r => r.Action == action) is not { } row)
+        if (!PadBindings.Rows.Any(r => r.Action == action))
         {
             return;
         }
@@ -50,7 +50,7 @@ public sealed class PadRemapper : Behaviour
         _listenedOnFrame = Time.FrameCount;
         if (rows.TryGetValue(action, out var label))
         {
-            label.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Waiting, row.Hint, PadBindings.ButtonName(PadBindings.ButtonOf(action)));
+            label.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Waiting, PadBindings.ButtonName(PadBindings.ButtonOf(action)));
         }
         SetStatus(string.Empty);
     }

@@ -40,7 +40,7 @@ public sealed class PadSettingsTests
     {
         using var menu = OnSheet();
         menu.Click("settingsObj", Sheet + "/Pad " + DesktopKeys.Horn);
-        Assert.StartsWith("Press a button for horn (hold)", Row(DesktopKeys.Horn), StringComparison.Ordinal);
+        Assert.Equal("Press the new button… (Esc: keep A)", Row(DesktopKeys.Horn));
         menu.Pad(pressed);
         Assert.Equal(row, Row(DesktopKeys.Horn));
         Assert.Equal(status, Status);
@@ -82,13 +82,13 @@ public sealed class PadSettingsTests
     public void Escape_keeps_the_button_and_reset_puts_every_button_back()
     {
         using var menu = OnSheet(() => PlayerPrefs.SetString(PadButtonBindings.SavedPrefix + PadBindings.PageNext, "West"));
-        Assert.Equal("X: next level page / locomotive", Row(PadBindings.PageNext));
+        Assert.Equal("X: next page / locomotive", Row(PadBindings.PageNext));
         menu.Click("settingsObj", Sheet + "/Pad " + DesktopKeys.CameraCycle);
         menu.Key(KeyCode.Escape);
         Assert.Equal("Y: next camera view", Row(DesktopKeys.CameraCycle));
         Assert.True(MenuFixture.Object("settingsObj", Sheet).ActiveSelf);
         menu.Click("settingsObj", Sheet + "/ResetButtons");
-        Assert.Equal("RB: next level page / locomotive", Row(PadBindings.PageNext));
+        Assert.Equal("RB: next page / locomotive", Row(PadBindings.PageNext));
         Assert.False(menu.Store.HasKey(PadButtonBindings.SavedPrefix + PadBindings.PageNext));
         Assert.Equal(GamepadButton.RightBumper, FocusNavigator.Of(menu.Host.Runtime).Bindings.PageNext);
     }

@@ -24,6 +24,7 @@ public static class MenuSettingsPage
 
         var music = Toggle<MusicOnOff>(panel, "Music", 90f, ToggleIcons.MusicOn(), ToggleIcons.MusicOff());
         music.GameObject.GetComponent<Button>()!.OnClick.AddListener(music.SwitchMusic);
+        panel.GameObject.AddComponent<FocusGroup>().DefaultButton = music.GameObject.GetComponent<Button>();
         var sound = Toggle<SoundOnOff>(panel, "Sound", 196f, ToggleIcons.SoundOn(), ToggleIcons.SoundOff());
         sound.GameObject.GetComponent<Button>()!.OnClick.AddListener(sound.SwitchSound);
         UiBuilder.Button(panel, "ClassicMenu", UiPlace.TopLeft(28f, 456f, 280f, 56f), "Classic menu", classic.Open, UiPalette.PanelLight, 22f);

@@ -22,11 +22,13 @@ public static class PadSettingsControls
         ArgumentNullException.ThrowIfNull(panel);
         var open = UiBuilder.Button(panel, OpenName, place, "Controller buttons", color: UiPalette.PanelLight, captionSize: 22f);
 
-        var sheet = UiBuilder.Panel(panel, SheetName, UiPlace.Fill(), UiPalette.Panel).Transform;
+        // Opaque, so the page's own rows do not show through.
+        var sheet = UiBuilder.Panel(panel, SheetName, UiPlace.Fill(), UiPalette.Panel with { A = 1f }).Transform;
         UiBuilder.Label(sheet, "Caption", UiPlace.Row(14f, 56f, 28f, 28f), "Controller buttons", 40f, bold: true);
         var remapper = sheet.GameObject.AddComponent<PadRemapper>();
         remapper.status = UiBuilder.Label(sheet, "Status", UiPlace.TopRight(28f, 26f, 420f, 32f), "Choose a row, then press the new button", 17f, TextAnchor.MiddleRight, UiPalette.MutedText);
-        Column(sheet, remapper, "While driving", 28f, inMenus: false);
+        var first = Column(sheet, remapper, "While driving", 28f, inMenus: false);
+        sheet.GameObject.AddComponent<FocusGroup>().DefaultButton = first;
         Column(sheet, remapper, "In the menus", 464f, inMenus: true);
         UiBuilder.Label(sheet, "Fixed", UiPlace.TopLeft(28f, 390f, 844f, 56f),
             "Fixed: RT / left stick throttle, LT brakes, left stick / D-pad steer and move the focus.", 18f, color: UiPalette.MutedText).Wrap = true;
@@ -37,8 +39,10 @@ public static class PadSettingsControls
         return remapper;
     }
 
-    private static void Column(Transform sheet, PadRemapper remapper, string caption, float left, bool inMenus)
+    /// <summary>A column of rows; returns the first row's button.</summary>
+    private static Button? Column(Transform sheet, PadRemapper remapper, string caption, float left, bool inMenus)
     {
+        Button? first = null;
         UiBuilder.Label(sheet, caption, UiPlace.TopLeft(left, 84f, 408f, 36f), caption, 24f, bold: true);
         var rows = new UiColumn(left, 124f, 408f, 6f);
         foreach (var row in PadBindings.Rows.Where(r => r.InMenus == inMenus))
@@ -51,6 +55,8 @@ public static class PadSettingsControls
             button.TargetGraphic = hit;
             var action = row.Action;
             button.OnClick.AddListener(() => remapper.Listen(action));
+            first ??= button;
         }
+        return first;
     }
 }
