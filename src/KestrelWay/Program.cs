@@ -70,7 +70,7 @@ internal static class Program
         using (folderLock)
         {
             var profile = options.Headless ? null
-                : StartupProfile.Start(StartupProfile.Folder(Environment.GetEnvironmentVariable), options.Scene ?? replay?.SceneName ?? GameScenes.StartScene);
+                : StartupProfile.Start(UserFolders.Cache(UserFolders.CurrentOs, Environment.GetEnvironmentVariable), options.Scene ?? replay?.SceneName ?? GameScenes.StartScene);
             try
             {
                 return RunWithLog(options, dataFolder, replay, started, profile);

@@ -1,11 +1,11 @@
 namespace KestrelWay.Engine.Platform;
 
-/// <summary>Where saves and the log live: an explicit folder, else $KESTRELWAY_DATA_DIR, else the XDG data home.</summary>
+/// <summary>Where saves and the log live: an explicit folder, else $KESTRELWAY_DATA_DIR, else the OS's own data folder for the user.</summary>
 public static class DataFolder
 {
     public const string EnvironmentVariable = "KESTRELWAY_DATA_DIR";
 
-    public static string Resolve(string? explicitFolder, Func<string, string?>? getEnvironment = null)
+    public static string Resolve(string? explicitFolder, Func<string, string?>? getEnvironment = null, HostOs? os = null)
     {
         getEnvironment ??= Environment.GetEnvironmentVariable;
         if (!string.IsNullOrWhiteSpace(explicitFolder))
@@ -17,16 +17,8 @@ public static class DataFolder
         {
             return Path.GetFullPath(fromEnv);
         }
-        var xdg = getEnvironment("XDG_DATA_HOME");
-        if (string.IsNullOrWhiteSpace(xdg) || !Path.IsPathRooted(xdg))
-        {
-            var home = getEnvironment("HOME");
-            if (string.IsNullOrWhiteSpace(home))
-            {
-                home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            }
-            xdg = Path.Combine(home, ".local", "share");
-        }
-        return Path.Combine(xdg, "kestrel-way");
+        var host = os ?? UserFolders.CurrentOs;
+        // Without any home the folder sits in the working directory rather than nowhere.
+        return UserFolders.Data(host, getEnvironment) ?? Path.GetFullPath(UserFolders.AppFolderName(host));
     }
 }

@@ -29,6 +29,7 @@ public sealed class SpeedControl : Behaviour
     public List<Animator> allWheelAnim = new();
 
     private readonly List<TrackPiece> _pieces = new();
+    private GameObject? _brakeSound;
 
     protected override void Awake()
     {
@@ -91,11 +92,13 @@ public sealed class SpeedControl : Behaviour
     {
         var slider = course.speedSlider!;
         var v = slider.Value;
-        if ((v <= 0f || v < course.lastSliderValue) && PlayerPrefs.GetString("Sound") != "Off" && Exists(brakeSoundObj))
+        // One brake sound at a time: a braking run lowers the throttle a step a frame, and a copy per step
+        // would pile twenty squeals on top of each other.
+        if ((v <= 0f || v < course.lastSliderValue) && PlayerPrefs.GetString("Sound") != "Off" && Exists(brakeSoundObj) && !Exists(_brakeSound))
         {
-            var sound = Instantiate(brakeSoundObj);
-            sound.SetActive(true);
-            Destroy(sound, 2f);
+            _brakeSound = Instantiate(brakeSoundObj);
+            _brakeSound.SetActive(true);
+            Destroy(_brakeSound, 2f);
         }
         foreach (var soundBase in allSoundBase)
         {

@@ -77,9 +77,7 @@ public static class DailyRewardCalendar
         var t = button.Transform;
         var cell = button.GameObject.AddComponent<DailyRewardSP>();
         cell.dayTxt = UiBuilder.Label(t, "Day", UiPlace.Row(12f, 34f), string.Empty, 28f, TextAnchor.MiddleCenter, bold: true);
-        var coin = UiBuilder.Panel(t, "Coin", UiPlace.Center(0f, -4f, 84f, 84f), Color.FromBytes(255, 196, 48), 42f);
-        coin.RaycastTarget = false;
-        UiBuilder.Label(coin.Transform, "Mark", UiPlace.Fill(), "¢", 48f, TextAnchor.MiddleCenter, Color.FromBytes(150, 96, 10), bold: true);
+        var coin = BalanceMark.Build(t, UiPlace.Center(0f, -4f, 84f, 84f), BalanceMark.Coins);
         cell.imageType = [coin.GameObject];
         coin.GameObject.SetActive(false);
         cell.volumeTxt = UiBuilder.Label(t, "Amount", UiPlace.Row(170f, 36f), string.Empty, 30f, TextAnchor.MiddleCenter, UiPalette.Accent, bold: true);

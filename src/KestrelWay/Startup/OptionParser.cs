@@ -12,7 +12,9 @@ internal static class OptionParser
     public static readonly string Usage = $"""
         Usage: KestrelWay [options]
 
-          --data-dir DIR      folder for saves and the log (default: $KESTRELWAY_DATA_DIR, else $XDG_DATA_HOME/kestrel-way)
+          --data-dir DIR      folder for saves and the log (default: $KESTRELWAY_DATA_DIR, else the system's
+                              data folder: $XDG_DATA_HOME/kestrel-way, %LOCALAPPDATA%\KestrelWay or
+                              ~/Library/Application Support/Kestrel Way)
           --scene NAME        open this scene first (default: Splash)
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG picture (window only)
@@ -35,6 +37,8 @@ internal static class OptionParser
                               off by default where a software renderer draws)
           --verbose           copy the development log to the console
           --help              show this text
+
+        A value follows its option as the next word or after "=": --frames 30 or --frames=30.
         """;
 
     public static ProgramOptions Parse(IReadOnlyList<string> args, out string? error)
@@ -46,6 +50,14 @@ internal static class OptionParser
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            // "--name=value" is the same as "--name value".
+            string? inlineValue = null;
+            var equals = arg.StartsWith("--", StringComparison.Ordinal) ? arg.IndexOf('=', StringComparison.Ordinal) : -1;
+            if (equals > 2)
+            {
+                inlineValue = arg[(equals + 1)..];
+                arg = arg[..equals];
+            }
             if (!seen.Add(arg == "-h" ? "--help" : arg) && arg.StartsWith('-'))
             {
                 error ??= $"{arg} is given more than once.";
@@ -53,6 +65,17 @@ internal static class OptionParser
             }
             string? Value()
             {
+                if (inlineValue is not null)
+                {
+                    var given = inlineValue;
+                    inlineValue = null;
+                    if (string.IsNullOrWhiteSpace(given))
+                    {
+                        emptyValue ??= $"{arg} needs a value, not an empty text.";
+                        return string.Empty;
+                    }
+                    return given;
+                }
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
                     return null;
@@ -176,7 +199,12 @@ internal static class OptionParser
                     break;
                 default:
                     error ??= $"Unknown option \"{arg}\".";
+                    inlineValue = null;
                     break;
+            }
+            if (inlineValue is not null)
+            {
+                error ??= $"{arg} takes no value, not \"{inlineValue}\".";
             }
         }
         if (emptyValue is not null)

@@ -5,9 +5,9 @@ namespace KestrelWay.Desktop.Startup;
 /// <summary>
 /// Records which methods the program compiles on its way to the first frame and, at the next start with
 /// the same first scene, has the runtime compile them on background threads ahead of the window's thread
-/// (the runtime's multicore JIT). The profiles live in the user's cache folder. Each run plays the shared
-/// profile back from a copy of its own and records into that copy, which then replaces the shared one
-/// whole, so programs starting side by side never write the same file. A cache that cannot be written
+/// (the runtime's multicore JIT). The profiles live in the user's cache folder (UserFolders.Cache). Each
+/// run plays the shared profile back from a copy of its own and records into that copy, which then
+/// replaces the shared one whole, so programs starting side by side never write the same file. A cache that cannot be written
 /// costs only the speed-up; a damaged profile is ignored by the runtime.
 /// </summary>
 internal sealed class StartupProfile
@@ -28,29 +28,8 @@ internal sealed class StartupProfile
         _own = own;
     }
 
-    /// <summary>The cache folder: $XDG_CACHE_HOME/kestrel-way, else ~/.cache/kestrel-way.</summary>
-    public static string Folder(Func<string, string?> getEnvironment)
-    {
-        ArgumentNullException.ThrowIfNull(getEnvironment);
-        var xdg = getEnvironment("XDG_CACHE_HOME");
-        if (string.IsNullOrWhiteSpace(xdg) || !Path.IsPathRooted(xdg))
-        {
-            var home = getEnvironment("HOME");
-            if (string.IsNullOrWhiteSpace(home))
-            {
-                home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            }
-            if (string.IsNullOrWhiteSpace(home))
-            {
-                return string.Empty;
-            }
-            xdg = Path.Combine(home, ".cache");
-        }
-        return Path.Combine(xdg, "kestrel-way");
-    }
-
     /// <summary>Starts playing back and recording the profile of runs that open <paramref name="scene"/> first; null when there is no usable cache.</summary>
-    public static StartupProfile? Start(string folder, string scene)
+    public static StartupProfile? Start(string? folder, string scene)
     {
         if (string.IsNullOrEmpty(folder) || scene.Length == 0 || !scene.All(char.IsAsciiLetterOrDigit))
         {

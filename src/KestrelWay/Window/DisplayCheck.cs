@@ -5,11 +5,13 @@ namespace KestrelWay.Desktop.Window;
 
 /// <summary>
 /// Tells before the window opens whether an X display can be reached, since the windowing library cannot
-/// recover from a missing one. Only Linux and the BSDs are checked; elsewhere the system always has one.
+/// recover from a missing one. The windowing library is built for X only, so a Wayland session is used
+/// through its X server (Xwayland). Only Linux and the BSDs are checked; elsewhere the system always has one.
 /// </summary>
 internal static class DisplayCheck
 {
     public const string NoDisplay = "no display: set DISPLAY or use --headless";
+    public const string WaylandWithoutX = "no X display in this Wayland session: the game draws through X, so it needs Xwayland (DISPLAY unset); or use --headless";
 
     /// <summary>Null when a display is there; otherwise the line to print.</summary>
     public static string? Problem(Func<string, string?> getEnvironment)
@@ -21,7 +23,7 @@ internal static class DisplayCheck
         var display = getEnvironment("DISPLAY");
         if (string.IsNullOrWhiteSpace(display))
         {
-            return NoDisplay;
+            return string.IsNullOrWhiteSpace(getEnvironment("WAYLAND_DISPLAY")) ? NoDisplay : WaylandWithoutX;
         }
         return CanReach(display) ? null : $"no display: the X display \"{display}\" cannot be reached; set DISPLAY or use --headless";
     }

@@ -56,6 +56,19 @@ public sealed class OptionParserTests
     [InlineData("--ads-server", "--ads-server needs an http or https address, such as http://127.0.0.1:5080.")]
     [InlineData("--ad-fill sometimes", "--ad-fill needs ready, empty or failing.")]
     [InlineData("--show-advert popup", "--show-advert needs one of interstitial, video, banner, exit, exit2, moregames, bigad, smallbanner.")]
+    [InlineData("--frames=", "--frames needs a value, not an empty text.")]
+    [InlineData("--data-dir= --headless", "--data-dir needs a value, not an empty text.")]
+    [InlineData("--frames=0", "--frames needs a whole number of at least 1, not \"0\".")]
+    [InlineData("--level=22", "--level needs a whole number from 0 to 21, not \"22\".")]
+    [InlineData("--msaa=2", "--msaa needs 0 or 4, not \"2\".")]
+    [InlineData("--frames=10 --frames 20", "--frames is given more than once.")]
+    [InlineData("--frames 10 --frames=20", "--frames is given more than once.")]
+    [InlineData("--headless=yes", "--headless takes no value, not \"yes\".")]
+    [InlineData("--autoplay=", "--autoplay takes no value, not \"\".")]
+    [InlineData("--help=1", "--help takes no value, not \"1\".")]
+    [InlineData("--fly=high", "Unknown option \"--fly\".")]
+    [InlineData("--=3", "Unknown option \"--=3\".")]
+    [InlineData("--headless --screenshot=a.png", "--screenshot needs a window; it cannot be combined with --headless.")]
     public void Bad_command_lines_give_a_clear_message(string commandLine, string message)
     {
         OptionParser.Parse(commandLine.Split(' '), out var error);
@@ -103,5 +116,27 @@ public sealed class OptionParserTests
         Assert.Null(error);
         Assert.Equal("run.txt", OptionParser.Parse(["--headless", "--replay", "run.txt"], out error).Replay);
         Assert.Null(error);
+    }
+
+    [Theory]
+    [InlineData("--data-dir=/tmp/x --scene=Gallery --frames=30 --window=1600x900 --verbose")]
+    [InlineData("--data-dir /tmp/x --scene=Gallery --frames 30 --window=1600x900 --verbose")]
+    [InlineData("--verbose --window 1600x900 --frames=30 --scene Gallery --data-dir=/tmp/x")]
+    public void A_value_after_an_equals_sign_is_read_like_the_next_word(string commandLine)
+    {
+        var options = OptionParser.Parse(commandLine.Split(' '), out var error);
+        Assert.Null(error);
+        Assert.Equal(new ProgramOptions { DataDir = "/tmp/x", Scene = "Gallery", Frames = 30, Verbose = true, WindowSize = (1600, 900) }, options);
+    }
+
+    [Theory]
+    [InlineData("--data-dir=--saves", "--saves")]
+    [InlineData("--data-dir=a=b", "a=b")]
+    [InlineData("--data-dir=/tmp/with space", "/tmp/with space")]
+    public void Everything_after_the_first_equals_sign_is_the_value(string arg, string dataDir)
+    {
+        var options = OptionParser.Parse([arg, "--headless"], out var error);
+        Assert.Null(error);
+        Assert.Equal((dataDir, true), (options.DataDir, options.Headless));
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Storage;
@@ -155,6 +156,35 @@ public sealed class DailyRewardTests : IDisposable
         PlayerPrefs.SetString(DailyRewardCalendar.TimerKey, SavedDateTime.Format(Engine.Platform.LocalClock.Now.AddMinutes(2)));
         Open();
         Assert.False(PanelOpen);
+        Assert.Equal("Daily reward 02:00", _countdown.Text);
+        Later(TimeSpan.FromMinutes(2));
+        Assert.True(PanelOpen);
+    }
+
+    [Fact]
+    public void A_deadline_keeps_counting_down_after_the_player_changes_language()
+    {
+        // Written on the 14th of March: a month-first reading would find a 14th month and lose it.
+        PlayerPrefs.SetString(DailyRewardCalendar.TimerKey, SavedDateTime.Format(Engine.Platform.LocalClock.Now.AddMinutes(2)));
+        Open();
+        Assert.Equal("Daily reward 02:00", _countdown.Text);
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        Later(TimeSpan.FromMinutes(1));
+        Assert.Equal("Daily reward 01:00", _countdown.Text);
+        Later(TimeSpan.FromMinutes(1));
+        Assert.True(PanelOpen);
+        Assert.False(_log.Contains("is not a date-time"));
+    }
+
+    [Theory]
+    [InlineData("en-GB")]
+    [InlineData("en-US")]
+    [InlineData("de-DE")]
+    public void A_deadline_saved_by_an_earlier_version_in_the_players_culture_still_counts_down(string culture)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        PlayerPrefs.SetString(DailyRewardCalendar.TimerKey, Engine.Platform.LocalClock.Now.AddMinutes(2).ToString("G", CultureInfo.CurrentCulture));
+        Open();
         Assert.Equal("Daily reward 02:00", _countdown.Text);
         Later(TimeSpan.FromMinutes(2));
         Assert.True(PanelOpen);

@@ -39,7 +39,7 @@ public sealed class PrefSetUpManagerTests : IDisposable
 
     private void CreateManager() => new GameObject("PrefSetUp").AddComponent<PrefSetUpManager>();
 
-    private DateTime Saved(string key) => DateTime.Parse(_store.GetString(key), CultureInfo.CurrentCulture);
+    private DateTime Saved(string key) => DateTime.ParseExact(_store.GetString(key), "yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture);
 
     [Fact]
     public void The_first_run_writes_every_key_of_the_table_in_order()
@@ -55,19 +55,19 @@ public sealed class PrefSetUpManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("DailyReward", 0)]
-    [InlineData("RentGun", 0)]
-    [InlineData("LimitedOffer1", 24)]
-    [InlineData("VipSession", 38)]
-    [InlineData("CarSession", 8)]
-    [InlineData("Bonus3NextTime", 48)]
-    [InlineData("Bonus4NextTime", 72)]
-    public void Date_times_are_local_now_plus_the_rows_hours_in_the_cultures_general_format(string key, int hours)
+    [InlineData("DailyReward", 0, "2026-03-14T09:26:53")]
+    [InlineData("RentGun", 0, "2026-03-14T09:26:53")]
+    [InlineData("LimitedOffer1", 24, "2026-03-15T09:26:53")]
+    [InlineData("VipSession", 38, "2026-03-15T23:26:53")]
+    [InlineData("CarSession", 8, "2026-03-14T17:26:53")]
+    [InlineData("Bonus3NextTime", 48, "2026-03-16T09:26:53")]
+    [InlineData("Bonus4NextTime", 72, "2026-03-17T09:26:53")]
+    public void Date_times_are_local_now_plus_the_rows_hours_in_one_format_whatever_the_culture(string key, int hours, string text)
     {
         CreateManager();
         var now = new DateTime(2026, 3, 14, 9, 26, 53);
         Assert.Equal(now.AddHours(hours), Saved(key));
-        Assert.Equal(now.AddHours(hours).ToString("G", CultureInfo.CurrentCulture), _store.GetString(key));
+        Assert.Equal(text, _store.GetString(key));
     }
 
     [Fact]

@@ -9,10 +9,14 @@ namespace KestrelWay.Game.Tests.Support;
 /// <summary>Configuration servers on free loopback ports: the reference one, and ones that misbehave.</summary>
 internal static class ConfigServers
 {
-    /// <summary>The reference server with its sample configuration and freshly generated sample pictures.</summary>
-    public static async Task<(WebApplication App, string Address)> Reference(string picturesFolder)
+    /// <summary>The makers' every-place sample, beside the server's default one.</summary>
+    public static string EveryPlaceConfigs => Path.Combine(AppContext.BaseDirectory, "samples", "configs-every-place");
+
+    /// <summary>The reference server with its default sample configuration (or those of <paramref name="configFolder"/>) and freshly generated sample pictures.</summary>
+    public static async Task<(WebApplication App, string Address)> Reference(string picturesFolder, string? configFolder = null)
     {
-        var app = ConfigServer.Create(new ServerOptions { Url = "http://127.0.0.1:0", PicturesFolder = picturesFolder });
+        var options = new ServerOptions { Url = "http://127.0.0.1:0", PicturesFolder = picturesFolder };
+        var app = ConfigServer.Create(configFolder is null ? options : options with { ConfigFolder = configFolder });
         await app.StartAsync();
         return (app, ConfigServer.BoundAddress(app));
     }

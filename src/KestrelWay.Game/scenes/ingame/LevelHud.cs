@@ -64,7 +64,8 @@ public sealed class LevelHud
 
         UiBuilder.Panel(canvas, "Counters", UiPlace.TopLeft(14f, 12f, 470f, 62f));
         var dollars = Counter(canvas, 26f, HudCaptions.Dollars, new Color(0.55f, 0.9f, 0.45f));
-        var gems = Counter(canvas, 130f, HudCaptions.Gems, new Color(0.55f, 0.8f, 1f));
+        var gems = Counter(canvas, 130f, HudCaptions.Gems, BalanceMark.GemBlue);
+        BalanceMark.Build(canvas, UiPlace.TopLeft(176f, 12f, 26f, 26f), BalanceMark.Gems);
         var xp = Counter(canvas, 262f, HudCaptions.Xp, UiPalette.Accent);
         var stops = Counter(canvas, 370f, HudCaptions.Stops, UiPalette.MutedText);
         UiBuilder.Panel(canvas, "HealthBack", UiPlace.TopLeft(14f, 82f, 300f, 26f), cornerRadius: 10f);

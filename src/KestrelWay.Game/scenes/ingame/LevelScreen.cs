@@ -149,6 +149,7 @@ public sealed class LevelScreen
         hud.Brake.OnRelease.AddListener(gm.StopButtonExit);
         hud.Horn.OnPress.AddListener(gm.Horn_OnPointerEnter);
         hud.Horn.OnRelease.AddListener(gm.Horn_OnPointerExit);
+        hud.Horn.GameObject.AddComponent<HornButtonLook>().button = hud.Horn;
         hud.Steering.OnRelease.AddListener(gm.OnPointerUpTurningSlider);
         hud.Pause.OnClick.AddListener(gm.OnPauseBtn);
         foreach (var sensor in train.Sensors)

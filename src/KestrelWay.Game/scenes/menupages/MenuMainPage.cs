@@ -46,8 +46,7 @@ public static class MenuMainPage
         menu.backBtn = back;
 
         var coins = UiBuilder.Panel(root, "CoinsPanel", UiPlace.TopRight(24f, 24f, 250f, 64f)).Transform;
-        UiBuilder.Panel(coins, "Coin", UiPlace.TopLeft(14f, 14f, 36f, 36f), UiPalette.Accent, 18f);
-        UiBuilder.Label(coins, "CoinMark", UiPlace.TopLeft(14f, 14f, 36f, 36f), "C", 22f, TextAnchor.MiddleCenter, Color.FromBytes(120, 70, 10), bold: true);
+        BalanceMark.Build(coins, UiPlace.TopLeft(14f, 14f, 36f, 36f), BalanceMark.Coins);
         menu.coins = UiBuilder.Label(coins, "Coins", UiPlace.TopLeft(62f, 8f, 176f, 48f), "0", 30f, bold: true);
 
         var plus = Page(root, "plusBtn");
