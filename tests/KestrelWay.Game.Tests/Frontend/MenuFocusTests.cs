@@ -160,6 +160,47 @@ public sealed class MenuFocusTests
     }
 
     [Fact]
+    public void A_controller_session_replays_from_its_recording_to_the_same_page_and_focus()
+    {
+        static string Outcome(MenuFixture menu)
+            => $"{menu.Page} level {GameData.Level()} train {menu.Menu.currentTrain} focus {menu.Focused?.GameObject.Name}";
+        var recording = new StringWriter();
+        string played;
+        using (var menu = new MenuFixture())
+        {
+            using (new InputRecorder(menu.Host.Runtime, recording, Game.Scenes.MenuScene.Name))
+            {
+                menu.Settle();
+                menu.Pad(GamepadButton.DpadDown);
+                menu.Pad(GamepadButton.South);
+                menu.Settle();
+                menu.Pad(GamepadButton.RightBumper);
+                menu.Frames(2);
+                menu.Pad(GamepadButton.LeftBumper);
+                menu.Frames(2);
+                menu.Pad(GamepadButton.South);
+                menu.Settle();
+                menu.Pad(GamepadButton.DpadUp);
+                menu.Frames(2);
+            }
+            played = Outcome(menu);
+        }
+        Assert.StartsWith($"{Menu.PageTrains} level 1 train 1 focus ", played);
+        Assert.DoesNotMatch("focus $", played);
+
+        Assert.True(InputReplay.TryParse(new StringReader(recording.ToString()), out var replay, out var error), error);
+        using (var menu = new MenuFixture())
+        {
+            while (replay!.TryApplyNext(menu.Host.Runtime, out var delta))
+            {
+                menu.Host.FrameSeconds = delta;
+                menu.Host.Step();
+            }
+            Assert.Equal(played, Outcome(menu));
+        }
+    }
+
+    [Fact]
     public void A_mouse_player_never_sees_the_focus_and_enter_keeps_pressing_the_page_s_main_button()
     {
         using var menu = new MenuFixture();
