@@ -24,6 +24,9 @@ public static class DesktopKeys
     public const string Back = "Back";
     public const string Fullscreen = "Fullscreen";
 
+    /// <summary>Not a key of the table: what browses the level strip and the locomotives, for the menus' hints.</summary>
+    public const string Browse = "Browse";
+
     /// <summary>The table, in the order the help and the settings list it.</summary>
     public static IReadOnlyList<KeyRow> Rows { get; } =
     [
@@ -52,6 +55,12 @@ public static class DesktopKeys
         if (action == PadBindings.Press)
         {
             return PadBindings.InUse(InputSystem.Of(EngineRuntime.Current)) ? PadBindings.ButtonName(PadBindings.ButtonOf(action)) : InputMap.KeyName(KeyCode.Enter);
+        }
+        if (action == Browse)
+        {
+            return PadBindings.InUse(InputSystem.Of(EngineRuntime.Current))
+                ? $"D-pad, {PadBindings.ButtonName(PadBindings.ButtonOf(PadBindings.PagePrevious))} / {PadBindings.ButtonName(PadBindings.ButtonOf(PadBindings.PageNext))}"
+                : "Left / Right";
         }
         if (PadBindings.InUse(InputSystem.Of(EngineRuntime.Current)) && PadBindings.Describe(action) is { Length: > 0 } pad)
         {
@@ -124,6 +133,6 @@ public static class DesktopKeys
         }
     }
 
-    /// <summary>An action of the table, or the menus' press (Enter, or the controller's press button).</summary>
-    public static bool IsAction(string name) => name == PadBindings.Press || Rows.Any(r => r.Action == name);
+    /// <summary>An action of the table, or the menus' press (Enter, or the controller's press button) or browsing.</summary>
+    public static bool IsAction(string name) => name == PadBindings.Press || name == Browse || Rows.Any(r => r.Action == name);
 }

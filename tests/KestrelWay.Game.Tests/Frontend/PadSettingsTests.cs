@@ -94,6 +94,31 @@ public sealed class PadSettingsTests
     }
 
     [Fact]
+    public void A_row_chosen_with_enter_or_a_waits_for_the_next_key_or_button_rather_than_taking_that_press()
+    {
+        using var menu = OnSheet();
+        var navigator = FocusNavigator.Of(menu.Host.Runtime);
+        Assert.True(navigator.FocusOn(MenuFixture.Object("settingsObj", Sheet + "/Pad " + DesktopKeys.Horn).GetComponent<Button>()));
+        menu.Frames(1);
+        menu.Pad(GamepadButton.South);
+        menu.Frames(1);
+        Assert.Equal("Press the new button… (Esc: keep A)", Row(DesktopKeys.Horn));
+        menu.Pad(GamepadButton.West);
+        Assert.Equal("X: horn (hold)", Row(DesktopKeys.Horn));
+
+        menu.Click("settingsObj", Sheet + "/Close");
+        menu.Settle();
+        Assert.True(navigator.FocusOn(MenuFixture.Object("settingsObj", "SettingsPanel/Key " + DesktopKeys.Horn + "/Change").GetComponent<Button>()));
+        menu.Frames(1);
+        menu.Key(KeyCode.Enter);
+        menu.Frames(1);
+        Assert.StartsWith("Press a key for horn", MenuFixture.Object("settingsObj", "SettingsPanel/Key " + DesktopKeys.Horn).GetComponent<Label>()!.Text, StringComparison.Ordinal);
+        menu.Key(KeyCode.K);
+        Assert.Equal([KeyCode.K], DesktopKeys.Map.KeysOf(DesktopKeys.Horn));
+        Assert.Equal(Menu.PageSettings, menu.Page);
+    }
+
+    [Fact]
     public void Saved_buttons_are_read_at_start_and_one_that_cannot_be_given_is_logged_and_left_at_its_default()
     {
         var log = new MemoryLogSink();
@@ -141,9 +166,13 @@ public sealed class PadSettingsTests
         // An action the controller has no stand-in for keeps its key.
         Assert.Equal("F11", DesktopKeys.Fill("{Fullscreen}"));
 
+        var browse = MenuFixture.Object("panel_LS", "Header/Keys").GetComponent<Label>()!;
+        Assert.Equal("D-pad, LB / RB and A also choose", browse.Text);
+
         menu.Key(KeyCode.DownArrow);
         menu.Frames(1);
         Assert.Equal("Enter", playKey.Text);
+        Assert.Equal("Left / Right and Enter also choose", browse.Text);
         Assert.Equal("Hold Space to brake", DesktopKeys.Fill("Hold {Brake} to brake"));
     }
 }

@@ -42,7 +42,8 @@ public static class MenuMainPage
         var back = Page(root, "backBtn");
         back.Transform.LocalPosition = new Vector3(0f, 256f, 0f);
         UiBuilder.Button(back.Transform, "Back", UiPlace.TopLeft(24f, 24f, 150f, 64f), "< Back", menu.OnBack, UiPalette.PanelLight);
-        UiBuilder.Label(back.Transform, "BackKey", UiPlace.TopLeft(184f, 24f, 120f, 64f), "Esc", 18f, color: UiPalette.MutedText);
+        var backKey = UiBuilder.Label(back.Transform, "BackKey", UiPlace.TopLeft(184f, 24f, 120f, 64f), string.Empty, 18f, color: UiPalette.MutedText);
+        Controls.KeyHintLabel.Attach(backKey, "{Back}");
         menu.backBtn = back;
 
         var coins = UiBuilder.Panel(root, "CoinsPanel", UiPlace.TopRight(24f, 24f, 250f, 64f)).Transform;
