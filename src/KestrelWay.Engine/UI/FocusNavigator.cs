@@ -35,6 +35,7 @@ public sealed class FocusNavigator : IEngineSystem
     private int _tookOnFrame = -1;
     private int _focusSetOnFrame = -1;
     private int _showWithin;
+    private Button? _lastStart;
 
     // Before the event system lays out again: what is tested is what was drawn last frame.
     int IEngineSystem.Order => 999;
@@ -113,6 +114,7 @@ public sealed class FocusNavigator : IEngineSystem
     public void Hide()
     {
         Visible = false;
+        _lastStart = null;
         _mark.Show(null);
     }
 
@@ -152,6 +154,13 @@ public sealed class FocusNavigator : IEngineSystem
         {
             return;
         }
+        // A page or pop-up that has just come up takes the focus to where it starts.
+        var start = HandlerStart();
+        if (start is not null && !ReferenceEquals(start, _lastStart) && _focusSetOnFrame != Time.FrameCount)
+        {
+            _focused = start;
+        }
+        _lastStart = start;
         // The page may have changed under the focus: keep it on what can still take it, else on where the page starts.
         if (_focusSetOnFrame != Time.FrameCount && (_focused is not Button button || !IsReachable(button)))
         {
@@ -219,6 +228,19 @@ public sealed class FocusNavigator : IEngineSystem
         button.OnPointerDown(data);
         button.OnPointerUp(data);
         button.OnPointerClick(data);
+    }
+
+    /// <summary>The first handler's default that can take the focus now, or null.</summary>
+    private Button? HandlerStart()
+    {
+        for (var i = _handlers.Count - 1; i >= 0; i--)
+        {
+            if (_handlers[i].DefaultFocus() is Button wanted && IsReachable(wanted))
+            {
+                return wanted;
+            }
+        }
+        return null;
     }
 
     /// <summary>

@@ -35,13 +35,29 @@ public sealed partial class Menu : INavigationHandler
         };
     }
 
-    Selectable? INavigationHandler.DefaultFocus() => currentPage switch
+    /// <summary>The main button of an open pop-up page (the one Enter presses), else of the page on show.</summary>
+    Selectable? INavigationHandler.DefaultFocus()
     {
-        PageMenu => ButtonIn(playBtn),
-        PageLevels => FocusedLevelButton(),
-        PageTrains => TrainMainButton(),
-        _ => null,
-    };
+        if (Exists(page_exit) && page_exit.ActiveSelf)
+        {
+            return ButtonIn(page_exit);
+        }
+        if (OpenMessagePage() is { } page)
+        {
+            return ButtonIn(page);
+        }
+        if (IsVideoOfferOpen)
+        {
+            return ButtonIn(videoPopUp!.GameObject);
+        }
+        return currentPage switch
+        {
+            PageMenu => ButtonIn(playBtn),
+            PageLevels => FocusedLevelButton(),
+            PageTrains => TrainMainButton(),
+            _ => null,
+        };
+    }
 
     private bool NavigateStrip(NavigationCommand command, FocusNavigator navigator)
     {
@@ -108,11 +124,15 @@ public sealed partial class Menu : INavigationHandler
     /// <summary>The button of the strip's focused level (play or locked face), or null.</summary>
     private Button? FocusedLevelButton()
     {
-        foreach (var level in FindObjectsOfType<LevelButton>())
+        if (!Exists(contentLS))
         {
-            if (level.levelNo == focusedLevel)
+            return null;
+        }
+        foreach (var item in contentLS.Transform.Children)
+        {
+            if (item.GameObject.GetComponent<LevelButton>() is { } level && level.levelNo == focusedLevel)
             {
-                return level.GetComponentsInChildren<Button>().FirstOrDefault(b => b.IsActiveAndEnabled);
+                return ButtonOn(level.playObj) ?? ButtonOn(level.lockObj);
             }
         }
         return null;
@@ -120,8 +140,13 @@ public sealed partial class Menu : INavigationHandler
 
     /// <summary>Drive for an owned locomotive, buy for a locked one.</summary>
     private Button? TrainMainButton()
-        => ButtonIn(GameData.IsTrainUnlock(currentTrain) ? train_UnlockBtn : train_LockButton);
+        => ButtonOn(GameData.IsTrainUnlock(currentTrain) ? train_UnlockBtn : train_LockButton);
 
+    /// <summary>The active button on an object, or null.</summary>
+    private static Button? ButtonOn(GameObject? go)
+        => Exists(go) && go.GetComponent<Button>() is { IsActiveAndEnabled: true } button ? button : null;
+
+    /// <summary>The first active button on or below an object, or null.</summary>
     private static Button? ButtonIn(GameObject? holder)
-        => Exists(holder) ? holder.GetComponentsInChildren<Button>().FirstOrDefault(b => b.IsActiveAndEnabled) : null;
+        => Exists(holder) ? holder.GetComponentInChildren<Button>() : null;
 }
