@@ -63,7 +63,7 @@ public sealed class SpeedControl : Behaviour
     {
         if (!Exists(cart))
         {
-            var train = GameData.GetCurrentTrainNo();
+            var train = GameManager.Live?.TrainNo ?? GameData.GetCurrentTrainNo();
             cart = train >= 0 && train < carts.Count ? carts[train] : null;
             return;
         }

@@ -2,6 +2,7 @@ using System.Globalization;
 using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.UI;
+using KestrelWay.Game.Level;
 using KestrelWay.Game.Scenes.UI;
 
 namespace KestrelWay.Game.Services;
@@ -88,6 +89,11 @@ public sealed class GamesScreens : Behaviour
         var rows = new List<string>();
         for (var i = 0; i < LocalAchievements.Descriptions.Count && i < ids.Count; i++)
         {
+            // Only the ones a completed level reports, so every row can be earned.
+            if (!AchievementLevels.Reports(i))
+            {
+                continue;
+            }
             var (name, description) = LocalAchievements.Descriptions[i];
             rows.Add((LocalAchievements.IsUnlocked(ids[i]) ? "[Unlocked]  " : "[Locked]    ") + name + " — " + description);
         }

@@ -2,7 +2,10 @@ using KestrelWay.Engine.Storage;
 
 namespace KestrelWay.Game.Services;
 
-/// <summary>The five achievements of the desktop games platform; unlock states kept in the save store.</summary>
+/// <summary>
+/// The achievements of the desktop games platform, by the index of their identifier, with unlock states kept
+/// in the save store. The first identifier is one no completed level reports, so its page leaves it out.
+/// </summary>
 public static class LocalAchievements
 {
     public static IReadOnlyList<(string Name, string Description)> Descriptions { get; } =

@@ -44,6 +44,9 @@ public static class GameData
 
     public static int GetTrainSpeed(int trainNo) => PlayerPrefs.GetInt(Key("Train", trainNo, "Speed"), DefaultTrainSpeed);
 
+    /// <summary>Whether a top speed was ever saved for train <paramref name="trainNo"/>.</summary>
+    public static bool HasTrainSpeed(int trainNo) => PlayerPrefs.HasKey(Key("Train", trainNo, "Speed"));
+
     public static void SetTrainSpeed(int trainNo, int speedvalue) => PlayerPrefs.SetInt(Key("Train", trainNo, "Speed"), speedvalue);
 
     /// <summary>Level 1 is always unlocked; any other level only when its key reads "true".</summary>

@@ -1,5 +1,6 @@
 using KestrelWay.Engine.Storage;
 using KestrelWay.Game.Ads;
+using KestrelWay.Game.Level;
 using KestrelWay.Game.Scenes;
 using KestrelWay.Game.Services;
 using KestrelWay.Game.Tests.Support;
@@ -103,9 +104,27 @@ public sealed class GameServicesTests
         using var again = new ServicesFixture(store: store);
         again.Facade.ShowAchivements();
         var lines = Platform().Screens.achievementsText!.Text.Split('\n');
-        Assert.Equal(5, lines.Length);
-        Assert.StartsWith("[Unlocked]", lines[2]);
-        Assert.All(lines.Where((_, i) => i != 2), l => Assert.StartsWith("[Locked]", l));
+        // The four a completed level can earn; index 2 is the second of them.
+        Assert.Equal(4, lines.Length);
+        Assert.StartsWith("[Unlocked]", lines[1]);
+        Assert.All(lines.Where((_, i) => i != 1), l => Assert.StartsWith("[Locked]", l));
+    }
+
+    [Fact]
+    public void The_achievements_page_lists_only_what_a_completed_level_can_earn()
+    {
+        using var f = new ServicesFixture();
+        SignIn(f);
+        foreach (var (_, index) in AchievementLevels.Table)
+        {
+            f.Facade.UnlockAchivments(index);
+        }
+        f.Facade.ShowAchivements();
+        var lines = Platform().Screens.achievementsText!.Text.Split('\n');
+        Assert.DoesNotContain(lines, l => l.Contains("Welcome Aboard", StringComparison.Ordinal));
+        // Every row listed was earned by the levels that report one.
+        Assert.NotEmpty(lines);
+        Assert.All(lines, l => Assert.StartsWith("[Unlocked]", l));
     }
 
     [Fact]

@@ -37,8 +37,8 @@ public sealed class LevelScoreTests
         again.Facade.ShowAchivements();
         var text = ((LocalGamesPlatform)JGameServices.Live!.platform!).Screens.achievementsText!.Text;
         var rows = text.Split('\n');
-        Assert.StartsWith("[Unlocked]", rows[1]);
-        Assert.StartsWith("[Locked]", rows[0]);
+        Assert.StartsWith("[Unlocked]", rows[0]);
+        Assert.StartsWith("[Locked]", rows[1]);
     }
 
     [Fact]

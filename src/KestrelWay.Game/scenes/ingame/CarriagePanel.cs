@@ -18,10 +18,16 @@ public static class CarriagePanel
 {
     public static readonly Color Gem = BalanceMark.GemBlue;
 
+    /// <summary>
+    /// How far below the middle the panel sits: its title stays clear of the top band (clock, message line,
+    /// banners), which stays visible above the panel.
+    /// </summary>
+    public const float TopClearance = 34f;
+
     public static AttachCarriage Build()
     {
         var canvas = UiBuilder.Canvas("Carriages", sortOrder: 3);
-        var window = UiBuilder.Panel(canvas.Transform, "CarriagePanel", UiPlace.Center(0f, -10f, 600f, 420f), UiPalette.Panel, 22f);
+        var window = UiBuilder.Panel(canvas.Transform, "CarriagePanel", UiPlace.Center(0f, TopClearance, 600f, 420f), UiPalette.Panel, 22f);
         var w = window.Transform;
         var title = UiBuilder.Panel(w, "TitleBar", UiPlace.Row(0f, 64f), UiPalette.PanelLight, 22f);
         UiBuilder.Label(title.Transform, "Title", UiPlace.Fill(24f, 0f, 24f, 0f), "Couple carriages", 30f, TextAnchor.MiddleCenter, bold: true);

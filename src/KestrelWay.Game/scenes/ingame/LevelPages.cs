@@ -11,8 +11,8 @@ using KestrelWay.Game.Scenes.UI;
 namespace KestrelWay.Game.Scenes.InGame;
 
 /// <summary>
-/// The level's pages over the driving screen: level complete, level failed, the save-me offer, the rating
-/// panel, the pause page and the loading screen. Each page comes in on its animator's "In".
+/// The level's pages over the driving screen: level complete, level failed, the stranded page, the save-me
+/// offer, the rating panel, the pause page and the loading screen. Each page comes in on its animator's "In".
 /// </summary>
 public sealed class LevelPages
 {
@@ -41,6 +41,10 @@ public sealed class LevelPages
     public required GameObject Replay { get; init; }
 
     public required Label FailText { get; init; }
+
+    public required GameObject Stranded { get; init; }
+
+    public required Label StrandedText { get; init; }
 
     public required GameObject SaveMe { get; init; }
 
@@ -98,6 +102,12 @@ public sealed class LevelPages
         UiBuilder.Button(failed.Transform, "Home", UiPlace.Center(120f, 70f, 200f, 60f), "Menu", gm.OnHomeLevelFailed, UiPalette.PanelLight);
         replay.GameObject.SetActive(false);
 
+        // Stranded: the train stands where the platform can no longer be reached.
+        var stranded = Page(canvas, "Stranded", 600f, 300f, StrandingText.Title, UiPalette.Accent);
+        var strandedText = UiBuilder.Label(stranded.Transform, "Reason", UiPlace.Center(0f, -20f, 540f, 100f), string.Empty, 21f, TextAnchor.MiddleCenter, UiPalette.Text);
+        UiBuilder.Button(stranded.Transform, "Restart", UiPlace.Center(-120f, 90f, 200f, 60f), "Restart", gm.OnRestartStranded, new Color(0.25f, 0.7f, 0.3f));
+        UiBuilder.Button(stranded.Transform, "Home", UiPlace.Center(120f, 90f, 200f, 60f), "Menu", gm.OnHome, UiPalette.PanelLight);
+
         // Save me.
         var saveMe = UiBuilder.Group(canvas, "SaveMe", UiPlace.Fill()).GameObject;
         var fade = UiBuilder.Image(saveMe.Transform, "Fade", UiPlace.Fill(), new Color(0f, 0f, 0f, 0.55f)).GameObject;
@@ -126,6 +136,8 @@ public sealed class LevelPages
         UiBuilder.Image(pause.Transform, "Fade", UiPlace.Fill(), new Color(0f, 0f, 0f, 0.45f));
         var pausePanel = Page(pause.Transform, "Panel", 420f, 340f, "Paused", UiPalette.Text);
         pausePanel.SetActive(true);
+        var pauseLevel = UiBuilder.Label(pausePanel.Transform, "LevelTitle", UiPlace.Row(72f, 32f, 16f, 16f), string.Empty, 20f, TextAnchor.MiddleCenter, UiPalette.Accent, bold: true);
+        pauseLevel.GameObject.AddComponent<LevelTitleLabel>().label = pauseLevel;
         StartFocusOn(pausePanel, UiBuilder.Button(pausePanel.Transform, "Resume", UiPlace.Center(0f, -30f, 300f, 60f), "Resume", gm.OnClosePause, new Color(0.25f, 0.7f, 0.3f)));
         UiBuilder.Button(pausePanel.Transform, "Retry", UiPlace.Center(0f, 40f, 300f, 56f), "Restart level", gm.OnRetryPause, UiPalette.PanelLight);
         UiBuilder.Button(pausePanel.Transform, "Home", UiPlace.Center(0f, 106f, 300f, 56f), "Menu", gm.OnHome, UiPalette.PanelLight);
@@ -158,6 +170,8 @@ public sealed class LevelPages
             Failed = failed,
             Replay = replay.GameObject,
             FailText = reason,
+            Stranded = stranded,
+            StrandedText = strandedText,
             SaveMe = saveMe,
             SaveMeBar = bar,
             SaveMeFade = fade,

@@ -28,6 +28,7 @@ public static class MenuSettingsPage
         var sound = Toggle<SoundOnOff>(panel, "Sound", 196f, ToggleIcons.SoundOn(), ToggleIcons.SoundOff());
         sound.GameObject.GetComponent<Button>()!.OnClick.AddListener(sound.SwitchSound);
         UiBuilder.Button(panel, "ClassicMenu", UiPlace.TopLeft(28f, 456f, 280f, 56f), "Classic menu", classic.Open, UiPalette.PanelLight, 22f);
+        SignOutControls.Build(panel, UiPlace.TopLeft(28f, 390f, 320f, 48f));
 
         UiBuilder.Label(panel, "KeysCaption", UiPlace.TopLeft(360f, 84f, 500f, 36f), "Keyboard", 26f, bold: true);
         var keys = new UiColumn(360f, 124f, 510f, 2f);
@@ -38,7 +39,7 @@ public static class MenuSettingsPage
         UiBuilder.Label(panel, "MenuKeys", keys.Next(26f), "Menu: arrows move the focus, Enter presses, Esc goes back", 19f, color: UiPalette.MutedText);
         var remapping = UiBuilder.Group(panel, KeyRemappingName, UiPlace.TopLeft(360f, keys.Bottom + 8f, 510f, 520f - keys.Bottom - 8f));
         KeySettingsControls.Build(panel, remapping.Transform);
-        PadSettingsControls.Build(panel, UiPlace.TopLeft(28f, 380f, 280f, 56f));
+        PadSettingsControls.Build(panel, UiPlace.TopLeft(28f, 316f, 280f, 56f));
         menu.settingsObj = page;
     }
 
