@@ -149,6 +149,7 @@ internal static class Program
             var loop = new DesktopLoop(runtime, options.Frames, options.Screenshot, replay)
             {
                 WindowSize = options.WindowSize,
+                ExplicitWindowSize = options.WindowSizeGiven || replay is not null ? options.WindowSize : null,
                 MaxFps = options.MaxFps,
                 Samples = start.Samples,
                 Stats = stats,

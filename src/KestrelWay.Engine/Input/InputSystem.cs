@@ -97,7 +97,18 @@ public sealed class InputSystem : IEngineSystem
 
     public bool IsHeld(KeyCode key) => _current.KeysHeld.Contains(key);
 
-    public bool WasPressed(KeyCode key) => _current.KeysHeld.Contains(key) && !_previous.KeysHeld.Contains(key);
+    /// <summary>
+    /// The key went down this frame. A key pressed while Alt is held belongs to a chord of the system's
+    /// (Alt+Enter switches full screen), so the key alone does not count; <see cref="WasPressedWithAlt"/> reads the chord.
+    /// </summary>
+    public bool WasPressed(KeyCode key) => WentDown(key) && (!AltHeld || key is KeyCode.LeftAlt or KeyCode.RightAlt);
+
+    /// <summary>The key went down this frame while either Alt key was held.</summary>
+    public bool WasPressedWithAlt(KeyCode key) => WentDown(key) && AltHeld;
+
+    public bool AltHeld => _current.KeysHeld.Contains(KeyCode.LeftAlt) || _current.KeysHeld.Contains(KeyCode.RightAlt);
+
+    private bool WentDown(KeyCode key) => _current.KeysHeld.Contains(key) && !_previous.KeysHeld.Contains(key);
 
     public bool WasReleased(KeyCode key) => !_current.KeysHeld.Contains(key) && _previous.KeysHeld.Contains(key);
 

@@ -11,6 +11,9 @@ public sealed class ApplicationState
 
     public bool QuitRequested { get; set; }
 
+    /// <summary>The window covers its monitor without borders; the host applies a change and keeps it for the next start.</summary>
+    public bool FullScreen { get; set; }
+
     public int TargetFrameRate { get; set; } = 60;
 
     /// <summary>Seconds until the screen may sleep; negative: never.</summary>

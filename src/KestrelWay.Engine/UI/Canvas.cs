@@ -18,6 +18,8 @@ public sealed class Canvas : Behaviour
     /// <summary>0 scales with the window's width, 1 with its height, values between blend the two.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.MatchWidthOrHeight;
+
     public int SortOrder { get; set; }
 
     /// <summary>Pixels per canvas unit, as of the last layout.</summary>
@@ -39,6 +41,10 @@ public sealed class Canvas : Behaviour
         if (reference.X <= 0f || reference.Y <= 0f || screenWidth <= 0f || screenHeight <= 0f)
         {
             return 1f;
+        }
+        if (ScaleMode == CanvasScaleMode.Expand)
+        {
+            return Math.Min(screenWidth / reference.X, screenHeight / reference.Y);
         }
         var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
         var logWidth = MathF.Log2(screenWidth / reference.X);

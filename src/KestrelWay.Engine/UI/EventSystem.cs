@@ -142,6 +142,10 @@ public sealed class EventSystem : IEngineSystem
         Matrix3x2 toCanvas;
         if (rt is not null)
         {
+            if (go.GetComponent<LayoutRule>() is { } rule)
+            {
+                rule.LayOutIfResized(rt, canvas);
+            }
             rt.Apply(parentRect, parentToCanvas, canvas);
             rect = rt.Rect;
             toCanvas = rt.LocalToCanvas;

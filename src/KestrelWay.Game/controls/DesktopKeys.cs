@@ -40,7 +40,7 @@ public static class DesktopKeys
         new(Pause, [KeyCode.Escape, KeyCode.P], "pause"),
         new(Help, [KeyCode.F1], "show or hide these keys"),
         new(Back, [KeyCode.Escape], "back", Remappable: false),
-        new(Fullscreen, [KeyCode.F11], "full screen"),
+        new(Fullscreen, [KeyCode.F11], "full screen (Alt+Enter too)"),
     ];
 
     /// <summary>The keys in force in the running game.</summary>

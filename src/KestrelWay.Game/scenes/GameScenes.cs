@@ -14,6 +14,7 @@ public static class GameScenes
     public static void RegisterAll(EngineRuntime runtime)
     {
         SoundBank.RegisterAll();
+        Controls.FullScreenKeys.Attach(runtime);
         Register(runtime, SplashScene.Name, SplashScene.Build);
         Register(runtime, SignInPageScene.Name, SignInPageScene.Build);
         Register(runtime, MenuScene.Name, MenuScene.Build);

@@ -27,8 +27,7 @@ public sealed class GamesScreens : Behaviour
     {
         var root = new GameObject("GamesScreens");
         root.Transform.SetParent(parent, false);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortOrder = CanvasOrder;
+        UiBuilder.Fit(root.AddComponent<Canvas>(), CanvasOrder);
         var screens = root.AddComponent<GamesScreens>();
         var t = root.Transform;
 

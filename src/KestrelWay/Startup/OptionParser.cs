@@ -141,7 +141,7 @@ internal static class OptionParser
                     }
                     else
                     {
-                        options = options with { WindowSize = windowSize };
+                        options = options with { WindowSize = windowSize, WindowSizeGiven = true };
                     }
                     break;
                 case "--autoplay":

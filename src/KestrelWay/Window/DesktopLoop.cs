@@ -5,7 +5,6 @@ using KestrelWay.Engine.Audio;
 using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Input;
-using KestrelWay.Game.Controls;
 using Raylib_cs;
 
 namespace KestrelWay.Desktop.Window;
@@ -19,6 +18,12 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
 {
     /// <summary>The window's size in pixels when it opens.</summary>
     public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
+
+    /// <summary>A size the command line (or a replay) asked for, which wins over the remembered window; null: none.</summary>
+    public (int Width, int Height)? ExplicitWindowSize { get; init; }
+
+    private WindowMode? _mode;
+    private List<WindowRect> _monitors = [];
 
     /// <summary>Frame-rate cap; 0 lifts it, null keeps the game's own.</summary>
     public int? MaxFps { get; init; }
@@ -85,6 +90,7 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
         var banner = new SaveProblemBanner();
         try
         {
+            StartWindowMode();
             UpdateWindowFacts();
             runtime.Scenes.LoadSceneNow(firstScene);
             var input = InputSystem.Of(runtime);
@@ -112,10 +118,7 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
                 runtime.Tick(delta);
                 var updated = Stopwatch.GetTimestamp();
                 var allocatedByUpdate = GC.GetAllocatedBytesForCurrentThread();
-                if (DesktopKeys.Map.WasPressed(input, DesktopKeys.Fullscreen))
-                {
-                    Raylib.ToggleFullscreen();
-                }
+                FollowWindowMode();
                 first = false;
                 frames++;
                 var last = (maxFrames is { } max && frames >= max) || replay is { IsFinished: true };
@@ -152,6 +155,10 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
         }
         finally
         {
+            if (replay is null)
+            {
+                _mode?.Remember().Save(runtime.Prefs);
+            }
             LiveObjectsAtEnd = runtime.Objects.ObjectCount;
             if (Stats is not null)
             {
@@ -178,10 +185,44 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
         Samples.Remember(renderer);
     }
 
+    /// <summary>Opens in the remembered mode (or the command line's size) and tells the game whether that is full screen.</summary>
+    private void StartWindowMode()
+    {
+        _monitors = RaylibWindowPlacer.Monitors();
+        var remembered = ExplicitWindowSize is null ? RememberedWindow.Load(runtime.Prefs) : null;
+        _mode = WindowMode.Start(ExplicitWindowSize, remembered, _monitors);
+        runtime.App.FullScreen = _mode.FullScreen;
+        if (_mode.Target != RaylibWindowPlacer.Window())
+        {
+            RaylibWindowPlacer.Apply(_mode);
+        }
+        Log.Info($"Window {(_mode.FullScreen ? "full screen" : "windowed")} at {_mode.Target}; {_monitors.Count} monitor(s), the first {_monitors[0]}");
+    }
+
+    /// <summary>Switches when the game asked (the full-screen keys, the settings), else keeps track of where the player put the window.</summary>
+    private void FollowWindowMode()
+    {
+        if (_mode is null)
+        {
+            return;
+        }
+        if (_mode.Switch(runtime.App.FullScreen, RaylibWindowPlacer.CurrentMonitor(_monitors)))
+        {
+            RaylibWindowPlacer.Apply(_mode);
+            if (replay is null)
+            {
+                _mode.Remember().Save(runtime.Prefs);
+            }
+            Log.Info($"Window {(_mode.FullScreen ? "full screen" : "windowed")} at {_mode.Target}");
+            return;
+        }
+        _mode.Observe(RaylibWindowPlacer.Window());
+    }
+
     private void MatchRecordedWindowSize()
     {
         var app = runtime.App;
-        if (!Raylib.IsWindowFullscreen() && (Raylib.GetScreenWidth() != app.ScreenWidth || Raylib.GetScreenHeight() != app.ScreenHeight))
+        if (_mode is not { FullScreen: true } && (Raylib.GetScreenWidth() != app.ScreenWidth || Raylib.GetScreenHeight() != app.ScreenHeight))
         {
             Raylib.SetWindowSize(app.ScreenWidth, app.ScreenHeight);
         }

@@ -110,7 +110,8 @@ public static class PromotionPages
     {
         var strip = UiBuilder.Group(root, "SmallAd", UiPlace.BottomRight(24f, 24f, 330f, 110f));
         smallAd.adPic = PictureButton(strip.Transform, "AdPic", UiPlace.Fill(0f, 0f, 0f, 0f));
-        UiBuilder.Button(strip.Transform, "Close", UiPlace.TopRight(-14f, -14f, 36f, 36f), "x", smallAd.Close, Grey, 20f);
+        // Just above the picture's corner, so a press meant for one never lands on the other.
+        UiBuilder.Button(strip.Transform, "Close", UiPlace.TopRight(0f, -42f, 36f, 36f), "x", smallAd.Close, Grey, 20f);
         return strip.GameObject;
     }
 

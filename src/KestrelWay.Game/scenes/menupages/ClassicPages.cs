@@ -78,6 +78,8 @@ public static class ClassicPages
         var panel = UiBuilder.Panel(canvas, name, UiPlace.Center(0f, 0f, 500f, 560f));
         UiBuilder.Label(panel.Transform, "Caption", UiPlace.Row(20f, 50f, 30f, 30f), caption, 34f, bold: true);
         var animator = AnimatorRecipes.SlidingPage(panel.GameObject, new Vector3(0f, Hidden, 0f), 0.4f);
+        // A taller window would show the top of a page waiting below it.
+        panel.GameObject.AddComponent<SlideWithCanvas>();
         elements.Add(new MyButton { image = panel, animator = animator, transform = panel.Transform });
         return panel;
     }

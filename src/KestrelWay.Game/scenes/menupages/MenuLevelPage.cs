@@ -30,9 +30,7 @@ public static class MenuLevelPage
     public static void Build(Transform root, Menu menu, PagesController modes)
     {
         var frame = MenuMainPage.Page(root, "LevelPageFrame");
-        // Narrower windows draw the page smaller, so it still fits across and its slide still takes it out of view.
-        var scale = PageScale * MenuLayout.Narrowing(root);
-        frame.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        frame.Transform.LocalScale = new Vector3(PageScale, PageScale, 1f);
         var page = MenuMainPage.Page(frame.Transform, "panel_LS");
         page.Transform.LocalPosition = new Vector3(1024f, 0f, 0f);
         var header = UiBuilder.Panel(page.Transform, "Header", UiPlace.Center(0f, -140f, 960f, 150f)).Transform;

@@ -56,6 +56,14 @@ public static class MenuMainPage
         menu.plusBtn = plus;
     }
 
-    /// <summary>A full-screen group whose local position (0, 0) is its place on screen.</summary>
-    public static GameObject Page(Transform parent, string name) => UiBuilder.Group(parent, name, UiPlace.Fill()).GameObject;
+    /// <summary>
+    /// A full-screen group whose local position (0, 0) is its place on screen; its slides out of view grow
+    /// with the window, so a page sent away stays out of sight in any window shape.
+    /// </summary>
+    public static GameObject Page(Transform parent, string name)
+    {
+        var page = UiBuilder.Group(parent, name, UiPlace.Fill()).GameObject;
+        page.AddComponent<SlideWithCanvas>();
+        return page;
+    }
 }

@@ -44,8 +44,9 @@ public sealed class GuideKit
 
         var accel = Hint(c, "AccelHint", UiPlace.BottomRight(134f, 300f, 360f, 64f), "Throttle up: hold {ThrottleUp} or push the slider ^", new Vector2(0f, 1f));
         var brake = Hint(c, "BrakeHint", UiPlace.BottomRight(300f, 120f, 380f, 64f), "Brake: hold {Brake} or press BRAKE \u00bb", new Vector2(1f, 0f));
-        var right = Hint(c, "RightHint", UiPlace.Center(0f, 196f, 440f, 64f), "Points: hold {SteerRight} or drag steering right \u00bb", new Vector2(1f, 0f));
-        var left = Hint(c, "LeftHint", UiPlace.Center(0f, 196f, 440f, 64f), "\u00ab Points: hold {SteerLeft} or drag steering left", new Vector2(-1f, 0f));
+        // The points hints keep above the steering panel, which keeps to the bottom edge.
+        var right = Hint(c, "RightHint", UiPlace.Bottom(0f, 132f, 440f, 64f), "Points: hold {SteerRight} or drag steering right \u00bb", new Vector2(1f, 0f));
+        var left = Hint(c, "LeftHint", UiPlace.Bottom(0f, 132f, 440f, 64f), "\u00ab Points: hold {SteerLeft} or drag steering left", new Vector2(-1f, 0f));
         right.AddComponent<HideAfter>();
         left.AddComponent<HideAfter>();
         var hand = TapHand(c, canvas);

@@ -13,10 +13,17 @@ public static class UiBuilder
 {
     public const float ButtonCorner = 12f;
 
-    /// <summary>A canvas laid out at 1280×720 and scaled to the window, blending width and height.</summary>
-    public static Canvas Canvas(string name, int sortOrder = 0)
+    /// <summary>
+    /// A canvas laid out at 1280×720 and scaled so that the whole 1280×720 fits the window: a wider window
+    /// gives the canvas more width, a squarer or taller one more height.
+    /// </summary>
+    public static Canvas Canvas(string name, int sortOrder = 0) => Fit(new GameObject(name).AddComponent<Canvas>(), sortOrder);
+
+    /// <summary>Gives an existing canvas the interface's scaling and sort order.</summary>
+    public static Canvas Fit(Canvas canvas, int sortOrder)
     {
-        var canvas = new GameObject(name).AddComponent<Canvas>();
+        ArgumentNullException.ThrowIfNull(canvas);
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         canvas.SortOrder = sortOrder;
         _ = canvas.RectTransform;
         return canvas;
