@@ -67,7 +67,12 @@ public sealed class Canvas : Behaviour
     public Vector2 CanvasToScreen(Vector2 canvasPoint)
         => new(canvasPoint.X * ScaleFactor, ScreenSize.Y - (canvasPoint.Y * ScaleFactor));
 
-    protected override void OnEnable() => EventSystem.Of(EngineRuntime.Current).AddCanvas(this);
+    protected override void OnEnable()
+    {
+        EventSystem.Of(EngineRuntime.Current).AddCanvas(this);
+        // Every interface can be worked with the keys and a controller as well as the pointer.
+        _ = FocusNavigator.Of(EngineRuntime.Current);
+    }
 
     protected override void OnDisable()
     {

@@ -30,6 +30,8 @@ public static class GameScenes
             PrefSetUpManager.WriteFirstRunValues();
             new GameObject("PrefSetUp").AddComponent<PrefSetUpManager>();
             ServicesRoot.Ensure();
+            // The controller's buttons as saved, handed to the focus and the back key.
+            _ = Controls.PadButtonBindings.Of(EngineRuntime.Current);
             builder();
         });
 }

@@ -59,6 +59,8 @@ public sealed class LevelHud
     public static LevelHud Build()
     {
         var canvas = UiBuilder.Canvas("Hud", sortOrder: 1).Transform;
+        // The driving controls have their keys and controller buttons; the focus never sits on them.
+        canvas.GameObject.AddComponent<FocusGroup>().Navigable = false;
 
         UiBuilder.Panel(canvas, "Counters", UiPlace.TopLeft(14f, 12f, 470f, 62f));
         var dollars = Counter(canvas, 26f, HudCaptions.Dollars, new Color(0.55f, 0.9f, 0.45f));
@@ -114,7 +116,7 @@ public sealed class LevelHud
 
         var steerHint = Hint(canvas, "SteerHint", UiPlace.Bottom(-40f, 122f, 380f, 56f), SteerHintText.For(1));
         // Over the brake and horn column, clear of the steering panel and of the steering hint.
-        var brakeHint = Hint(canvas, "BrakeHint", UiPlace.BottomRight(138f, 206f, 300f, 56f), DesktopKeys.Fill("Brake now! Hold {Brake} »"));
+        var brakeHint = Hint(canvas, "BrakeHint", UiPlace.BottomRight(138f, 206f, 300f, 56f), "Brake now! Hold {Brake} »");
 
         var keys = KeyHelpPanel(canvas);
 
@@ -193,7 +195,8 @@ public sealed class LevelHud
     private static GameObject Hint(Transform canvas, string name, UiPlace place, string text)
     {
         var panel = UiBuilder.Panel(canvas, name, place, new Color(1f, 0.78f, 0.2f, 0.95f));
-        UiBuilder.Label(panel.Transform, "Text", UiPlace.Fill(10f, 0f, 10f, 0f), text, 20f, TextAnchor.MiddleCenter, new Color(0.12f, 0.1f, 0.05f), bold: true);
+        var label = UiBuilder.Label(panel.Transform, "Text", UiPlace.Fill(10f, 0f, 10f, 0f), text, 20f, TextAnchor.MiddleCenter, new Color(0.12f, 0.1f, 0.05f), bold: true);
+        KeyHintLabel.Attach(label, text);
         var animator = AnimatorRecipes.GrowingPage(panel.GameObject, new Vector3(0.9f), 0.25f);
         animator.SetBool("In", true);
         panel.GameObject.SetActive(false);

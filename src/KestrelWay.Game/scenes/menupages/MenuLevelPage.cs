@@ -37,7 +37,8 @@ public static class MenuLevelPage
         UiBuilder.Label(header, "Caption", UiPlace.TopLeft(24f, 10f, 500f, 50f), "Choose a level", 30f, bold: true);
         UiBuilder.Label(header, "Hint", UiPlace.TopLeft(24f, 58f, 520f, 30f),
             "Finish a level to open the next one.", 16f, color: UiPalette.MutedText);
-        UiBuilder.Label(header, "Keys", UiPlace.TopLeft(24f, 88f, 520f, 30f), "Left / Right and Enter also choose", 16f, color: UiPalette.MutedText);
+        var keys = UiBuilder.Label(header, "Keys", UiPlace.TopLeft(24f, 88f, 520f, 30f), string.Empty, 16f, color: UiPalette.MutedText);
+        Controls.KeyHintLabel.Attach(keys, "{Browse} and {Press} also choose");
         PlayModeChoice(header, modes, menu);
 
         var window = UiBuilder.Image(page.Transform, "LevelWindow", UiPlace.Center(0f, 52f, 704f, 80f), new Color(0f, 0f, 0f, 0.35f));

@@ -27,6 +27,7 @@ public static class MenuSettingsPage
 
         var music = Toggle<MusicOnOff>(panel, "Music", 28f, ToggleIcons.MusicOn(), ToggleIcons.MusicOff());
         music.GameObject.GetComponent<Button>()!.OnClick.AddListener(music.SwitchMusic);
+        panel.GameObject.AddComponent<FocusGroup>().DefaultButton = music.GameObject.GetComponent<Button>();
         var sound = Toggle<SoundOnOff>(panel, "Sound", 196f, ToggleIcons.SoundOn(), ToggleIcons.SoundOff());
         sound.GameObject.GetComponent<Button>()!.OnClick.AddListener(sound.SwitchSound);
         var volumesEnd = SettingsRows.Volumes(panel, 28f, 176f, 330f);
@@ -40,12 +41,13 @@ public static class MenuSettingsPage
         var keys = new UiColumn(740f, 124f, 432f, 2f);
         foreach (var action in DesktopKeys.Map.Actions)
         {
-            UiBuilder.Label(panel, "Key " + action, keys.Next(26f), DesktopKeys.Hint(action), 18f, color: UiPalette.MutedText);
+            UiBuilder.Label(panel, "Key " + action, keys.Next(26f), DesktopKeys.KeyHint(action), 18f, color: UiPalette.MutedText);
         }
-        var menuKeys = UiBuilder.Label(panel, "MenuKeys", keys.Next(44f), "Menu: Enter plays, Left / Right browse, Esc goes back", 18f, TextAnchor.UpperLeft, UiPalette.MutedText);
+        var menuKeys = UiBuilder.Label(panel, "MenuKeys", keys.Next(44f), "Menu: arrows move the focus, Enter presses, Esc goes back", 18f, TextAnchor.UpperLeft, UiPalette.MutedText);
         menuKeys.Wrap = true;
         var remapping = UiBuilder.Group(panel, KeyRemappingName, UiPlace.TopLeft(740f, keys.Bottom + 4f, 432f, 580f - keys.Bottom - 4f));
         KeySettingsControls.Build(panel, remapping.Transform);
+        PadSettingsControls.Build(panel, UiPlace.TopLeft(392f, 432f, 316f, 48f));
         menu.settingsObj = page;
     }
 
