@@ -10,6 +10,7 @@ using KestrelWay.Engine.Storage;
 using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Level;
 using KestrelWay.Game.Scenes;
+using KestrelWay.Game.State;
 
 namespace KestrelWay.Desktop;
 
@@ -32,6 +33,11 @@ internal static class Program
         if (options.ShowHelp)
         {
             Console.WriteLine(OptionParser.Usage);
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(BuildInfo.Line);
             return 0;
         }
         if (options.Screenshot is { } shot && OutputFileCheck.Problem(shot) is { } shotProblem)
@@ -97,7 +103,7 @@ internal static class Program
             return BadUsage;
         }
         using var log = DevelopmentLog.Attach(dataFolder, options.Verbose);
-        Log.Info($"Kestrel Way starting; data folder {dataFolder}");
+        DevelopmentLog.WriteHeader(TimeProvider.System, options.Headless ? "none (a headless run)" : null);
         var storePath = Path.Combine(dataFolder, "prefs.db");
         OpenedWindow? window = null;
         WindowStart? start = null;
@@ -112,8 +118,14 @@ internal static class Program
             {
                 var opening = StoreOpening.Start(storePath);
                 start = WindowStart.Begin(options, replay, dataFolder);
-                window = DesktopLoop.OpenWindow(options.WindowSize, start.Samples.Samples, options.Verbose);
-                store = opening.Take();
+                SqliteKeyValueStore? taken = null;
+                // The saved multisampling and sync shape the window, so the store is waited for once the fonts are ready.
+                window = DesktopLoop.OpenWindow(options.WindowSize,
+                    () => start.ChooseSamples(PlayerSettings.SavedMultisampling(taken = opening.Take())),
+                    () => DisplayChoice.For(options.MaxFps, PlayerSettings.DefaultFrameCap, PlayerSettings.SavedVSync(taken ?? opening.Take())).VSync,
+                    options.Verbose);
+                store = taken ?? opening.Take();
+                Log.Info($"Renderer: {(window.Ready ? GraphicsInfo.RendererName() : "none (the window did not open)")}");
             }
         }
         catch (SaveStoreUnavailableException ex)
@@ -126,6 +138,7 @@ internal static class Program
             Console.Error.WriteLine($"KestrelWay: {ex.Message}.");
             return BadUsage;
         }
+        Log.Info($"Data folder {dataFolder}");
         var code = window is null || start is null
             ? RunHeadless(options, store, dataFolder, replay)
             : RunWindowed(options, store, dataFolder, replay, started, profile, window, start);
@@ -162,6 +175,7 @@ internal static class Program
             {
                 RoundTrips = trips,
                 WindowSize = options.WindowSize,
+                ExplicitWindowSize = options.WindowSizeGiven || replay is not null ? options.WindowSize : null,
                 MaxFps = options.MaxFps,
                 Samples = start.Samples,
                 Stats = stats,
@@ -251,6 +265,8 @@ internal static class Program
         runtime.App.AddressOpener = opener;
         runtime.App.PictureReader = new Rendering.RaylibPictureReader();
         runtime.App.Version = BuildVersion();
+        runtime.App.VersionText = BuildInfo.VersionText;
+        PlayerSettings.ApplySaved();
         AdSettings.Apply(options.AdsServer, options.AdFill);
         if (options.ShowAdvert is { } advert)
         {

@@ -38,6 +38,7 @@ internal static class OptionParser
           --msaa N            multisampling: 0 (off) or 4 (the default with a graphics card;
                               off by default where a software renderer draws)
           --verbose           copy the development log to the console
+          --version           print the version and the commit it was built from
           --help              show this text
 
         A value follows its option as the next word or after "=": --frames 30 or --frames=30.
@@ -143,7 +144,7 @@ internal static class OptionParser
                     }
                     else
                     {
-                        options = options with { WindowSize = windowSize };
+                        options = options with { WindowSize = windowSize, WindowSizeGiven = true };
                     }
                     break;
                 case "--autoplay":
@@ -198,6 +199,9 @@ internal static class OptionParser
                     {
                         error ??= samples is null ? "--msaa needs 0 or 4." : $"--msaa needs 0 or 4, not \"{samples}\".";
                     }
+                    break;
+                case "--version":
+                    options = options with { ShowVersion = true };
                     break;
                 case "--help" or "-h":
                     options = options with { ShowHelp = true };

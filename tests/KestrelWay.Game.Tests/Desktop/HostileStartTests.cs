@@ -128,7 +128,9 @@ public sealed class HostileStartTests : IDisposable
         AssertOneLine(errors, $"KestrelWay: the data folder {data} cannot hold the saves: {taken} is a folder, not a file.");
         var log = Lines(await File.ReadAllTextAsync(Path.Combine(data, "dev.log")));
         Assert.EndsWith($"ERROR No save store: the data folder {data} cannot hold the saves: {taken} is a folder, not a file", log[^1], StringComparison.Ordinal);
-        Assert.Equal(2, log.Length);
+        // The version and system lines, then the refusal.
+        Assert.Equal(3, log.Length);
+        Assert.Contains("Kestrel Way ", log[0], StringComparison.Ordinal);
     }
 
     [SkippableFact]
