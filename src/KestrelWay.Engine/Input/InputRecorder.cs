@@ -17,7 +17,15 @@ public sealed class InputRecorder : IDisposable
     private bool _disposed;
 
     public InputRecorder(EngineRuntime runtime, TextWriter writer, string sceneName)
+        : this(runtime, writer, sceneName, InputReplay.MaxFrames, InputReplay.MaxFileBytes)
     {
+    }
+
+    /// <summary>A recorder that stops at <paramref name="maxFrames"/> frames or <paramref name="maxChars"/> characters.</summary>
+    internal InputRecorder(EngineRuntime runtime, TextWriter writer, string sceneName, int maxFrames, long maxChars)
+    {
+        _maxFrames = maxFrames;
+        _maxChars = maxChars;
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(writer);
         _runtime = runtime;
@@ -34,6 +42,8 @@ public sealed class InputRecorder : IDisposable
     /// <summary>Whether the recording reached the most a replay reads and stopped there.</summary>
     public bool StoppedAtLimit { get; private set; }
 
+    private readonly int _maxFrames;
+    private readonly long _maxChars;
     private long _charsWritten;
 
     /// <summary>
@@ -64,7 +74,7 @@ public sealed class InputRecorder : IDisposable
         var app = _runtime.App;
         var line = InputRecordingFormat.FrameLine(_runtime.Clock.UnscaledDeltaSeconds, app.ScreenWidth, app.ScreenHeight, app.HasFocus, frame);
         // Header lines stay well under a kilobyte; the frames keep the file inside what a replay accepts.
-        if (FramesWritten >= InputReplay.MaxFrames || _charsWritten + line.Length + 1 > InputReplay.MaxFileBytes - 1024)
+        if (FramesWritten >= _maxFrames || _charsWritten + line.Length + 1 > _maxChars - 1024)
         {
             StoppedAtLimit = true;
             _writer.Flush();
