@@ -145,7 +145,7 @@ public sealed partial class Menu : Behaviour
 
     protected override void Update()
     {
-        if (_loading || (Exists(pagesController) && pagesController.IsOpen) || Controls.KeyRemapper.Capturing)
+        if (_loading || (Exists(pagesController) && pagesController.IsOpen) || Controls.KeyRemapper.Capturing || Controls.PadRemapper.Capturing || Controls.PadRemapper.SheetOpen)
         {
             return;
         }

@@ -55,11 +55,18 @@ public sealed class PagesController : Behaviour
     /// <summary>One of the controller's pages is open (or opening).</summary>
     public bool IsOpen => currentPage.Length > 0;
 
+    /// <summary>Dims the page beneath while one of the controller's pages is open.</summary>
+    public GameObject? shade;
+
     protected override void Update()
     {
         if (IsOpen && Input.BackPressed)
         {
             ToggleExitPage();
+        }
+        if (Exists(shade) && shade.ActiveSelf != IsOpen)
+        {
+            shade.SetActive(IsOpen);
         }
     }
 

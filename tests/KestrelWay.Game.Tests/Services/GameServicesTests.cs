@@ -103,11 +103,15 @@ public sealed class GameServicesTests
         }
         using var again = new ServicesFixture(store: store);
         again.Facade.ShowAchivements();
-        var lines = Platform().Screens.achievementsText!.Text.Split('\n');
+        var rows = Platform().Screens.achievementRows;
         // The four a completed level can earn; index 2 is the second of them.
-        Assert.Equal(4, lines.Length);
-        Assert.StartsWith("[Unlocked]", lines[1]);
-        Assert.All(lines.Where((_, i) => i != 1), l => Assert.StartsWith("[Locked]", l));
+        Assert.Equal(4, rows.Count(r => r.Root.ActiveSelf));
+        Assert.Equal(2, rows[1].Index);
+        Assert.True(rows[1].Earned);
+        Assert.All(rows.Where((_, i) => i != 1), r => Assert.False(r.Earned));
+        // Earned and locked badges are different pictures.
+        Assert.NotSame(rows[0].Badge.Picture, rows[1].Badge.Picture);
+        Assert.All(rows.Where((_, i) => i != 1), r => Assert.Same(rows[0].Badge.Picture, r.Badge.Picture));
     }
 
     [Fact]
@@ -120,11 +124,11 @@ public sealed class GameServicesTests
             f.Facade.UnlockAchivments(index);
         }
         f.Facade.ShowAchivements();
-        var lines = Platform().Screens.achievementsText!.Text.Split('\n');
-        Assert.DoesNotContain(lines, l => l.Contains("Welcome Aboard", StringComparison.Ordinal));
+        var rows = Platform().Screens.achievementRows.Where(r => r.Root.ActiveSelf).ToList();
+        Assert.DoesNotContain(rows, r => r.Name.Text == "Welcome Aboard");
         // Every row listed was earned by the levels that report one.
-        Assert.NotEmpty(lines);
-        Assert.All(lines, l => Assert.StartsWith("[Unlocked]", l));
+        Assert.NotEmpty(rows);
+        Assert.All(rows, r => Assert.True(r.Earned));
     }
 
     [Fact]

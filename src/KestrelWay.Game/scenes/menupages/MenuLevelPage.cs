@@ -30,16 +30,15 @@ public static class MenuLevelPage
     public static void Build(Transform root, Menu menu, PagesController modes)
     {
         var frame = MenuMainPage.Page(root, "LevelPageFrame");
-        // Narrower windows draw the page smaller, so it still fits across and its slide still takes it out of view.
-        var scale = PageScale * MenuLayout.Narrowing(root);
-        frame.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        frame.Transform.LocalScale = new Vector3(PageScale, PageScale, 1f);
         var page = MenuMainPage.Page(frame.Transform, "panel_LS");
         page.Transform.LocalPosition = new Vector3(1024f, 0f, 0f);
         var header = UiBuilder.Panel(page.Transform, "Header", UiPlace.Center(0f, -140f, 960f, 150f)).Transform;
         UiBuilder.Label(header, "Caption", UiPlace.TopLeft(24f, 10f, 500f, 50f), "Choose a level", 30f, bold: true);
         UiBuilder.Label(header, "Hint", UiPlace.TopLeft(24f, 58f, 520f, 30f),
             "Finish a level to open the next one.", 16f, color: UiPalette.MutedText);
-        UiBuilder.Label(header, "Keys", UiPlace.TopLeft(24f, 88f, 520f, 30f), "Left / Right and Enter also choose", 16f, color: UiPalette.MutedText);
+        var keys = UiBuilder.Label(header, "Keys", UiPlace.TopLeft(24f, 88f, 520f, 30f), string.Empty, 16f, color: UiPalette.MutedText);
+        Controls.KeyHintLabel.Attach(keys, "{Browse} and {Press} also choose");
         PlayModeChoice(header, modes, menu);
 
         var window = UiBuilder.Image(page.Transform, "LevelWindow", UiPlace.Center(0f, 52f, 704f, 80f), new Color(0f, 0f, 0f, 0.35f));

@@ -48,12 +48,10 @@ public static class MenuTrainPage
         menu.signInGoogle = UiBuilder.Label(play.Transform, "SignInHint", UiPlace.Center(0f, 180f, 380f, 30f), "Sign in to unlock a locomotive", 18f, TextAnchor.MiddleCenter).GameObject;
         menu.playT_Ts = play;
 
-        // The arrows sit below the figures panel; in a narrower window they come in from the edges.
-        var width = MenuLayout.CanvasWidth(root);
-        var x = Math.Min(ArrowX, (width / 2f) - 68f);
+        // The arrows sit below the figures panel, inside the 1280 units every window's canvas is at least wide.
         const float y = 70f;
-        menu.preTrain_TS = Arrow(root, "preTrain_TS", -x, y, "<", menu.OnPreTrain);
-        menu.nextTrain_TS = Arrow(root, "nextTrain_TS", x, y, ">", menu.OnNextTrain);
+        menu.preTrain_TS = Arrow(root, "preTrain_TS", -ArrowX, y, "<", menu.OnPreTrain);
+        menu.nextTrain_TS = Arrow(root, "nextTrain_TS", ArrowX, y, ">", menu.OnNextTrain);
     }
 
     private static Label Figure(Transform panel, string caption, float top)
