@@ -281,6 +281,59 @@ public sealed class FocusNavigatorTests : IDisposable
         Assert.Equal("c11", FocusedName);
     }
 
+    /// <summary>A 0–100 slider of whole numbers at 50, in a row below the grid's middle column.</summary>
+    private Slider AddSlider(List<float> heard)
+    {
+        var area = _stage.Box("volume", new Vector2(490f, 45f), new Vector2(300f, 30f));
+        var slider = area.GameObject.AddComponent<Slider>();
+        slider.MinValue = 0f;
+        slider.MaxValue = 100f;
+        slider.WholeNumbers = true;
+        slider.Value = 50f;
+        slider.OnValueChanged.AddListener(heard.Add);
+        _stage.Settle();
+        return slider;
+    }
+
+    [Fact]
+    public void A_slider_takes_the_focus_left_and_right_move_it_by_steps_up_and_down_leave_it()
+    {
+        var heard = new List<float>();
+        var slider = AddSlider(heard);
+        Navigator.FocusOn(_grid["c21"]);
+        _stage.Settle();
+        Tap(KeyCode.DownArrow);
+        Assert.Same(slider, Navigator.Focused);
+        Tap(KeyCode.RightArrow);
+        Tap(GamepadButton.DpadRight);
+        Tap(KeyCode.LeftArrow);
+        Assert.Same(slider, Navigator.Focused);
+        Assert.Equal([55f, 60f, 55f], heard);
+        for (var i = 0; i < FocusNavigator.SliderSteps; i++)
+        {
+            Tap(KeyCode.RightArrow);
+        }
+        Assert.Equal(100f, slider.Value);
+        Tap(KeyCode.Enter);
+        Assert.Empty(_pressed);
+        Tap(KeyCode.UpArrow);
+        Assert.Equal("c21", FocusedName);
+    }
+
+    [Fact]
+    public void A_slider_under_a_pop_up_is_passed_over()
+    {
+        var slider = AddSlider(new List<float>());
+        var over = _stage.AddCanvas("Over", 5);
+        _stage.Box("Sheet", new Vector2(300f, 0f), new Vector2(680f, 120f), over.Transform);
+        _stage.Settle();
+        Assert.False(FocusNavigator.IsReachable(slider));
+        Navigator.FocusOn(_grid["c21"]);
+        _stage.Settle();
+        Tap(KeyCode.DownArrow);
+        Assert.Equal("c21", FocusedName);
+    }
+
     private void AssertMarkFrames(Button button)
     {
         var mark = Navigator.Mark!;
