@@ -334,6 +334,15 @@ public sealed class FocusNavigator : IEngineSystem
                 continue;
             }
             var across = MathF.Abs((offset.X * direction.Y) - (offset.Y * direction.X));
+            // A button whose side-to-side span overlaps this one's lies ahead of it (a pair of half-width
+            // buttons above a wide one), so its offset to the side counts for little.
+            var vertical = direction.X == 0f;
+            var (low, high) = Extent(button, vertical);
+            var (fromLow, fromHigh) = Extent(from, vertical);
+            if (low < fromHigh && high > fromLow)
+            {
+                across *= 0.1f;
+            }
             // Straight ahead wins over nearer but far to the side.
             var score = along + (2.5f * across);
             if (score < bestScore)
@@ -412,6 +421,16 @@ public sealed class FocusNavigator : IEngineSystem
             }
         }
         return Reachability.Covered;
+    }
+
+    /// <summary>The button's span in window pixels: left to right for <paramref name="horizontal"/>, else top to bottom.</summary>
+    private static (float Low, float High) Extent(Selectable button, bool horizontal)
+    {
+        var rect = button.GetComponent<RectTransform>()!;
+        var bounds = rect.CanvasBounds;
+        var a = rect.Canvas!.CanvasToScreen(bounds.Min);
+        var b = rect.Canvas.CanvasToScreen(bounds.Max);
+        return horizontal ? (MathF.Min(a.X, b.X), MathF.Max(a.X, b.X)) : (MathF.Min(a.Y, b.Y), MathF.Max(a.Y, b.Y));
     }
 
     private static Vector2 ScreenCentre(Selectable button)

@@ -98,6 +98,20 @@ public sealed class FocusNavigatorTests : IDisposable
         Assert.Equal("c12", FocusedName);
     }
 
+    [Fact]
+    public void From_a_wide_button_up_goes_to_the_pair_just_above_it_before_a_button_farther_up()
+    {
+        // A wide row under two half-width buttons whose gap lies a little right of the wide one's middle.
+        var wide = AddButton("wide", new Vector2(630f, 30f), new Vector2(400f, 30f));
+        AddButton("left", new Vector2(545f, 100f), new Vector2(150f, 30f));
+        AddButton("right", new Vector2(735f, 100f), new Vector2(150f, 30f));
+        _stage.Settle();
+        Navigator.FocusOn(wide);
+        _stage.Settle();
+        Tap(KeyCode.UpArrow);
+        Assert.Equal("left", FocusedName);
+    }
+
     public enum Blocked
     {
         Inactive,
