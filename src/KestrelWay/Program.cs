@@ -40,6 +40,12 @@ internal static class Program
             Console.WriteLine(BuildInfo.Line);
             return 0;
         }
+        if (options.Screenshot is { } shot && OutputFileCheck.Problem(shot) is { } shotProblem)
+        {
+            Console.Error.WriteLine($"KestrelWay: the screenshot file {shot} cannot be written: {shotProblem}");
+            return BadUsage;
+        }
+
         if (!options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
             Console.Error.WriteLine($"KestrelWay: {noDisplay}");
@@ -91,6 +97,11 @@ internal static class Program
     /// <summary>The run with the log attached and the save store open; in a window, the store opens while the window does.</summary>
     private static int RunWithLog(ProgramOptions options, string dataFolder, InputReplay? replay, long started, StartupProfile? profile)
     {
+        if (FullDiskCheck.Problem(dataFolder) is { } full)
+        {
+            Console.Error.WriteLine($"KestrelWay: {full}.");
+            return BadUsage;
+        }
         using var log = DevelopmentLog.Attach(dataFolder, options.Verbose);
         DevelopmentLog.WriteHeader(TimeProvider.System, options.Headless ? "none (a headless run)" : null);
         var storePath = Path.Combine(dataFolder, "prefs.db");
@@ -159,8 +170,10 @@ internal static class Program
         using (recorder)
         {
             var stats = options.Stats ? new FrameStats() : null;
+            var trips = options.RoundTrips is { } count ? new SceneRoundTrips(count, options.Level ?? 21) : null;
             var loop = new DesktopLoop(runtime, options.Frames, options.Screenshot, replay)
             {
+                RoundTrips = trips,
                 WindowSize = options.WindowSize,
                 ExplicitWindowSize = options.WindowSizeGiven || replay is not null ? options.WindowSize : null,
                 MaxFps = options.MaxFps,
@@ -170,6 +183,10 @@ internal static class Program
                 FirstFramePresented = profile is null ? null : profile.FinishInBackground,
             };
             var code = loop.Run(scene, window);
+            if (trips is not null)
+            {
+                Console.WriteLine(trips.Report());
+            }
             ReportReplay(replay);
             if (stats is not null)
             {
@@ -246,6 +263,7 @@ internal static class Program
     {
         runtime.App.DataFolder = dataFolder;
         runtime.App.AddressOpener = opener;
+        runtime.App.PictureReader = new Rendering.RaylibPictureReader();
         runtime.App.Version = BuildVersion();
         runtime.App.VersionText = BuildInfo.VersionText;
         PlayerSettings.ApplySaved();

@@ -46,6 +46,9 @@ public sealed class ApplicationState
     /// <summary>Web requests (configuration text, pictures); real HTTP unless a test sets another.</summary>
     public Net.IWebClient? Web { get; set; }
 
+    /// <summary>Turns downloaded picture data into pixels, scaled down to a size; null keeps the data for the renderer to decode.</summary>
+    public Net.IPictureReader? PictureReader { get; set; }
+
     /// <summary>The desktop's notifier; the headless host records instead; null where there is none.</summary>
     public INotifier? Notifier { get; set; } = new RecordingNotifier();
 }

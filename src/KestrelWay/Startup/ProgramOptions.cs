@@ -52,6 +52,9 @@ internal sealed record ProgramOptions
     /// <summary>Print one line of frame figures at exit.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>Load the menu and the chosen level (default 21) in turn this many times, then print the memory after each trip.</summary>
+    public int? RoundTrips { get; init; }
+
     /// <summary>Frame-rate cap in the window; 0 lifts it, null keeps the game's own (60).</summary>
     public int? MaxFps { get; init; }
 

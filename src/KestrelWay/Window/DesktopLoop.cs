@@ -43,6 +43,9 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
     /// <summary><see cref="Stopwatch"/> timestamp of the program's start, for the first-frame figure.</summary>
     public long StartTimestamp { get; init; } = Stopwatch.GetTimestamp();
 
+    /// <summary>Scene round trips for the memory figure; null runs the scenes as the player does.</summary>
+    public SceneRoundTrips? RoundTrips { get; init; }
+
     /// <summary>Called once, when the first frame has been presented.</summary>
     public Action? FirstFramePresented { get; init; }
 
@@ -157,6 +160,7 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
                         renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, allocatedByDraw, renderer.Triangles);
                 }
                 frameStart = frameEnd;
+                RoundTrips?.AfterFrame(runtime);
                 if (last)
                 {
                     break;
