@@ -37,6 +37,12 @@ public sealed class FocusNavigator : IEngineSystem
     private int _focusSetOnFrame = -1;
     private int _showWithin;
     private Selectable? _lastStart;
+    private int _windowWidth;
+    private int _windowHeight;
+    private int _resizedOnFrame = int.MinValue / 2;
+
+    /// <summary>Frames after a change of window size in which a pointer move does not hide the focus.</summary>
+    public const int ResizeSettleFrames = 2;
 
     // Before the event system lays out again: what is tested is what was drawn last frame.
     int IEngineSystem.Order => 999;
@@ -129,7 +135,19 @@ public sealed class FocusNavigator : IEngineSystem
         {
             return;
         }
-        if (input.PointerPressed || input.PointerMoved)
+        // A window that changes size (full screen and back) moves the pointer within it without the mouse moving.
+        var app = EngineRuntime.Current.App;
+        if (app.ScreenWidth != _windowWidth || app.ScreenHeight != _windowHeight)
+        {
+            if (_windowWidth != 0)
+            {
+                _resizedOnFrame = Time.FrameCount;
+            }
+            _windowWidth = app.ScreenWidth;
+            _windowHeight = app.ScreenHeight;
+        }
+        var resizedLately = Time.FrameCount - _resizedOnFrame <= ResizeSettleFrames;
+        if (input.PointerPressed || (input.PointerMoved && !resizedLately))
         {
             Hide();
             _showWithin = 0;

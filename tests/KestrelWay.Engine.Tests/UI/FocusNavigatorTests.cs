@@ -194,6 +194,21 @@ public sealed class FocusNavigatorTests : IDisposable
     }
 
     [Fact]
+    public void A_window_that_changes_size_under_a_still_mouse_keeps_the_focus_and_a_later_move_hides_it()
+    {
+        _stage.MoveTo(100f, 100f);
+        Tap(KeyCode.DownArrow);
+        Assert.Equal("c11", FocusedName);
+        // Full screen: the window grows and the pointer, where it was on the desk, lands elsewhere in it.
+        _stage.Resize(1920, 1080);
+        _stage.MoveTo(900f, 550f);
+        _stage.Host.Step(FocusNavigator.ResizeSettleFrames);
+        Assert.Equal("c11", FocusedName);
+        _stage.MoveTo(910f, 550f);
+        Assert.Null(Navigator.Focused);
+    }
+
+    [Fact]
     public void The_controller_moves_with_the_d_pad_and_the_stick_and_presses_with_its_press_button()
     {
         Tap(GamepadButton.DpadDown);
