@@ -39,6 +39,11 @@ public sealed partial class Menu
             ShowPopUp(page_levelislock);
             return;
         }
+        if (Record.FreeDrive.IsChosen && !Record.FreeDrive.Allowed(levelNo))
+        {
+            JNotification.Live?.ToastMessage(Record.FreeDrive.NotYetText(levelNo));
+            return;
+        }
         DeTweenLevelSelection();
         Invoke(nameof(TweenTrainSelection), 0.25f);
     }

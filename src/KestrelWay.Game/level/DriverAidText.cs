@@ -3,7 +3,10 @@ using KestrelWay.Game.Content.Levels;
 
 namespace KestrelWay.Game.Level;
 
-/// <summary>The driver's aid line: "points 320 m · 40 in 600 m · platform 1.2 km", for what lies ahead.</summary>
+/// <summary>
+/// The driver's aid line: "points 320 m · 40 in 600 m · platform 1.2 km", for what lies ahead; over the last
+/// 100 m the platform's stop marker is counted in single metres, and for 100 m past it as "platform 3 m past".
+/// </summary>
 public static class DriverAidText
 {
     public const string Separator = " · ";
@@ -26,9 +29,35 @@ public static class DriverAidText
         }
         if (guide.Next(RouteMarkKind.Platform, position) is { } platform)
         {
-            parts.Add("platform " + Metres((platform.At - position) * metresPerUnit));
+            parts.Add("platform " + ToMarker((platform.At - position) * metresPerUnit));
+        }
+        else if (LastPlatform(guide, position) is { } behind && (position - behind.At) * metresPerUnit < CountdownMetres)
+        {
+            parts.Add("platform " + ToMarker((position - behind.At) * metresPerUnit) + " past");
         }
         return string.Join(Separator, parts);
+    }
+
+    /// <summary>Within this many metres of the platform's stop marker the strip counts single metres.</summary>
+    public const float CountdownMetres = 100f;
+
+    /// <summary>Whole metres over the last 100 m to the marker, <see cref="Metres"/> further out.</summary>
+    public static string ToMarker(float metres)
+        => metres < CountdownMetres
+            ? ((int)MathF.Round(Math.Max(metres, 0f))).ToString(CultureInfo.InvariantCulture) + " m"
+            : Metres(metres);
+
+    private static RouteMark? LastPlatform(RouteGuide guide, float position)
+    {
+        RouteMark? last = null;
+        foreach (var mark in guide.Marks)
+        {
+            if (mark.Kind == RouteMarkKind.Platform && mark.At <= position)
+            {
+                last = mark;
+            }
+        }
+        return last;
     }
 
     /// <summary>"80 m" to the nearest 10 m below a kilometre, "1.2 km" from there.</summary>
