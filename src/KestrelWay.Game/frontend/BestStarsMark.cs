@@ -1,7 +1,7 @@
 using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.UI;
-using KestrelWay.Game.Record;
+using KestrelWay.Game.Logbook;
 using KestrelWay.Game.State;
 
 namespace KestrelWay.Game.Frontend;

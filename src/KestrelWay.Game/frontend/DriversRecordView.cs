@@ -1,6 +1,6 @@
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.UI;
-using KestrelWay.Game.Record;
+using KestrelWay.Game.Logbook;
 
 namespace KestrelWay.Game.Frontend;
 

@@ -39,9 +39,9 @@ public sealed partial class Menu
             ShowPopUp(page_levelislock);
             return;
         }
-        if (Record.FreeDrive.IsChosen && !Record.FreeDrive.Allowed(levelNo))
+        if (Logbook.FreeDrive.IsChosen && !Logbook.FreeDrive.Allowed(levelNo))
         {
-            JNotification.Live?.ToastMessage(Record.FreeDrive.NotYetText(levelNo));
+            JNotification.Live?.ToastMessage(Logbook.FreeDrive.NotYetText(levelNo));
             return;
         }
         DeTweenLevelSelection();

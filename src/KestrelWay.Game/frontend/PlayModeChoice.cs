@@ -32,7 +32,7 @@ public sealed class PlayModeChoice : Behaviour
         {
             pages.SetPlayMode(mode);
         }
-        Record.FreeDrive.Choose(false);
+        Logbook.FreeDrive.Choose(false);
         Refresh();
     }
 
@@ -43,14 +43,14 @@ public sealed class PlayModeChoice : Behaviour
         {
             return;
         }
-        Record.FreeDrive.Choose(true);
+        Logbook.FreeDrive.Choose(true);
         Refresh();
     }
 
     public void Refresh()
     {
         var mode = GameData.GetMode();
-        var free = Record.FreeDrive.IsChosen;
+        var free = Logbook.FreeDrive.IsChosen;
         Light(withGhosts, !free && mode != 1);
         Light(plain, !free && mode == 1);
         Light(freeDrive, free);

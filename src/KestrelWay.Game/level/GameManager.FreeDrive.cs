@@ -66,9 +66,9 @@ public sealed partial class GameManager
 
     private void ShowFreeDriveClock()
     {
-        if (Exists(timerText) && timerText.Text != Record.FreeDrive.ClockText)
+        if (Exists(timerText) && timerText.Text != Logbook.FreeDrive.ClockText)
         {
-            timerText.Text = Record.FreeDrive.ClockText;
+            timerText.Text = Logbook.FreeDrive.ClockText;
         }
     }
 }

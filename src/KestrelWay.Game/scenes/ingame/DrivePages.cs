@@ -4,7 +4,7 @@ using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.UI;
 using KestrelWay.Game.Level;
-using KestrelWay.Game.Record;
+using KestrelWay.Game.Logbook;
 using KestrelWay.Game.Scenes.UI;
 
 namespace KestrelWay.Game.Scenes.InGame;

@@ -38,7 +38,7 @@ public static class InGameScene
             Entries = level.Entries,
             Start = level.Start,
             Ghosts = info?.ghostRanges ?? new GhostRanges(),
-            FreeDrive = Record.FreeDrive.StartsFor(GameData.Level()),
+            FreeDrive = Logbook.FreeDrive.StartsFor(GameData.Level()),
         });
         PopUpBox.Build();
     }

@@ -52,7 +52,7 @@ public sealed class LevelScreen
         gm.freeDrive = site.FreeDrive;
         var pages = LevelPages.Build(gm);
         Wire(gm, site, train, carriages, hud, pages, big);
-        var recorder = gmObject.AddComponent<Record.DriveRecorder>();
+        var recorder = gmObject.AddComponent<Logbook.DriveRecorder>();
         recorder.cart = train.Cart;
         DrivePages.Build(gm, pages, recorder, site.FreeDrive);
 

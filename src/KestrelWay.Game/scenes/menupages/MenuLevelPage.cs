@@ -70,7 +70,7 @@ public static class MenuLevelPage
         var chooser = UiBuilder.Group(header, "PlayMode", UiPlace.TopRight(24f, 40f, 420f, 52f)).GameObject.AddComponent<PlayModeChoice>();
         chooser.withGhosts = UiBuilder.Button(chooser.Transform, "WithGhosts", UiPlace.TopLeft(0f, 0f, 134f, 52f), "With ghosts", () => chooser.Choose(0), UiPalette.PanelLight, 17f);
         chooser.plain = UiBuilder.Button(chooser.Transform, "PlainDriving", UiPlace.TopLeft(143f, 0f, 134f, 52f), "Plain driving", () => chooser.Choose(1), UiPalette.PanelLight, 17f);
-        chooser.freeDrive = UiBuilder.Button(chooser.Transform, "FreeDrive", UiPlace.TopLeft(286f, 0f, 134f, 52f), Record.FreeDrive.Title, chooser.ChooseFreeDrive, UiPalette.PanelLight, 17f);
+        chooser.freeDrive = UiBuilder.Button(chooser.Transform, "FreeDrive", UiPlace.TopLeft(286f, 0f, 134f, 52f), Logbook.FreeDrive.Title, chooser.ChooseFreeDrive, UiPalette.PanelLight, 17f);
         chooser.pages = modes;
         UiBuilder.Button(header, "GhostTutorial", UiPlace.TopRight(24f, 98f, 420f, 42f), "Ghost tutorial", modes.OnPlayModeZero, new Color(0.55f, 0.3f, 0.75f), 17f);
     }

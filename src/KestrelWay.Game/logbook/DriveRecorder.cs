@@ -5,7 +5,7 @@ using KestrelWay.Engine.UI;
 using KestrelWay.Game.Level;
 using KestrelWay.Game.State;
 
-namespace KestrelWay.Game.Record;
+namespace KestrelWay.Game.Logbook;
 
 /// <summary>
 /// On the level controller: counts the distance driven, the time at the controls and the ghosts tapped, and

@@ -1,7 +1,7 @@
 using System.Globalization;
 using KestrelWay.Game.Level;
 
-namespace KestrelWay.Game.Record;
+namespace KestrelWay.Game.Logbook;
 
 /// <summary>The complete page's lines about the stop and the personal bests.</summary>
 public static class BestLines

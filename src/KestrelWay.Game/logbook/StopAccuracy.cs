@@ -2,7 +2,7 @@ using System.Globalization;
 using KestrelWay.Game.Content.Levels;
 using KestrelWay.Game.Level;
 
-namespace KestrelWay.Game.Record;
+namespace KestrelWay.Game.Logbook;
 
 /// <summary>
 /// Where the train stopped against the platform's stop marker. The marker stands where the front of a train

@@ -1,6 +1,6 @@
 using KestrelWay.Game.Level;
 
-namespace KestrelWay.Game.Record;
+namespace KestrelWay.Game.Logbook;
 
 /// <summary>What one stretch of driving adds to the driver's record.</summary>
 public readonly record struct RecordEntry(int Metres, int Seconds, int Ghosts, int Mode = 0, bool Free = false, bool Completed = false, float? StopMetres = null, FailReason? Crash = null)

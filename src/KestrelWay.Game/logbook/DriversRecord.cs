@@ -1,7 +1,7 @@
 using KestrelWay.Engine.Storage;
 using KestrelWay.Game.Level;
 
-namespace KestrelWay.Game.Record;
+namespace KestrelWay.Game.Logbook;
 
 /// <summary>
 /// The player's totals over every level driven, each under its own "Record." key: distance, time at the

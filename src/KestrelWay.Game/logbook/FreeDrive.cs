@@ -1,7 +1,7 @@
 using KestrelWay.Engine.Storage;
 using KestrelWay.Game.State;
 
-namespace KestrelWay.Game.Record;
+namespace KestrelWay.Game.Logbook;
 
 /// <summary>
 /// The level page's free-drive choice: a completed level driven again with no clock, no ghosts and nothing

@@ -1,4 +1,4 @@
-namespace KestrelWay.Game.Record;
+namespace KestrelWay.Game.Logbook;
 
 /// <summary>How close to the platform's stop marker the train came to rest.</summary>
 public enum StopGrade

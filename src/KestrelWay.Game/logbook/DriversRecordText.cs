@@ -1,7 +1,7 @@
 using System.Globalization;
 using KestrelWay.Game.Level;
 
-namespace KestrelWay.Game.Record;
+namespace KestrelWay.Game.Logbook;
 
 /// <summary>The driver's record page's rows: a caption and its figure, from the saved totals.</summary>
 public static class DriversRecordText

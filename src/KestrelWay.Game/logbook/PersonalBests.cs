@@ -1,7 +1,7 @@
 using System.Globalization;
 using KestrelWay.Engine.Storage;
 
-namespace KestrelWay.Game.Record;
+namespace KestrelWay.Game.Logbook;
 
 /// <summary>
 /// The player's best stars, most time left and closest stop per level and play mode, each under its own key
