@@ -16,9 +16,9 @@ namespace KestrelWay.Game.Level;
 /// Drives a level like a careful player, through the same controls: it switches every junction onto its
 /// branch (the unswitched route ends in a crash), keeps under the limit and any speed task's limit, sounds
 /// the horn when asked, waits short of a closed crossing or barrier (as a player who sees its red lamps and
-/// lowered arms) and lets the train run out at the platform's stop marker. Before that it couples the carriages the player
-/// owns and closes the carriage panel; on the way it taps the ghosts that wake near the train, nearest
-/// first, follows the guide's brake hint and closes the adverts that come up.
+/// lowered arms) and lets the train run out at the platform's stop marker. Before that it couples the
+/// carriages the player owns and closes the carriage panel; on the way it taps the ghosts that wake near the
+/// train, nearest first, follows the guide's brake hint and closes the adverts that come up.
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
