@@ -27,6 +27,9 @@ public sealed class DriveRecorder : Behaviour
     public Label? freeStopLine;
     public Label? freeSummary;
 
+    /// <summary>The panel of the complete page's two lines, shown once they are written.</summary>
+    public GameObject? notes;
+
     private GameManager? _gm;
     private int _level;
     private int _mode;
@@ -56,6 +59,10 @@ public sealed class DriveRecorder : Behaviour
         SetText(bestLine, string.Empty);
         SetText(freeStopLine, string.Empty);
         SetText(freeSummary, string.Empty);
+        if (Exists(notes))
+        {
+            notes.SetActive(false);
+        }
     }
 
     /// <summary>A ghost was tapped in this level.</summary>
@@ -125,6 +132,10 @@ public sealed class DriveRecorder : Behaviour
             Beaten = PersonalBests.Offer(_level, _mode, stars, gm.currentTime, StopMetres);
             SetText(stopLine, BestLines.Stop(stop, StopMetres, Beaten.Stop, before.Item2));
             SetText(bestLine, BestLines.TimeAndStars(gm.currentTime, Beaten, before.Item1, stars));
+            if (Exists(notes))
+            {
+                notes.SetActive(true);
+            }
         }
         Add(completed: true, crash: null);
     }

@@ -99,5 +99,10 @@ public sealed class StopAccuracyTests
         // On the platform's side (left), beside the line.
         var sideways = System.Numerics.Vector2.Distance(new(board.X, board.Z), new(atMark.X, atMark.Z));
         Assert.InRange(sideways, 1.4f, 2f);
+        // The board's face (its local +z) looks back along the line at the train coming in.
+        halt.GetPose(RecordLines.MarkAt, out _, out var along);
+        var travel = System.Numerics.Vector3.Transform(-System.Numerics.Vector3.UnitZ, along);
+        var face = -marker.Transform.Find("Board")!.Forward;
+        Assert.True(System.Numerics.Vector3.Dot(face, travel) < -0.9f, $"the board faces {face}, the train runs {travel}");
     }
 }

@@ -26,6 +26,7 @@ public static class DrivePages
         ArgumentNullException.ThrowIfNull(recorder);
         var notes = UiBuilder.Panel(pages.Complete.Transform, "DriveNotes", UiPlace.Center(0f, 300f, 700f, 68f), new Color(0.07f, 0.1f, 0.18f, 0.94f), 14f);
         notes.RaycastTarget = false;
+        recorder.notes = notes.GameObject;
         recorder.stopLine = UiBuilder.Label(notes.Transform, "Stop", UiPlace.Row(4f, 30f, 12f, 12f), string.Empty, 21f, TextAnchor.MiddleCenter, UiPalette.Accent, bold: true);
         recorder.bestLine = UiBuilder.Label(notes.Transform, "Bests", UiPlace.Row(34f, 28f, 12f, 12f), string.Empty, 18f, TextAnchor.MiddleCenter, UiPalette.MutedText);
         if (!freeDrive)

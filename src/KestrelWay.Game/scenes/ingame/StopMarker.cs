@@ -46,7 +46,7 @@ internal static class StopMarker
         bar.Transform.LocalRotation = Rotations.FromEulerDegrees(0f, track.YawDegrees, 0f);
         Box(bar.Transform, "Paint", Yellow, Vector3.Zero, new Vector3(1.9f, 0.05f, 0.16f));
 
-        // The board faces the train coming in, as the speed signs do.
+        // The board's face (local +z) is turned back along the line, towards the train coming in.
         var board = Group("Board", root.Transform, ground(beside.Position));
         board.Transform.LocalRotation = Rotations.FromEulerDegrees(0f, beside.YawDegrees, 0f);
         var t = board.Transform;
