@@ -22,7 +22,7 @@ public static class MenuRecordPage
         var page = UiBuilder.Group(popUps, "DriversRecordPage", UiPlace.Fill()).GameObject;
         UiBuilder.Image(page.Transform, "Fade", UiPlace.Fill(), new Color(0f, 0f, 0f, 0.55f));
         var rows = DriversRecordText.Rows();
-        var height = 150f + (rows.Count * RowHeight);
+        var height = 180f + (rows.Count * RowHeight);
         var panel = UiBuilder.Panel(page.Transform, "Panel", UiPlace.Center(0f, 0f, 860f, height), new Color(0.07f, 0.1f, 0.18f, 0.97f), 22f).Transform;
         UiBuilder.Label(panel, "Title", UiPlace.Row(16f, 56f), DriversRecordText.Title, 38f, TextAnchor.MiddleCenter, bold: true);
         for (var i = 0; i < rows.Count; i++)
