@@ -72,11 +72,14 @@ public sealed class FreeDriveTests
         }
     }
 
-    [Fact]
-    public void Without_a_clock_a_standing_train_never_runs_out_of_time()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Without_a_clock_a_standing_train_never_runs_out_of_time_and_no_ghost_comes(int mode)
     {
-        using var level = new LevelFixture(level: 3, levels: new LevelFiles(new() { ["level-03.json"] = RecordLines.Halt }), beforeLoad: CompletedAndChosen(3));
+        using var level = new LevelFixture(level: 3, mode: mode, levels: new LevelFiles(new() { ["level-03.json"] = RecordLines.Halt }), beforeLoad: CompletedAndChosen(3));
         level.Seconds(LevelTables.TimeLimit(3) + 10);
+        Assert.Empty(CreateZombieAround.Live!.Ghosts);
         Assert.False(level.Gm.isPageThere);
         Assert.False(level.Gm.saveObj!.ActiveSelf);
         Assert.Equal(FreeDrive.ClockText, level.Gm.timerText!.Text);
