@@ -100,6 +100,7 @@ public sealed class FreeDriveTests
         var panel = level.Gm.pausePage!.Transform.Find("Panel")!;
         Assert.True(panel.Find("EndDrive")!.GameObject.ActiveSelf);
         Assert.False(panel.Find("Home")!.GameObject.ActiveSelf);
+        Assert.Equal(Game.Scenes.InGame.DrivePages.PausedTitle, panel.Find("Title")!.GetComponent<Engine.UI.Label>()!.Text);
         panel.Find("EndDrive")!.GameObject.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
         Assert.True(level.Host.RunUntil(() => level.Host.Runtime.Scenes.ActiveSceneName == Game.Scenes.MenuScene.Name, 15));
         Assert.Equal(string.Empty, GameData.IsFrom());

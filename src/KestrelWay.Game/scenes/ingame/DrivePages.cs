@@ -17,6 +17,7 @@ public static class DrivePages
 {
     public const string FreeDrivePageTitle = "Drive complete";
     public const string EndDriveCaption = "End drive";
+    public const string PausedTitle = "Free drive paused";
 
     /// <summary>Builds the lines and pages and hands them to <paramref name="recorder"/> and <paramref name="gm"/>.</summary>
     public static void Build(GameManager gm, LevelPages pages, DriveRecorder recorder, bool freeDrive)
@@ -53,7 +54,10 @@ public static class DrivePages
             var home = panel.Find("Home");
             home?.GameObject.SetActive(false);
             UiBuilder.Button(panel, "EndDrive", UiPlace.Center(0f, 106f, 300f, 56f), EndDriveCaption, gm.OnEndDrive, new Color(0.75f, 0.45f, 0.1f));
-            UiBuilder.Label(panel, "FreeDrive", UiPlace.Row(74f, 26f), FreeDrive.Title, 18f, TextAnchor.MiddleCenter, UiPalette.MutedText);
+            if (panel.Find("Title")?.GetComponent<Label>() is { } title)
+            {
+                title.Text = PausedTitle;
+            }
         }
     }
 }

@@ -50,6 +50,8 @@ public sealed class LevelScreen
         var gm = gmObject.AddComponent<GameManager>();
         gm.reduceHealthBy = site.HealthPerGhost;
         gm.freeDrive = site.FreeDrive;
+        // At a standing halt the throttle moves nothing from the very first frame.
+        gm.offControl = site.StandingHalt;
         var pages = LevelPages.Build(gm);
         Wire(gm, site, train, carriages, hud, pages, big);
         var recorder = gmObject.AddComponent<Logbook.DriveRecorder>();
@@ -97,6 +99,7 @@ public sealed class LevelScreen
         else
         {
             guide.GameObject.AddComponent<OpeningControls>();
+            LevelIntro.Build(gmObject);
         }
         return new LevelScreen { Train = train, Carriages = carriages, Hud = hud, Pages = pages, Manager = gm, Ghosts = ghosts, Guide = guide };
     }
