@@ -109,7 +109,7 @@ public sealed class DriversRecordTests
         menu.Settle();
         var view = SceneObject.FindObjectOfType<Game.Frontend.DriversRecordView>()!;
         Assert.False(view.IsOpen);
-        menu.Click("playBtn", "DriversRecord");
+        menu.Click("title_Menu", "DriversRecord");
         Assert.True(view.IsOpen);
         Assert.Equal(
             ["13.0 km", "1 h 03 min", "with ghosts 1 · plain driving 1 · free drive 1", "3, on average 2.0 m from the marker", "17", "road traffic 1"],

@@ -7,17 +7,17 @@ using KestrelWay.Game.Scenes.UI;
 
 namespace KestrelWay.Game.Scenes.MenuPages;
 
-/// <summary>The driver's record: a button under the main page's PLAY and the page it opens over the menu.</summary>
+/// <summary>The driver's record: a button under the main page's title and the page it opens over the menu.</summary>
 public static class MenuRecordPage
 {
     private const float RowHeight = 44f;
 
-    public static DriversRecordView Build(Transform popUps, GameObject playPage)
+    public static DriversRecordView Build(Transform popUps, GameObject titlePage)
     {
         ArgumentNullException.ThrowIfNull(popUps);
-        ArgumentNullException.ThrowIfNull(playPage);
+        ArgumentNullException.ThrowIfNull(titlePage);
         var view = new GameObject("DriversRecord").AddComponent<DriversRecordView>();
-        UiBuilder.Button(playPage.Transform, "DriversRecord", UiPlace.Center(0f, 172f, 300f, 54f), DriversRecordText.Title, view.Open, UiPalette.PanelLight, 21f);
+        UiBuilder.Button(titlePage.Transform, "DriversRecord", UiPlace.Center(0f, -124f, 280f, 48f), DriversRecordText.Title, view.Open, UiPalette.PanelLight, 20f);
 
         var page = UiBuilder.Group(popUps, "DriversRecordPage", UiPlace.Fill()).GameObject;
         UiBuilder.Image(page.Transform, "Fade", UiPlace.Fill(), new Color(0f, 0f, 0f, 0.55f));
