@@ -12,7 +12,8 @@ namespace KestrelWay.Engine.Rail;
 /// turns left, counter-clockwise seen from above) and climbing <see cref="Rise"/> on the way. Pieces chain
 /// through <see cref="Next"/>; carts on the piece are driven towards its target speeds. The piece shows its
 /// rails (<see cref="RailMesh"/> bent along the curve), its ties (<see cref="TieMesh"/> repeated along it)
-/// and a ballast bed, and carries a mesh collider over the tie tops; <see cref="Rebuild"/> makes them anew
+/// and a ballast bed, and carries a mesh collider over the tie tops. On a bed, past <see cref="TieStripDistance"/>
+/// the ties are drawn as one flat strip in their colour blended with the ballast's; <see cref="Rebuild"/> makes them anew
 /// from the curve, and happens by itself on the frame after a shape or mesh setting changes.
 /// </summary>
 public sealed class TrackPiece : Behaviour, ICurvePath
@@ -28,6 +29,7 @@ public sealed class TrackPiece : Behaviour, ICurvePath
     private MeshRenderer? _rails;
     private MeshRenderer? _ties;
     private MeshRenderer? _bed;
+    private MeshRenderer? _tieStrip;
     private MeshCollider? _collider;
     private bool _dirty = true;
     private PreparedMeshes? _prepared;
@@ -110,6 +112,18 @@ public sealed class TrackPiece : Behaviour, ICurvePath
     public Mesh? BuiltTies => _ties?.Mesh;
 
     public Mesh? BuiltBed => _bed?.Mesh;
+
+    /// <summary>The flat strip drawn instead of the ties far away (empty without ties or a bed).</summary>
+    public Mesh? BuiltTieStrip => _tieStrip?.Mesh;
+
+    /// <summary>The ties' two distance versions: each tie (0) and the strip (1); null before the first rebuild.</summary>
+    public DistanceVersions? TieVersions => _ties?.Versions;
+
+    /// <summary>Beyond this distance from the eye a piece on a bed draws its ties as one strip.</summary>
+    public const float TieStripDistance = 80f;
+
+    /// <summary>How far past <see cref="TieStripDistance"/> the eye must go before the ties change back and forth.</summary>
+    public const float TieStripMargin = 4f;
 
     internal bool NeedsRebuild => _dirty;
 
@@ -232,14 +246,23 @@ public sealed class TrackPiece : Behaviour, ICurvePath
         _rails = EnsureRenderer(_rails, "Rails");
         _ties = EnsureRenderer(_ties, "Ties");
         _bed = EnsureRenderer(_bed, "Bed");
+        _tieStrip = EnsureRenderer(_tieStrip, "Tie strip");
         // Rails and ties are too thin to show once the fog has swallowed them; the bed keeps the line's outline.
         _rails.IsDetail = true;
         _ties.IsDetail = true;
+        _tieStrip.IsDetail = true;
+        _rails.Kind = "rails";
+        _ties.Kind = "ties";
+        _tieStrip.Kind = "ties";
+        _bed.Kind = "bed";
         _rails.Mesh = prepared?.Take(RailsPart) ?? MakeMesh(shape, RailsPart);
         _ties.Mesh = prepared?.Take(TiesPart) ?? MakeMesh(shape, TiesPart);
         _bed.Mesh = prepared?.Take(BedPart) ?? MakeMesh(shape, BedPart);
+        _tieStrip.Mesh = prepared?.Take(TieStripPart) ?? MakeMesh(shape, TieStripPart);
         _rails.Material = new Material(RailColor);
         _ties.Material = new Material(TieColor);
+        _tieStrip.Material = new Material(StripColor(shape));
+        SetTieVersions();
         _bed.Material = new Material(BedColor);
         if (!SceneObject.Exists(_collider))
         {
@@ -265,6 +288,35 @@ public sealed class TrackPiece : Behaviour, ICurvePath
         }
     }
 
+    /// <summary>The ties and the strip as the two versions of one thing, measured to a sphere round the ties.</summary>
+    private void SetTieVersions()
+    {
+        if (_tieStrip!.Mesh!.Indices.Length == 0)
+        {
+            // No strip to show: the ties stay at every distance.
+            _ties!.Versions = null;
+            _tieStrip.Versions = null;
+            return;
+        }
+        var (min, max) = _ties!.Mesh!.Bounds;
+        var versions = new DistanceVersions(Transform, (min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f, [TieStripDistance], TieStripMargin);
+        _ties.Versions = versions;
+        _ties.Version = 0;
+        _tieStrip.Versions = versions;
+        _tieStrip.Version = 1;
+    }
+
+    /// <summary>The tie colour over the share of the length the ties cover, the bed's over the rest.</summary>
+    private Color StripColor(PieceShape shape)
+    {
+        var depth = shape.Tie is { } tie ? tie.Bounds.Max.Z - tie.Bounds.Min.Z : 0f;
+        var share = Math.Clamp(depth / shape.TieSpacing, 0f, 1f);
+        return new Color(
+            (TieColor.R * share) + (BedColor.R * (1f - share)),
+            (TieColor.G * share) + (BedColor.G * (1f - share)),
+            (TieColor.B * share) + (BedColor.B * (1f - share)));
+    }
+
     private PieceShape Shape => new(_length, _turnDegrees, _rise, _railMesh, _railMesh?.Version ?? 0, _tieMesh, _tieMesh?.Version ?? 0, _tieSpacing, ShowBed);
 
     /// <summary>Everything a rebuild's meshes are made from, as values a worker thread may read.</summary>
@@ -284,7 +336,8 @@ public sealed class TrackPiece : Behaviour, ICurvePath
     private const int TiesPart = 1;
     private const int BedPart = 2;
     private const int ColliderPart = 3;
-    private const int Parts = 4;
+    private const int TieStripPart = 4;
+    private const int Parts = 5;
 
     /// <summary>One of a rebuild's meshes, made from values only, so on any thread.</summary>
     private static Mesh MakeMesh(PieceShape shape, int part) => part switch
@@ -292,6 +345,8 @@ public sealed class TrackPiece : Behaviour, ICurvePath
         RailsPart => shape.Rail is null || shape.Rail.TriangleCount == 0 ? new Mesh { Name = "Rails" } : CurveMeshes.Bend(shape, Resting(shape, shape.Rail), "Rails"),
         TiesPart => shape.Tie is null || shape.Tie.TriangleCount == 0 ? new Mesh { Name = "Ties" } : CurveMeshes.Repeat(shape, Resting(shape, shape.Tie), shape.TieSpacing, "Ties"),
         BedPart => shape.ShowBed ? CurveMeshes.Extrude(shape, TrackMeshes.BedSection, shape.SectionLength, "Bed") : new Mesh { Name = "Bed" },
+        // Without a bed the gaps between ties show what lies below, which a strip would cover.
+        TieStripPart => shape.ShowBed && shape.Tie is { TriangleCount: > 0 } ? CurveMeshes.Extrude(shape, TrackMeshes.TieStripSection, shape.SectionLength, "Tie strip") : new Mesh { Name = "Tie strip" },
         _ => CurveMeshes.Extrude(shape, TrackMeshes.ColliderSection, shape.SectionLength, "Track bed"),
     };
 

@@ -327,6 +327,7 @@ internal sealed class LevelTerrain
         renderer.Mesh = mesh;
         renderer.Material = material;
         renderer.CastsShadow = false;
+        renderer.Kind = "terrain";
         if (collide)
         {
             tile.AddComponent<MeshCollider>().Mesh = mesh;
@@ -342,6 +343,7 @@ internal sealed class LevelTerrain
         farRenderer.Mesh = plain;
         farRenderer.Material = material;
         farRenderer.CastsShadow = false;
+        farRenderer.Kind = "terrain";
         farRenderer.Band = DetailBand.Far;
     }
 
