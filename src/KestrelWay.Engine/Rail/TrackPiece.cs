@@ -12,8 +12,9 @@ namespace KestrelWay.Engine.Rail;
 /// turns left, counter-clockwise seen from above) and climbing <see cref="Rise"/> on the way. Pieces chain
 /// through <see cref="Next"/>; carts on the piece are driven towards its target speeds. The piece shows its
 /// rails (<see cref="RailMesh"/> bent along the curve), its ties (<see cref="TieMesh"/> repeated along it)
-/// and a ballast bed, and carries a mesh collider over the tie tops. On a bed, past <see cref="TieStripDistance"/>
-/// the ties are drawn as one flat strip in their colour blended with the ballast's; <see cref="Rebuild"/> makes them anew
+/// and a ballast bed, and carries a mesh collider over the tie tops. Past <see cref="FarDistance"/> a piece
+/// draws its far version: on a bed its ties as one flat strip in their colour blended with the ballast's, and on a
+/// curve its rails and bed in longer sections; <see cref="Rebuild"/> makes them anew
 /// from the curve, and happens by itself on the frame after a shape or mesh setting changes.
 /// </summary>
 public sealed class TrackPiece : Behaviour, ICurvePath
@@ -30,6 +31,8 @@ public sealed class TrackPiece : Behaviour, ICurvePath
     private MeshRenderer? _ties;
     private MeshRenderer? _bed;
     private MeshRenderer? _tieStrip;
+    private MeshRenderer? _farRails;
+    private MeshRenderer? _farBed;
     private MeshCollider? _collider;
     private bool _dirty = true;
     private PreparedMeshes? _prepared;
@@ -116,14 +119,24 @@ public sealed class TrackPiece : Behaviour, ICurvePath
     /// <summary>The flat strip drawn instead of the ties far away (empty without ties or a bed).</summary>
     public Mesh? BuiltTieStrip => _tieStrip?.Mesh;
 
-    /// <summary>The ties' two distance versions: each tie (0) and the strip (1); null before the first rebuild.</summary>
-    public DistanceVersions? TieVersions => _ties?.Versions;
+    /// <summary>The far version's rails and bed: longer sections on a curve (empty on a straight piece, which has no far version of them).</summary>
+    public Mesh? BuiltFarRails => _farRails?.Mesh;
 
-    /// <summary>Beyond this distance from the eye a piece on a bed draws its ties as one strip.</summary>
-    public const float TieStripDistance = 80f;
+    public Mesh? BuiltFarBed => _farBed?.Mesh;
 
-    /// <summary>How far past <see cref="TieStripDistance"/> the eye must go before the ties change back and forth.</summary>
-    public const float TieStripMargin = 4f;
+    /// <summary>The piece's two distance versions, near (0) and far (1); null when both would look the same.</summary>
+    public DistanceVersions? Versions => _versions;
+
+    private DistanceVersions? _versions;
+
+    /// <summary>Beyond this distance from the eye a piece draws its far version.</summary>
+    public const float FarDistance = 80f;
+
+    /// <summary>How far a far section's chord may stray from the curve: a fraction of a pixel past <see cref="FarDistance"/>.</summary>
+    public const float FarSag = 0.02f;
+
+    /// <summary>How far past <see cref="FarDistance"/> the eye must go before a piece changes back and forth.</summary>
+    public const float FarMargin = 4f;
 
     internal bool NeedsRebuild => _dirty;
 
@@ -247,11 +260,16 @@ public sealed class TrackPiece : Behaviour, ICurvePath
         _ties = EnsureRenderer(_ties, "Ties");
         _bed = EnsureRenderer(_bed, "Bed");
         _tieStrip = EnsureRenderer(_tieStrip, "Tie strip");
+        _farRails = EnsureRenderer(_farRails, "Rails far");
+        _farBed = EnsureRenderer(_farBed, "Bed far");
         // Rails and ties are too thin to show once the fog has swallowed them; the bed keeps the line's outline.
         _rails.IsDetail = true;
         _ties.IsDetail = true;
         _tieStrip.IsDetail = true;
+        _farRails.IsDetail = true;
         _rails.Kind = "rails";
+        _farRails.Kind = "rails";
+        _farBed.Kind = "bed";
         _ties.Kind = "ties";
         _tieStrip.Kind = "ties";
         _bed.Kind = "bed";
@@ -259,16 +277,20 @@ public sealed class TrackPiece : Behaviour, ICurvePath
         _ties.Mesh = prepared?.Take(TiesPart) ?? MakeMesh(shape, TiesPart);
         _bed.Mesh = prepared?.Take(BedPart) ?? MakeMesh(shape, BedPart);
         _tieStrip.Mesh = prepared?.Take(TieStripPart) ?? MakeMesh(shape, TieStripPart);
+        _farRails.Mesh = prepared?.Take(FarRailsPart) ?? MakeMesh(shape, FarRailsPart);
+        _farBed.Mesh = prepared?.Take(FarBedPart) ?? MakeMesh(shape, FarBedPart);
         _rails.Material = new Material(RailColor);
         _ties.Material = new Material(TieColor);
         _tieStrip.Material = new Material(StripColor(shape));
-        SetTieVersions();
+        _farRails.Material = _rails.Material;
+        _farBed.Material = _bed.Material;
         _bed.Material = new Material(BedColor);
         if (!SceneObject.Exists(_collider))
         {
             _collider = GetComponent<MeshCollider>() ?? GameObject.AddComponent<MeshCollider>();
         }
         _collider.Mesh = prepared?.Take(ColliderPart) ?? MakeMesh(shape, ColliderPart);
+        SetVersions();
     }
 
     /// <summary>
@@ -288,22 +310,32 @@ public sealed class TrackPiece : Behaviour, ICurvePath
         }
     }
 
-    /// <summary>The ties and the strip as the two versions of one thing, measured to a sphere round the ties.</summary>
-    private void SetTieVersions()
+    /// <summary>
+    /// The near and far versions of the parts that have both, measured to a sphere round the piece; a part with
+    /// no far version is drawn at every distance.
+    /// </summary>
+    private void SetVersions()
     {
-        if (_tieStrip!.Mesh!.Indices.Length == 0)
-        {
-            // No strip to show: the ties stay at every distance.
-            _ties!.Versions = null;
-            _tieStrip.Versions = null;
-            return;
-        }
-        var (min, max) = _ties!.Mesh!.Bounds;
-        var versions = new DistanceVersions(Transform, (min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f, [TieStripDistance], TieStripMargin);
-        _ties.Versions = versions;
-        _ties.Version = 0;
-        _tieStrip.Versions = versions;
-        _tieStrip.Version = 1;
+        var (min, max) = _collider!.Mesh!.Bounds;
+        var strip = _tieStrip!.Mesh!.Indices.Length > 0;
+        var farRails = _farRails!.Mesh!.Indices.Length > 0;
+        var farBed = _farBed!.Mesh!.Indices.Length > 0;
+        _versions = strip || farRails || farBed
+            ? new DistanceVersions(Transform, (min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f, [FarDistance], FarMargin)
+            : null;
+        Pair(_ties!, _tieStrip, strip ? _versions : null);
+        Pair(_rails!, _farRails, farRails ? _versions : null);
+        Pair(_bed!, _farBed, farBed ? _versions : null);
+    }
+
+    private static void Pair(MeshRenderer near, MeshRenderer far, DistanceVersions? versions)
+    {
+        near.Versions = versions;
+        near.Version = 0;
+        far.Versions = versions;
+        far.Version = 1;
+        // Without versions the far part is never drawn.
+        far.Enabled = versions is not null;
     }
 
     /// <summary>The tie colour over the share of the length the ties cover, the bed's over the rest.</summary>
@@ -328,6 +360,20 @@ public sealed class TrackPiece : Behaviour, ICurvePath
 
         public float SectionLength => IsStraight ? Length : Math.Clamp(Length / 24f, 0.25f, 1f);
 
+        /// <summary>Sections of the far version: as long as they can be with chords within <see cref="FarSag"/> of the curve.</summary>
+        public float FarSectionLength
+        {
+            get
+            {
+                if (IsStraight)
+                {
+                    return Length;
+                }
+                var radius = Length / (MathF.Abs(TurnDegrees) * MathF.PI / 180f);
+                return Math.Clamp(MathF.Sqrt(8f * radius * FarSag), SectionLength, Length);
+            }
+        }
+
         public void Evaluate(float distance, out Vector3 position, out Quaternion rotation)
             => TrackPiece.Evaluate(Length, TurnDegrees, Rise, distance, out position, out rotation);
     }
@@ -337,18 +383,45 @@ public sealed class TrackPiece : Behaviour, ICurvePath
     private const int BedPart = 2;
     private const int ColliderPart = 3;
     private const int TieStripPart = 4;
-    private const int Parts = 5;
+    private const int FarRailsPart = 5;
+    private const int FarBedPart = 6;
+    private const int Parts = 7;
 
     /// <summary>One of a rebuild's meshes, made from values only, so on any thread.</summary>
     private static Mesh MakeMesh(PieceShape shape, int part) => part switch
     {
-        RailsPart => shape.Rail is null || shape.Rail.TriangleCount == 0 ? new Mesh { Name = "Rails" } : CurveMeshes.Bend(shape, Resting(shape, shape.Rail), "Rails"),
+        // A straight piece's rails are one long bar each: the same surface as a row of short ones.
+        RailsPart => shape.Rail is null || shape.Rail.TriangleCount == 0 ? new Mesh { Name = "Rails" }
+            : CurveMeshes.Bend(shape, shape.IsStraight ? Stretched(Resting(shape, shape.Rail), shape.Length) : Resting(shape, shape.Rail), "Rails"),
+        FarRailsPart => shape.Rail is null || shape.Rail.TriangleCount == 0 || shape.IsStraight ? new Mesh { Name = "Rails far" }
+            : CurveMeshes.Bend(shape, Stretched(Resting(shape, shape.Rail), shape.FarSectionLength), "Rails far"),
+        FarBedPart => !shape.ShowBed || shape.IsStraight ? new Mesh { Name = "Bed far" } : CurveMeshes.Extrude(shape, TrackMeshes.BedSection, shape.FarSectionLength, "Bed far"),
         TiesPart => shape.Tie is null || shape.Tie.TriangleCount == 0 ? new Mesh { Name = "Ties" } : CurveMeshes.Repeat(shape, Resting(shape, shape.Tie), shape.TieSpacing, "Ties"),
         BedPart => shape.ShowBed ? CurveMeshes.Extrude(shape, TrackMeshes.BedSection, shape.SectionLength, "Bed") : new Mesh { Name = "Bed" },
         // Without a bed the gaps between ties show what lies below, which a strip would cover.
         TieStripPart => shape.ShowBed && shape.Tie is { TriangleCount: > 0 } ? CurveMeshes.Extrude(shape, TrackMeshes.TieStripSection, shape.SectionLength, "Tie strip") : new Mesh { Name = "Tie strip" },
         _ => CurveMeshes.Extrude(shape, TrackMeshes.ColliderSection, shape.SectionLength, "Track bed"),
     };
+
+    /// <summary>The model stretched along z to <paramref name="length"/>, its normals turned to match.</summary>
+    private static Mesh Stretched(Mesh model, float length)
+    {
+        var (min, max) = model.Bounds;
+        var factor = length / Math.Max(max.Z - min.Z, 1e-4f);
+        var vertices = new Vector3[model.Vertices.Length];
+        var normals = new Vector3[vertices.Length];
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var v = model.Vertices[i];
+            vertices[i] = new Vector3(v.X, v.Y, v.Z * factor);
+            var n = model.Normals[i];
+            var turned = new Vector3(n.X, n.Y, n.Z / factor);
+            normals[i] = turned.LengthSquared() > 0f ? Vector3.Normalize(turned) : n;
+        }
+        var mesh = new Mesh { Name = model.Name };
+        mesh.Set(vertices, model.Indices, normals, model.Uvs);
+        return mesh;
+    }
 
     // On a bed the rails rest on the ties and the ties in the ballast, so their undersides are never seen.
     private static Mesh Resting(PieceShape shape, Mesh mesh) => shape.ShowBed ? MeshTrim.WithoutUndersides(mesh) : mesh;

@@ -7,8 +7,8 @@ namespace KestrelWay.Engine.Rendering;
 /// The versions of one thing drawn at different distances: version 0 nearest, each later one beyond the next
 /// switch distance. Every renderer of the thing names its version (<see cref="MeshRenderer.Version"/>) and only
 /// the renderers of the current version are drawn, so exactly one version of the thing shows. The distance is
-/// measured from the eye to a sphere around a point of the thing, so a large thing keeps its near version while
-/// any of it is near. A version changes only once the distance is a margin past the switch, so a thing that
+/// measured from the eye to a sphere round the thing, or to a box round it (see <see cref="ForBox"/>), so a large
+/// thing keeps its near version while any of it is near. A version changes only once the distance is a margin past the switch, so a thing that
 /// stays about the switch distance does not flicker between two versions.
 /// </summary>
 public sealed class DistanceVersions
@@ -45,6 +45,16 @@ public sealed class DistanceVersions
         Margin = margin;
     }
 
+    /// <summary>
+    /// Versions measured to the box from <paramref name="min"/> to <paramref name="max"/> in the anchor's space,
+    /// for a large flat thing (a piece of ground) that a sphere would fit loosely. The anchor may move and turn but
+    /// should not be scaled: distances are taken in its space.
+    /// </summary>
+    public static DistanceVersions ForBox(Transform? anchor, Vector3 min, Vector3 max, ReadOnlySpan<float> switchDistances, float margin)
+        => new(anchor, (min + max) * 0.5f, 0f, switchDistances, margin) { _boxHalf = Vector3.Abs(max - min) * 0.5f };
+
+    private Vector3 _boxHalf = -Vector3.One;
+
     public Transform? Anchor { get; }
 
     public Vector3 Centre { get; }
@@ -66,6 +76,16 @@ public sealed class DistanceVersions
     /// <summary>Distance from the eye to the thing's sphere (0 inside it).</summary>
     public float DistanceFrom(Vector3 eye)
     {
+        if (_boxHalf.X >= 0f)
+        {
+            var local = eye;
+            if (Anchor is not null && Matrix4x4.Invert(Anchor.LocalToWorldMatrix, out var toLocal))
+            {
+                local = Vector3.Transform(eye, toLocal);
+            }
+            var outside = Vector3.Max(Vector3.Abs(local - Centre) - _boxHalf, Vector3.Zero);
+            return outside.Length();
+        }
         var centre = Anchor is null ? Centre : Vector3.Transform(Centre, Anchor.LocalToWorldMatrix);
         return MathF.Max(0f, Vector3.Distance(eye, centre) - Radius);
     }

@@ -25,7 +25,7 @@ public sealed class DrawPlanner
     public const int ResettleFrames = 120;
 
     /// <summary>Side of the ground cells that world batches are split by, so each can be culled.</summary>
-    public const float CellSize = 80f;
+    public const float CellSize = 160f;
 
     /// <summary>Meshes larger than this are drawn singly: merging saves them nothing.</summary>
     public const int LargestBatchedMesh = 8192;
