@@ -15,6 +15,7 @@ public sealed class Scheduler
     private readonly List<Coroutine> _coroutines = new();
     private readonly List<InvokeEntry> _invokes = new();
     private readonly List<(SceneObject Target, double Due)> _destroys = new();
+    private readonly List<(GameObject Target, double Due)> _deactivations = new();
     private int _fixedStepCount;
     private bool _sweepCoroutines;
     private bool _sweepInvokes;
@@ -113,6 +114,21 @@ public sealed class Scheduler
 
     internal void ScheduleDestroy(SceneObject target, float delaySeconds) => _destroys.Add((target, _clock.GameSeconds + delaySeconds));
 
+    /// <summary>Switches the object off after <paramref name="delaySeconds"/> of game time; a later call for the same object replaces the earlier one.</summary>
+    internal void ScheduleDeactivate(GameObject target, float delaySeconds)
+    {
+        var due = _clock.GameSeconds + delaySeconds;
+        for (var i = 0; i < _deactivations.Count; i++)
+        {
+            if (ReferenceEquals(_deactivations[i].Target, target))
+            {
+                _deactivations[i] = (target, due);
+                return;
+            }
+        }
+        _deactivations.Add((target, due));
+    }
+
     /// <summary>After Update: due delayed calls, then timed sequences whose wait is over, then due destroys.</summary>
     internal void Tick()
     {
@@ -127,7 +143,24 @@ public sealed class Scheduler
             WaitKind.Sequence => !c.Awaited!.IsRunning && c.SteppedOnFrame < clock.FrameCount,
             _ => false,
         });
+        RunDeactivations();
         RunDestroys();
+    }
+
+    private void RunDeactivations()
+    {
+        for (var i = _deactivations.Count - 1; i >= 0; i--)
+        {
+            var (target, due) = _deactivations[i];
+            if (target.IsDestroyed || _clock.GameSeconds + TimeTolerance >= due)
+            {
+                _deactivations.RemoveAt(i);
+                if (!target.IsDestroyed)
+                {
+                    target.SetActive(false);
+                }
+            }
+        }
     }
 
     internal void AfterFixedStep()

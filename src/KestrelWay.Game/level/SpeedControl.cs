@@ -26,6 +26,8 @@ public sealed class SpeedControl : Behaviour
     public List<TrackCart?> carts = new();
     public List<SoundBaseOnSlider> allSoundBase = new();
     public GameObject? brakeSoundObj;
+
+    private (GameObject? Template, TemplatePool? Pool) _brakeSounds;
     public List<Animator> allWheelAnim = new();
 
     private readonly List<TrackPiece> _pieces = new();
@@ -93,9 +95,12 @@ public sealed class SpeedControl : Behaviour
         var v = slider.Value;
         if ((v <= 0f || v < course.lastSliderValue) && PlayerPrefs.GetString("Sound") != "Off" && Exists(brakeSoundObj))
         {
-            var sound = Instantiate(brakeSoundObj);
-            sound.SetActive(true);
-            Destroy(sound, 2f);
+            // A copy for 2 s each time; the copies are used again, so braking makes nothing new once they are there.
+            if (!ReferenceEquals(_brakeSounds.Template, brakeSoundObj))
+            {
+                _brakeSounds = (brakeSoundObj, new TemplatePool(brakeSoundObj));
+            }
+            _brakeSounds.Pool!.Spawn(2f);
         }
         foreach (var soundBase in allSoundBase)
         {
