@@ -7,12 +7,12 @@ namespace KestrelWay.Engine.Audio;
 public sealed class SilentAudioBackend : IAudioBackend
 {
     private readonly Dictionary<int, Voice> _voices = new();
-    private readonly List<PlayedSound> _history = new(HistoryLimit);
+    private readonly List<PlayedSound> _history = new(1024);
     private readonly List<int> _finished = new();
     private readonly Stack<Voice> _spare = new();
 
     /// <summary>Plays kept in <see cref="History"/>; past this the older half is let go, so a long run does not grow without end.</summary>
-    public const int HistoryLimit = 1024;
+    public const int HistoryLimit = 4096;
     private int _nextVoice = 1;
 
     /// <summary>Every sound started, in order.</summary>
