@@ -59,4 +59,29 @@ public sealed class RepeatedEventTests
         Assert.InRange(copies, active, 122);
         Assert.InRange(seen.Count, active, copies);
     }
+
+    [Fact]
+    public void The_spawning_sequence_is_one_for_the_whole_run_through_many_spawns_and_stops_with_the_level()
+    {
+        using var level = new LevelFixture(mode: 1);
+        var spawner = Game.Ghosts.CreateZombieAround.Live!;
+        spawner.timeToSpawnEachGhost = 0.1f;
+
+        spawner.SpawnMany();
+        var sequence = spawner.spawnRoutine;
+        level.Seconds(1);
+
+        // About ten spawns, all from the same sequence.
+        Assert.InRange(spawner.Ghosts.Count, 9, 11);
+        Assert.Same(sequence, spawner.spawnRoutine);
+        Assert.True(sequence!.IsRunning);
+        // A changed spacing is taken at the next wait.
+        spawner.timeToSpawnEachGhost = 0.5f;
+        level.Seconds(0.15);
+        var count = spawner.Ghosts.Count;
+        level.Seconds(1.1);
+        Assert.InRange(spawner.Ghosts.Count - count, 2, 3);
+        spawner.StopSpawn();
+        Assert.False(sequence.IsRunning);
+    }
 }
