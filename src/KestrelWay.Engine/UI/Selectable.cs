@@ -11,6 +11,7 @@ namespace KestrelWay.Engine.UI;
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     private bool _interactable = true;
+    private bool _shownPressed;
     private Graphic? _targetGraphic;
 
     public bool Interactable
@@ -61,6 +62,20 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public UiEvent OnRelease { get; private set; } = new();
 
     public bool IsPressed { get; private set; }
+
+    /// <summary>Shows the widget pressed whatever the pointer does, for a control held by another means (a key).</summary>
+    public bool ShownPressed
+    {
+        get => _shownPressed;
+        set
+        {
+            if (value != _shownPressed)
+            {
+                _shownPressed = value;
+                UpdateTint();
+            }
+        }
+    }
 
     public bool IsHovered { get; private set; }
 
@@ -115,7 +130,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
             return;
         }
         target.Tint = !_interactable ? DisabledTint
-            : IsPressed && IsHovered ? PressedTint
+            : _shownPressed || (IsPressed && IsHovered) ? PressedTint
             : IsHovered && !IsPressed ? HighlightedTint
             : NormalTint;
     }

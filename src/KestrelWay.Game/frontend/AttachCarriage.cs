@@ -11,7 +11,8 @@ namespace KestrelWay.Game.Frontend;
 /// <summary>
 /// The carriage panel at the start of a level: the player looks through the carriage types, buys
 /// carriages with gems (type t costs t gems) and couples the ones owned behind the train. Closing it shows
-/// the driving controls and lets the first ghosts loose. From level 2 on it opens by itself.
+/// the driving controls, starts the level clock (held while the panel is open) and lets the first ghosts
+/// loose. From level 2 on it opens by itself.
 /// </summary>
 public sealed class AttachCarriage : Behaviour
 {
@@ -38,6 +39,11 @@ public sealed class AttachCarriage : Behaviour
         if (GameData.Level() <= 1)
         {
             GameObject.SetActive(false);
+        }
+        else
+        {
+            // Time spent choosing carriages is not driving time: the clock starts when the panel closes.
+            GameManager.Live?.HoldClock();
         }
         ResetAllAddedCarriage();
         CheckCarriage(1);
@@ -125,12 +131,13 @@ public sealed class AttachCarriage : Behaviour
         CheckCarriage(currentCarriage);
     }
 
-    /// <summary>Closes the panel: the driving controls come up and the ghosts start coming.</summary>
+    /// <summary>Closes the panel: the driving controls come up, the clock starts and the ghosts start coming.</summary>
     public void OnCloseCarraigePanel()
     {
         GameManager.Live?.OnClick();
         GameObject.SetActive(false);
         GameManager.Live?.ShowInGameContent();
+        GameManager.Live?.ReleaseClock();
         CreateZombieAround.Live?.SpawnMany();
     }
 

@@ -100,6 +100,8 @@ public sealed partial class Menu : Behaviour
 
     protected override void Awake()
     {
+        // Whichever way a ghost lesson was left, the player's level and mode come back before the menu reads them.
+        GhostLesson.GiveBack();
         AudioListener.Volume = 1f;
         CheckBgMusic();
         instance = this;
@@ -143,7 +145,7 @@ public sealed partial class Menu : Behaviour
 
     protected override void Update()
     {
-        if (_loading || (Exists(pagesController) && pagesController.IsOpen) || Controls.KeyRemapper.Capturing)
+        if (_loading || (Exists(pagesController) && pagesController.IsOpen) || Controls.KeyRemapper.Capturing || Controls.PadRemapper.Capturing || Controls.PadRemapper.SheetOpen)
         {
             return;
         }
@@ -294,6 +296,7 @@ public sealed partial class Menu : Behaviour
     {
         JAllCalls.Live?.ShowBanner();
         JAllCalls.Live?.ShowGPlus();
+        ShowSavedLevelTitle();
         SetActive(loadingObj, true);
         if (Exists(loadingText))
         {
@@ -336,8 +339,14 @@ public sealed partial class Menu : Behaviour
         }
     }
 
-    /// <summary>The menu's advert for a place: one frame later, the facade waits between the bounds and asks.</summary>
-    private void ShowAd(string at, float xval, float yval) => StartCoroutine(AdNextFrame(at, xval, yval));
+    /// <summary>The menu's advert for a place: one frame later, the facade waits between the bounds and asks (none while a newcomer's adverts are held).</summary>
+    private void ShowAd(string at, float xval, float yval)
+    {
+        if (!FullWindowAdverts.Held)
+        {
+            StartCoroutine(AdNextFrame(at, xval, yval));
+        }
+    }
 
     private static IEnumerator AdNextFrame(string at, float xval, float yval)
     {
@@ -350,14 +359,14 @@ public sealed partial class Menu : Behaviour
         }
     }
 
-    /// <summary>The menu advert on the second to fourth start of the run, the big promotion otherwise.</summary>
+    /// <summary>The menu advert on the second to fourth start of the run, the big promotion otherwise (both held for a newcomer).</summary>
     private void ShowAdvanceAd()
     {
         if (countSBig is >= 1 and <= 3)
         {
             ShowAd("menu", 0f, 0.45f);
         }
-        else
+        else if (!FullWindowAdverts.Held)
         {
             Log.Info("Big promotion at menu start " + (countSBig + 1).ToString(CultureInfo.InvariantCulture));
             JAdsHandler.Live?.ShowCBigAds();

@@ -4,6 +4,7 @@ using KestrelWay.Engine.Physics;
 using KestrelWay.Engine.Rail;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
+using KestrelWay.Game.Ads.Network;
 using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Ghosts;
 using KestrelWay.Game.Track;
@@ -17,7 +18,7 @@ namespace KestrelWay.Game.Level;
 /// the horn when asked, waits short of a closed crossing or barrier (as a player who sees its red lamps and
 /// lowered arms) and stops inside the destination zone. Before that it couples the carriages the player
 /// owns and closes the carriage panel; on the way it taps the ghosts that wake near the train, nearest
-/// first, and follows the guide's brake hint.
+/// first, follows the guide's brake hint and closes the adverts that come up.
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
@@ -43,6 +44,7 @@ public sealed class Autopilot : Behaviour
     private readonly List<zombie> _ghosts = new();
     private float _nextTap;
     private float _nextPanelStep;
+    private float _closeOfferedAt = -1f;
     private bool _braking;
 
     private readonly List<(Vector3 Centre, float Reach, int Direction)> _junctions = new();
@@ -51,7 +53,6 @@ public sealed class Autopilot : Behaviour
     private bool _honking;
     private bool _scanned;
     private readonly AutopilotGates _gates = new();
-    private int _taskLimit;
 
     /// <summary>Puts an autopilot into every level scene (and the ghost tutorial) that loads from now on.</summary>
     public static void DriveEveryLevel(Engine.Hosting.EngineRuntime runtime)
@@ -74,6 +75,10 @@ public sealed class Autopilot : Behaviour
         {
             Scan();
         }
+        if (CloseAdvert())
+        {
+            return;
+        }
         if (gm.isPageThere || gm.IsPaused)
         {
             return;
@@ -85,9 +90,9 @@ public sealed class Autopilot : Behaviour
         }
         var position = gm.trainAsQ.Transform.Position;
         TapGhosts(position);
-        if (gm.hideIngameContentObj.Count > 0 && Exists(gm.hideIngameContentObj[0]) && !gm.hideIngameContentObj[0].ActiveSelf)
+        if (gm.offControl || (gm.hideIngameContentObj.Count > 0 && Exists(gm.hideIngameContentObj[0]) && !gm.hideIngameContentObj[0].ActiveSelf))
         {
-            // The driving controls are not up yet (the guide is still speaking).
+            // There is nothing to drive, or the driving controls are not up yet (the guide is still speaking).
             return;
         }
         if (FollowBrakeHint(gm) || ListeningToTheGuide(gm))
@@ -97,6 +102,34 @@ public sealed class Autopilot : Behaviour
         Steer(gm, position);
         Horn(gm);
         gm.speedSlider.Value = TargetThrottle(gm, position);
+    }
+
+    /// <summary>
+    /// A full-window advert holds game time until it is closed: once its close button is offered, and after
+    /// a player's moment to see it, the autopilot presses it. True while an advert is up.
+    /// </summary>
+    private bool CloseAdvert()
+    {
+        var overlay = DesktopAdNetwork.Live?.overlay;
+        if (overlay is null || !overlay.IsInterstitialUp)
+        {
+            _closeOfferedAt = -1f;
+            return overlay is not null && overlay.IsShowing;
+        }
+        if (overlay.closeButton is not { } close || !close.GameObject.ActiveInHierarchy || !close.Interactable)
+        {
+            return true;
+        }
+        if (_closeOfferedAt < 0f)
+        {
+            _closeOfferedAt = Time.RealSeconds;
+        }
+        else if (Time.RealSeconds - _closeOfferedAt >= reactionSeconds)
+        {
+            _closeOfferedAt = -1f;
+            overlay.CloseInterstitial();
+        }
+        return true;
     }
 
     /// <summary>Couples the carriages the player owns, one press at a time, until the train is full, then closes the panel.</summary>
@@ -247,20 +280,7 @@ public sealed class Autopilot : Behaviour
     private float TargetThrottle(GameManager gm, Vector3 position)
     {
         var perStep = Math.Max(gm.maxSliderValue, 1);
-        var limit = gm.speedLimit;
-        if (gm.typeOfMessage == "SpeedLimit" && gm.typeValue > 0)
-        {
-            _taskLimit = gm.typeValue;
-        }
-        // The task's limit holds after its message has gone, until its end zone (or a failure) clears the value.
-        if (_taskLimit > 0 && (gm.typeValue != _taskLimit || gm.isLimitBreak))
-        {
-            _taskLimit = 0;
-        }
-        if (_taskLimit > 0)
-        {
-            limit = Math.Min(limit, _taskLimit);
-        }
+        var limit = gm.LimitInForce;
         var throttle = Math.Min(cruiseThrottle, MathF.Floor((limit - 1f) / perStep));
         if (gm.trainAsQ?.GetComponent<Engine.Rail.TrackCart>() is { } cart)
         {

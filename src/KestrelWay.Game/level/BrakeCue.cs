@@ -20,7 +20,7 @@ public sealed class BrakeCue : Behaviour
     public TrackCart? cart;
     public GameObject? hint;
 
-    private bool _showing;
+    private readonly CueHint _cue = new();
 
     /// <summary>How far short of the platform's middle the hint must show at <paramref name="speed"/>.</summary>
     public static float CueDistance(TrackCart cart, float speed)
@@ -46,17 +46,11 @@ public sealed class BrakeCue : Behaviour
         Show(speed > 0.3f && left <= CueDistance(cart, speed));
     }
 
-    /// <summary>On change only, so the timed hint of a "Brake" message is left alone; kept up while it is wanted.</summary>
     private void Show(bool show)
     {
-        if (show == _showing && (!show || !Exists(hint) || hint.ActiveSelf))
+        if (_cue.NeedsSetting(hint, show))
         {
-            return;
-        }
-        _showing = show;
-        if (Exists(hint))
-        {
-            hint.SetActive(show);
+            _cue.Set(hint, show);
         }
     }
 }

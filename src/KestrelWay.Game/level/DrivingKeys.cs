@@ -1,25 +1,46 @@
 using KestrelWay.Engine.Input;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
+using KestrelWay.Engine.UI;
 using KestrelWay.Game.Controls;
+using KestrelWay.Game.Frontend;
 
 namespace KestrelWay.Game.Level;
 
 /// <summary>
 /// The keyboard's and the game controller's stand-ins for the driving screen: throttle up and down, brake
-/// and horn held, steering held (springing back on release), the next camera view and pause. Keys and
+/// and horn held, steering held (springing back on release; a tap holds horn and steering a moment), the next camera view and pause. Keys and
 /// controller add up: the brake is held while either holds it. The on-screen controls stay live beside them.
+/// While the train is driven the focus stays off (the arrows and the controller drive); over the pause and the
+/// end pages it works their buttons, and the controller's back button leaves the pause as Escape does.
 /// </summary>
-public sealed class DrivingKeys : Behaviour
+public sealed class DrivingKeys : Behaviour, INavigationHandler
 {
     /// <summary>Throttle steps per second of real time while a throttle key is held (or the controller is at full travel).</summary>
     public float throttleStepsPerSecond = 8f;
 
+    /// <summary>A tap of the horn or a steering key holds it at least this long (real seconds): a press shorter than a frame still toots or throws the lever.</summary>
+    public float tapHoldSeconds = 0.25f;
+
     public int cameraView = 1;
 
+    private float _hornUntil = float.NegativeInfinity;
+    private float _leftUntil = float.NegativeInfinity;
+    private float _rightUntil = float.NegativeInfinity;
     private bool _steering;
     private bool _braking;
     private bool _honking;
+    private bool _pageWasUp;
+
+    protected override void OnEnable() => FocusNavigator.Join(this);
+
+    protected override void OnDisable() => FocusNavigator.Leave(this);
+
+    /// <summary>While driving every focus command is the driver's: nothing is focused.</summary>
+    bool INavigationHandler.OnNavigate(NavigationCommand command, FocusNavigator navigator) => IsDriving(GameManager.Live);
+
+    private static bool IsDriving(GameManager? gm)
+        => gm is not null && !gm.IsPaused && !gm.isPageThere && FindObjectOfType<AttachCarriage>() is null;
 
     protected override void Update()
     {
@@ -30,10 +51,18 @@ public sealed class DrivingKeys : Behaviour
         }
         var keys = DesktopKeys.Map;
         var input = InputSystem.Of(Engine.Hosting.EngineRuntime.Current);
-        if ((keys.WasPressed(DesktopKeys.Pause) || input.WasPressed(PadBindings.Pause)) && !gm.isPageThere)
+        var padBack = gm.IsPaused && input.BackButton != Engine.Input.GamepadButton.None && input.WasPressed(input.BackButton);
+        if ((keys.WasPressed(DesktopKeys.Pause) || input.WasPressed(PadBindings.Pause) || padBack) && !gm.isPageThere)
         {
             gm.OnPauseBtn();
         }
+        var pageUp = gm.IsPaused || gm.isPageThere;
+        if (pageUp && !_pageWasUp && PadBindings.InUse(input))
+        {
+            // A controller player gets the focus on the page at once, with nothing to press first.
+            FocusNavigator.Of(Engine.Hosting.EngineRuntime.Current).ShowSoon();
+        }
+        _pageWasUp = pageUp;
         if (gm.IsPaused || gm.isPageThere)
         {
             Release(gm);
@@ -41,9 +70,22 @@ public sealed class DrivingKeys : Behaviour
         }
         Throttle(gm, keys, input);
         Brake(gm, keys.IsHeld(DesktopKeys.Brake) || PadBindings.BrakeHeld(input));
-        Horn(gm, keys.IsHeld(DesktopKeys.Horn) || input.IsHeld(PadBindings.Horn));
+        var now = Time.RealSeconds;
+        if (keys.WasPressed(DesktopKeys.Horn))
+        {
+            _hornUntil = now + tapHoldSeconds;
+        }
+        if (keys.WasPressed(DesktopKeys.SteerLeft))
+        {
+            _leftUntil = now + tapHoldSeconds;
+        }
+        if (keys.WasPressed(DesktopKeys.SteerRight))
+        {
+            _rightUntil = now + tapHoldSeconds;
+        }
+        Horn(gm, keys.IsHeld(DesktopKeys.Horn) || input.IsHeld(PadBindings.Horn) || now < _hornUntil);
         var steer = PadBindings.Steer(input);
-        Steer(gm, keys.IsHeld(DesktopKeys.SteerLeft) || steer < 0, keys.IsHeld(DesktopKeys.SteerRight) || steer > 0);
+        Steer(gm, keys.IsHeld(DesktopKeys.SteerLeft) || steer < 0 || now < _leftUntil, keys.IsHeld(DesktopKeys.SteerRight) || steer > 0 || now < _rightUntil);
         if (keys.WasPressed(DesktopKeys.CameraCycle) || input.WasPressed(PadBindings.Camera))
         {
             cameraView = (cameraView % CameraViews.Count) + 1;
@@ -116,6 +158,7 @@ public sealed class DrivingKeys : Behaviour
     /// <summary>Lets go of what the keys held when a page or the pause comes up.</summary>
     private void Release(GameManager gm)
     {
+        _hornUntil = _leftUntil = _rightUntil = float.NegativeInfinity;
         Brake(gm, false);
         Horn(gm, false);
         Steer(gm, false, false);

@@ -65,13 +65,19 @@ public sealed partial class GameManager
         RefreshLimitColour(maxSliderValue * (int)MathF.Truncate(Throttle));
     }
 
+    /// <summary>
+    /// The limit the driver must keep: the last sign's, or a running speed-limit task's when that is lower.
+    /// The limit label shows it, its colour compares with it and the autopilot keeps under it.
+    /// </summary>
+    public int LimitInForce => taskLimit > 0 ? Math.Min(speedLimit, taskLimit) : speedLimit;
+
     private void RefreshLimitColour(int shownSpeed)
     {
         if (!Exists(speedLimitText))
         {
             return;
         }
-        var over = speedLimit < shownSpeed;
+        var over = LimitInForce < shownSpeed;
         speedLimitText.Color = over ? LimitRed : Color.White;
         speedLimitText.GetComponent<Animator>()?.SetInteger("Index", over ? 1 : 0);
     }
@@ -80,7 +86,7 @@ public sealed partial class GameManager
     {
         speedLimit = val;
         ShowMessage("Speed Limit Change", string.Empty, 0);
-        UpdateSpeedLimitText(speedLimit);
+        UpdateSpeedLimitText(LimitInForce);
     }
 
     public void StopButtonEnter()

@@ -21,6 +21,12 @@ public sealed partial class GameManager
     public Label? messageTxt;
     public string typeOfMessage = string.Empty;
     public int typeValue;
+
+    /// <summary>
+    /// The limit of the running speed-limit task, 0 when none runs. Kept apart from <see cref="typeValue"/>, so a
+    /// message that comes during the task (a sign's announcement) does not change what the task checks.
+    /// </summary>
+    public int taskLimit;
     public Coroutine? msgRoutine;
     public bool isLimitBreak;
     public Coroutine? resetMsgRoutine;
@@ -83,6 +89,7 @@ public sealed partial class GameManager
             // The end zone's value (0) must not reach the running watch in the frame before the display ends it.
             StopCoroutine(_limitWatch);
             _limitWatch = null;
+            taskLimit = 0;
         }
         StopCoroutine(msgRoutine);
         msgRoutine = StartCoroutine(MessageDisplay(_message));
@@ -119,7 +126,8 @@ public sealed partial class GameManager
         {
             case "SpeedLimit":
                 isLimitBreak = false;
-                UpdateSpeedLimitText(typeValue);
+                taskLimit = typeValue;
+                UpdateSpeedLimitText(LimitInForce);
                 StopCoroutine(_limitWatch);
                 _limitWatch = StartCoroutine(SpeedLimitWatch());
                 break;
@@ -145,9 +153,10 @@ public sealed partial class GameManager
             yield return WatchPause;
             for (var i = 0; i < 100; i++)
             {
-                if (Throttle * maxSliderValue > typeValue)
+                if (Throttle * maxSliderValue > taskLimit)
                 {
                     isLimitBreak = true;
+                    taskLimit = 0;
                     typeOfMessage = "SpeedLimitLose";
                     StopCoroutine(msgRoutine);
                     msgRoutine = null;

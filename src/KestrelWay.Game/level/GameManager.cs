@@ -67,6 +67,9 @@ public sealed partial class GameManager : Behaviour
     public int speedLimit;
     public int maxSliderValue = 6;
 
+    /// <summary>The number of the locomotive this level is driven with (the saved train, or its substitute).</summary>
+    public int TrainNo { get; private set; } = DrivenTrain.Substitute;
+
     private readonly ClickDebounce _click = new();
     private int _shownSecond = int.MinValue;
 
@@ -85,7 +88,8 @@ public sealed partial class GameManager : Behaviour
         StartTimer();
         UpdateCurrency();
         UpdateCurrentStop();
-        maxSliderValue = GameData.GetTrainSpeed(GameData.GetCurrentTrainNo()) / 20;
+        TrainNo = DrivenTrain.Number(n => ItemAt(trainsObj, n) is not null);
+        maxSliderValue = DrivenTrain.TopSpeed(TrainNo) / 20;
         targetXpPoint = LevelTables.XpTarget(L, targetXpPoint);
         UpdateXpPoint();
         CheckSpeedSlider();
@@ -119,7 +123,7 @@ public sealed partial class GameManager : Behaviour
         levelTime = LevelTables.TimeLimit(L);
         UpdateCurrency();
         speedLimit = LevelTables.SpeedLimit(L);
-        var train = GameData.GetCurrentTrainNo();
+        var train = TrainNo;
         ItemAt(trainsObj, train)?.SetActive(true);
         var wheels = ItemAt(WheelsObj, train);
         if (Exists(wheels))
@@ -149,24 +153,53 @@ public sealed partial class GameManager : Behaviour
         _startTime = Time.GameSeconds;
     }
 
+    /// <summary>True while the clock is held at the level's full time (the carriage panel is open).</summary>
+    public bool ClockHeld { get; private set; }
+
+    /// <summary>Holds the clock at the level's full time, whoever starts it, until <see cref="ReleaseClock"/>.</summary>
+    public void HoldClock() => ClockHeld = true;
+
+    /// <summary>Ends a hold: the clock starts now with the whole of the level's time.</summary>
+    public void ReleaseClock()
+    {
+        if (!ClockHeld)
+        {
+            return;
+        }
+        ClockHeld = false;
+        StartTimer();
+    }
+
     /// <summary>Counts the clock down; at zero, after 2 s of play, offers to save the level.</summary>
     public void TimerHandler()
     {
+        if (ClockHeld)
+        {
+            currentTime = levelTime;
+            _startTime = Time.GameSeconds;
+            ShowClock();
+            return;
+        }
         if (stopTimer)
         {
             return;
         }
         currentTime = levelTime - (Time.GameSeconds - _startTime);
+        ShowClock();
+        if (currentTime <= 0f && Time.GameSeconds - _startTime > 2f)
+        {
+            LoadSaveMe();
+        }
+    }
+
+    private void ShowClock()
+    {
         // The label changes once a second; the text is only made when it does.
         var shownSecond = currentTime > 0f ? (int)MathF.Floor(currentTime) : -1;
         if (shownSecond != _shownSecond || !Exists(timerText) || timerText.Text.Length == 0)
         {
             _shownSecond = shownSecond;
             SetText(timerText, LevelClockText.Format(currentTime));
-        }
-        if (currentTime <= 0f && Time.GameSeconds - _startTime > 2f)
-        {
-            LoadSaveMe();
         }
     }
 

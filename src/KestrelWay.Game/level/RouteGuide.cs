@@ -30,6 +30,9 @@ public sealed class RouteGuide
     public float? Position(TrackCart? cart)
         => cart?.Piece is { } piece && _offsets.TryGetValue(piece, out var offset) ? offset + cart.Distance : null;
 
+    /// <summary>Units along the route from its start to the start of <paramref name="piece"/>; null when the piece is off the route.</summary>
+    public float? Offset(TrackPiece piece) => _offsets.TryGetValue(piece, out var offset) ? offset : null;
+
     /// <summary>The first mark of <paramref name="kind"/> beyond <paramref name="position"/>, or null.</summary>
     public RouteMark? Next(RouteMarkKind kind, float position)
     {

@@ -26,11 +26,12 @@ public sealed class SpeedControl : Behaviour
     public List<TrackCart?> carts = new();
     public List<SoundBaseOnSlider> allSoundBase = new();
     public GameObject? brakeSoundObj;
-
-    private (GameObject? Template, TemplatePool? Pool) _brakeSounds;
     public List<Animator> allWheelAnim = new();
 
+    private (GameObject? Template, TemplatePool? Pool) _brakeSounds;
+
     private readonly List<TrackPiece> _pieces = new();
+    private GameObject? _brakeSound;
 
     protected override void Awake()
     {
@@ -64,7 +65,7 @@ public sealed class SpeedControl : Behaviour
     {
         if (!Exists(cart))
         {
-            var train = GameData.GetCurrentTrainNo();
+            var train = GameManager.Live?.TrainNo ?? GameData.GetCurrentTrainNo();
             cart = train >= 0 && train < carts.Count ? carts[train] : null;
             return;
         }
@@ -93,14 +94,16 @@ public sealed class SpeedControl : Behaviour
     {
         var slider = course.speedSlider!;
         var v = slider.Value;
-        if ((v <= 0f || v < course.lastSliderValue) && PlayerPrefs.GetString("Sound") != "Off" && Exists(brakeSoundObj))
+        // One brake sound at a time: a braking run lowers the throttle a step a frame, and a copy per step
+        // would pile twenty squeals on top of each other.
+        if ((v <= 0f || v < course.lastSliderValue) && PlayerPrefs.GetString("Sound") != "Off" && Exists(brakeSoundObj) && !(Exists(_brakeSound) && _brakeSound.ActiveSelf))
         {
-            // A copy for 2 s each time; the copies are used again, so braking makes nothing new once they are there.
+            // A copy for 2 s each time; the copy is used again, so braking makes nothing new once it is there.
             if (!ReferenceEquals(_brakeSounds.Template, brakeSoundObj))
             {
                 _brakeSounds = (brakeSoundObj, new TemplatePool(brakeSoundObj));
             }
-            _brakeSounds.Pool!.Spawn(2f);
+            _brakeSound = _brakeSounds.Pool!.Spawn(2f);
         }
         foreach (var soundBase in allSoundBase)
         {

@@ -45,8 +45,16 @@ public static class DailyRewardCalendar
         var reopen = badge.GameObject.AddComponent<Button>();
         reopen.TargetGraphic = badge;
         reopen.OnClick.AddListener(calendar.Reopen);
-        countdown = UiBuilder.Label(badge.Transform, "Text", UiPlace.Fill(12f, 0f, 12f, 0f), "Daily reward", 20f, TextAnchor.MiddleCenter, UiPalette.Accent, bold: true);
+        var line = host.AddComponent<RewardCountdownLine>();
+        line.prefString = TimerKey;
+        var badgeLine = UiBuilder.Label(badge.Transform, "Text", UiPlace.Fill(12f, 0f, 12f, 0f), RewardCountdownLine.UnknownText, 19f, TextAnchor.MiddleCenter, UiPalette.Accent, bold: true);
+        badgeLine.RaycastTarget = false;
+        line.labels.Add(badgeLine);
+        // The timer's own label (minutes and seconds, as the timer writes it) stays with the badge, unseen:
+        // the player reads the line with the hours.
+        countdown = UiBuilder.Label(badge.Transform, "TimerText", UiPlace.Fill(12f, 0f, 12f, 0f), "Daily reward", 20f, TextAnchor.MiddleCenter, UiPalette.Accent, bold: true);
         countdown.RaycastTarget = false;
+        countdown.GameObject.SetActive(false);
         timer.timeTextUI = countdown;
 
         var shade = UiBuilder.Image(host.Transform, "Calendar", UiPlace.Fill(), new Color(0f, 0f, 0f, 0.6f));
@@ -54,6 +62,9 @@ public static class DailyRewardCalendar
         var box = UiBuilder.Panel(shade.Transform, "Box", UiPlace.Center(0f, 0f, 920f, 460f), Color.FromBytes(28, 38, 60)).Transform;
         UiBuilder.Label(box, "Caption", UiPlace.Row(18f, 56f), "Daily Reward", 44f, TextAnchor.MiddleCenter, UiPalette.Accent, bold: true);
         UiBuilder.Label(box, "Hint", UiPlace.Row(74f, 30f), "Click today's card to claim it. Come back every day: the coins grow day by day", 22f, TextAnchor.MiddleCenter, UiPalette.MutedText);
+        var calendarLine = UiBuilder.Label(box, "NextReward", UiPlace.BottomLeft(600f, 30f, 300f, 30f), RewardCountdownLine.UnknownText, 19f, TextAnchor.MiddleRight, UiPalette.Accent, bold: true);
+        calendarLine.RaycastTarget = false;
+        line.labels.Add(calendarLine);
         calendar.claimButton.Add(null);
         calendar.todaySymbol.Add(null);
         for (var day = 1; day <= DailyReward.Days; day++)
@@ -77,9 +88,7 @@ public static class DailyRewardCalendar
         var t = button.Transform;
         var cell = button.GameObject.AddComponent<DailyRewardSP>();
         cell.dayTxt = UiBuilder.Label(t, "Day", UiPlace.Row(12f, 34f), string.Empty, 28f, TextAnchor.MiddleCenter, bold: true);
-        var coin = UiBuilder.Panel(t, "Coin", UiPlace.Center(0f, -4f, 84f, 84f), Color.FromBytes(255, 196, 48), 42f);
-        coin.RaycastTarget = false;
-        UiBuilder.Label(coin.Transform, "Mark", UiPlace.Fill(), "¢", 48f, TextAnchor.MiddleCenter, Color.FromBytes(150, 96, 10), bold: true);
+        var coin = BalanceMark.Build(t, UiPlace.Center(0f, -4f, 84f, 84f), BalanceMark.Coins);
         cell.imageType = [coin.GameObject];
         coin.GameObject.SetActive(false);
         cell.volumeTxt = UiBuilder.Label(t, "Amount", UiPlace.Row(170f, 36f), string.Empty, 30f, TextAnchor.MiddleCenter, UiPalette.Accent, bold: true);

@@ -14,6 +14,7 @@ public static class GameScenes
     public static void RegisterAll(EngineRuntime runtime)
     {
         SoundBank.RegisterAll();
+        Controls.FullScreenKeys.Attach(runtime);
         Register(runtime, SplashScene.Name, SplashScene.Build);
         Register(runtime, SignInPageScene.Name, SignInPageScene.Build);
         Register(runtime, MenuScene.Name, MenuScene.Build);
@@ -29,6 +30,8 @@ public static class GameScenes
             PrefSetUpManager.WriteFirstRunValues();
             new GameObject("PrefSetUp").AddComponent<PrefSetUpManager>();
             ServicesRoot.Ensure();
+            // The controller's buttons as saved, handed to the focus and the back key.
+            _ = Controls.PadButtonBindings.Of(EngineRuntime.Current);
             builder();
         });
 }

@@ -14,15 +14,15 @@ public static class GameData
     /// <summary>Top speed read for a train whose speed was never saved.</summary>
     public const int DefaultTrainSpeed = 6;
 
-    public static int GetCoins() => PlayerPrefs.GetInt("Coins");
+    public static int GetCoins() => SavedBalance.Read("Coins");
 
     public static void SetCoins(int val) => PlayerPrefs.SetInt("Coins", val);
 
-    public static int GetTotalGems() => PlayerPrefs.GetInt("Gems");
+    public static int GetTotalGems() => SavedBalance.Read("Gems");
 
     public static void SetGems(int val) => PlayerPrefs.SetInt("Gems", val);
 
-    public static int GetTotalDollar() => PlayerPrefs.GetInt("Dollar");
+    public static int GetTotalDollar() => SavedBalance.Read("Dollar");
 
     public static void SetDollar(int val) => PlayerPrefs.SetInt("Dollar", val);
 
@@ -43,6 +43,9 @@ public static class GameData
     public static void SetCurrentTrainNo(int no) => PlayerPrefs.SetInt("CurrentTrain", no);
 
     public static int GetTrainSpeed(int trainNo) => PlayerPrefs.GetInt(Key("Train", trainNo, "Speed"), DefaultTrainSpeed);
+
+    /// <summary>Whether a top speed was ever saved for train <paramref name="trainNo"/>.</summary>
+    public static bool HasTrainSpeed(int trainNo) => PlayerPrefs.HasKey(Key("Train", trainNo, "Speed"));
 
     public static void SetTrainSpeed(int trainNo, int speedvalue) => PlayerPrefs.SetInt(Key("Train", trainNo, "Speed"), speedvalue);
 

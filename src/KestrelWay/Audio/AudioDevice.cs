@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace KestrelWay.Desktop.Audio;
 
-/// <summary>Opens the sound device; without one the game runs silent.</summary>
+/// <summary>Opens the sound device with a limiter on its mix; without one the game runs silent.</summary>
 internal sealed class AudioDevice : IDisposable
 {
     private AudioDevice(bool ready) => IsReady = ready;
@@ -23,6 +23,10 @@ internal sealed class AudioDevice : IDisposable
         {
             Log.Warning("No sound device could be opened; running silent.");
         }
+        else
+        {
+            MasterLimiter.Attach();
+        }
         return new AudioDevice(ready);
     }
 
@@ -30,6 +34,7 @@ internal sealed class AudioDevice : IDisposable
     {
         if (IsReady)
         {
+            MasterLimiter.Detach();
             Raylib.CloseAudioDevice();
         }
     }

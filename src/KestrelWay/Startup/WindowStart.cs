@@ -17,13 +17,26 @@ internal sealed class WindowStart
 {
     private readonly WorkAhead<byte[]>? _painting;
 
-    private WindowStart(MultisampleChoice samples, WorkAhead<byte[]>? painting)
+    private readonly int? _askedSamples;
+    private readonly string _dataFolder;
+    private MultisampleChoice? _samples;
+
+    private WindowStart(int? askedSamples, string dataFolder, WorkAhead<byte[]>? painting)
     {
-        Samples = samples;
+        _askedSamples = askedSamples;
+        _dataFolder = dataFolder;
         _painting = painting;
     }
 
-    public MultisampleChoice Samples { get; }
+    /// <summary>The window's multisample choice, made by <see cref="ChooseSamples"/>.</summary>
+    public MultisampleChoice Samples => _samples ?? throw new InvalidOperationException("The multisample choice is not made yet.");
+
+    /// <summary>Makes the choice: the command line's, else the settings page's (<paramref name="saved"/>), else the renderer's.</summary>
+    public int ChooseSamples(int? saved)
+    {
+        _samples = MultisampleChoice.Make(_askedSamples, _dataFolder, saved: saved);
+        return _samples.Samples;
+    }
 
     public static WindowStart Begin(ProgramOptions options, InputReplay? replay, string dataFolder)
     {
@@ -34,7 +47,7 @@ internal sealed class WindowStart
             _ = Task.Run(() => LevelLibrary.Prefetch(level, ShippedLevels.Instance));
         }
         var painting = scene is SplashScene.Name or SignInPageScene.Name ? SplashPicture.StartPainting() : null;
-        return new WindowStart(MultisampleChoice.Make(options.Multisampling, dataFolder), painting);
+        return new WindowStart(options.Multisampling, dataFolder, painting);
     }
 
     /// <summary>Hands what was begun to the runtime just created (the current one).</summary>

@@ -27,10 +27,14 @@ public sealed class ConfigServerEndToEndTests : IDisposable
         return frames;
     }
 
-    private static AdsFixture Game(string server)
+    private static AdsFixture Game(string server, bool finishedALevel = false)
     {
         var game = new AdsFixture(realWeb: true, start: false, server: server);
         PlayerPrefs.SetString("IsSignInGoogleCreditGet", "true");
+        if (finishedALevel)
+        {
+            PlayerPrefs.SetInt("IsStarted", 1);
+        }
         game.Host.LoadScene("Splash");
         return game;
     }
@@ -38,10 +42,10 @@ public sealed class ConfigServerEndToEndTests : IDisposable
     [Fact]
     public async Task Against_the_reference_server_the_configuration_and_pictures_arrive_and_the_first_menu_start_shows_the_big_ad()
     {
-        var (server, address) = await ConfigServers.Reference(_pictures);
+        var (server, address) = await ConfigServers.Reference(_pictures, ConfigServers.EveryPlaceConfigs);
         await using (server)
         {
-            using var game = Game(address);
+            using var game = Game(address, finishedALevel: true);
             await Play(game, () => Menu.Live is not null);
             game.Frames(1);
             Assert.Equal(7, game.Config.sno);
@@ -56,6 +60,22 @@ public sealed class ConfigServerEndToEndTests : IDisposable
             Assert.NotNull(game.MoreGames.exitSprite!.Picture);
             game.Pages.ShowExitPage();
             Assert.True(game.Pages.exitPage!.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public async Task Against_the_reference_servers_default_sample_a_newcomers_first_menu_shows_nothing_full_window()
+    {
+        var (server, address) = await ConfigServers.Reference(_pictures);
+        await using (server)
+        {
+            using var game = Game(address);
+            await Play(game, () => Menu.Live is not null && game.Controller.IsStarted && game.MoreGames.IsFetched);
+            game.Seconds(3);
+            Assert.Equal(8, game.Config.sno);
+            Assert.False(game.Pages.bigAd!.ActiveSelf);
+            Assert.False(game.Overlay.IsShowing);
+            Assert.Equal(0, game.Network.interstitialsShown);
         }
     }
 

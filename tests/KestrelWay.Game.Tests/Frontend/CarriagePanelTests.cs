@@ -128,6 +128,47 @@ public sealed class CarriagePanelTests
         Assert.Single(CreateZombieAround.Live.Ghosts);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_clock_waits_at_the_full_time_while_the_panel_is_open_and_starts_when_it_closes(int mode)
+    {
+        using var level = new LevelFixture(level: 6, mode: mode);
+        var panel = Panel();
+        level.Seconds(17);
+        Assert.Equal("2:00", level.Label(level.Gm.timerText));
+        Assert.Equal(120f, level.Gm.currentTime);
+        panel.OnCloseCarraigePanel();
+        level.Seconds(10.5);
+        Assert.Equal("1:49", level.Label(level.Gm.timerText));
+    }
+
+    [Fact]
+    public void The_panels_title_is_clear_of_the_clock_the_message_line_and_the_banners()
+    {
+        using var level = new LevelFixture(level: 6, mode: 0);
+        level.Gm.ShowMessage("Two minutes to the springs", string.Empty, 0);
+        level.Frames(3);
+        var title = SceneObject.FindObjectOfType<AttachCarriage>()!.Transform.Find("TitleBar")!.GetComponent<Engine.UI.RectTransform>()!.CanvasBounds;
+        var above = new[] { "ClockPanel", "MessagePanel", "DriverAid", "GhostHuntBanner" }
+            .Select(name => SceneObject.FindObjectsOfType<Engine.UI.RectTransform>(includeInactive: true).FirstOrDefault(r => r.GameObject.Name == name))
+            .ToList();
+        Assert.All(above, r =>
+        {
+            Assert.NotNull(r);
+            var b = r.CanvasBounds;
+            Assert.True(b.YMax <= title.YMin || b.YMin >= title.YMax || b.XMax <= title.XMin || b.XMin >= title.XMax, $"{r.GameObject.Name} {b} covers the title {title}");
+        });
+    }
+
+    [Fact]
+    public void On_level_1_without_a_panel_the_clock_runs_from_the_start()
+    {
+        using var level = new LevelFixture(level: 1, mode: 1);
+        level.Seconds(10.5);
+        Assert.Equal("2:49", level.Label(level.Gm.timerText));
+    }
+
     [Fact]
     public void Coupling_stops_when_the_train_is_full_and_the_panel_says_so()
     {

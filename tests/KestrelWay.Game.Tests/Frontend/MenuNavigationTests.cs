@@ -13,6 +13,9 @@ namespace KestrelWay.Game.Tests.Frontend;
 [RunsLong]
 public sealed class MenuNavigationTests
 {
+    /// <summary>The saved mark of a player who has finished a level (or the ghost lesson).</summary>
+    private static void FinishedALevel() => Engine.Storage.PlayerPrefs.SetInt("IsStarted", 1);
+
     private static void Reach(MenuFixture menu, string page)
     {
         menu.Settle();
@@ -280,7 +283,7 @@ public sealed class MenuNavigationTests
         Log.AddLocalSink(log);
         try
         {
-            using var menu = new MenuFixture(load: false);
+            using var menu = new MenuFixture(beforeLoad: FinishedALevel, load: false);
             var seen = new List<string>();
             for (var start = 1; start <= 6; start++)
             {
@@ -302,13 +305,43 @@ public sealed class MenuNavigationTests
     }
 
     [Fact]
+    public void A_newcomer_gets_no_full_window_advert_from_the_menu_until_a_level_is_finished()
+    {
+        var log = new MemoryLogSink();
+        Log.AddLocalSink(log);
+        try
+        {
+            using var menu = new MenuFixture(load: false);
+            for (var start = 1; start <= 5; start++)
+            {
+                menu.Load();
+                menu.Frames(3);
+            }
+            Reach(menu, Menu.PageTrains);
+            Assert.Equal(5, Menu.countSBig);
+            Assert.DoesNotContain(log.Lines, l => l.Line.StartsWith("Advert asked", StringComparison.Ordinal) || l.Line.StartsWith("Big promotion", StringComparison.Ordinal));
+
+            GameData.SetStarted();
+            menu.Load();
+            menu.Frames(3);
+            Assert.Contains(log.Lines, l => l.Line == "Big promotion at menu start 6");
+            Reach(menu, Menu.PageTrains);
+            Assert.Contains(log.Lines, l => l.Line == "Advert asked at upgrade");
+        }
+        finally
+        {
+            Log.RemoveLocalSink(log);
+        }
+    }
+
+    [Fact]
     public void The_levels_and_trains_pages_ask_their_advert_places()
     {
         var log = new MemoryLogSink();
         Log.AddLocalSink(log);
         try
         {
-            using var menu = new MenuFixture();
+            using var menu = new MenuFixture(beforeLoad: FinishedALevel);
             Reach(menu, Menu.PageTrains);
             Assert.Contains(log.Lines, l => l.Line == "Advert asked at levelSel");
             Assert.Contains(log.Lines, l => l.Line == "Advert asked at upgrade");

@@ -34,7 +34,7 @@ public sealed class RepeatedEventTests
     }
 
     [Fact]
-    public void Easing_the_throttle_down_every_frame_plays_the_brake_each_time_from_copies_that_are_used_again()
+    public void Easing_the_throttle_down_every_frame_sounds_one_brake_at_a_time_from_one_copy_used_again()
     {
         using var level = new LevelFixture();
         level.Throttle = 10f;
@@ -43,21 +43,20 @@ public sealed class RepeatedEventTests
 
         // Down a little every frame for 1,000 frames (about 17 s), up again every 100.
         var seen = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
+        var most = 0;
         for (var i = 0; i < 1000; i++)
         {
             level.Throttle = 10f - (i % 100 * 0.05f);
             level.Frames(1);
-            seen.UnionWith(level.Host.Runtime.Objects.Objects.Where(o => o.Name.StartsWith("Brake sound", StringComparison.Ordinal) && o.ActiveSelf));
+            var sounding = level.Host.Runtime.Objects.Objects.Where(o => o.Name.StartsWith("Brake sound", StringComparison.Ordinal) && o.ActiveSelf).ToList();
+            seen.UnionWith(sounding);
+            most = Math.Max(most, sounding.Count);
         }
 
-        var copies = level.Host.Runtime.Objects.Objects.Count(o => o.Name.StartsWith("Brake sound", StringComparison.Ordinal) && o.GetComponent<AudioSource>() is not null);
-        var active = level.Host.Runtime.Objects.Objects.Count(o => o.Name.StartsWith("Brake sound", StringComparison.Ordinal) && o.ActiveSelf);
-        // Each step down sounds the brake (99 of every 100 frames move down).
-        Assert.Equal(990, level.Played("Brake") - played);
-        // Each copy is out for 2 s: about 120 at once at 60 frames a second, and never more than that were made.
-        Assert.InRange(active, 100, 121);
-        Assert.InRange(copies, active, 122);
-        Assert.InRange(seen.Count, active, copies);
+        // A squeal lasts 2 s and the next step down starts the next: about one every 2 s, never two at once.
+        Assert.InRange(level.Played("Brake") - played, 8, 9);
+        Assert.Equal(1, most);
+        Assert.Single(seen);
     }
 
     [Fact]

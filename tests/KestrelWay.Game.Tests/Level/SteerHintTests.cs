@@ -38,7 +38,7 @@ public sealed class SteerHintTests
         Assert.Contains(arrow, hint, StringComparison.Ordinal);
         Assert.Contains(keys, hint, StringComparison.Ordinal);
         Assert.Contains(words, hint, StringComparison.Ordinal);
-        Assert.True(level.Host.RunUntil(() => level.Label(level.Gm.messageTxt).Contains("steer", StringComparison.Ordinal), 5));
+        Assert.True(level.Host.RunUntil(() => level.Label(level.Gm.messageTxt).Contains("steer", StringComparison.Ordinal), 20));
         Assert.Contains($"hold {keys} to steer {direction}", level.Label(level.Gm.messageTxt), StringComparison.Ordinal);
     }
 
@@ -50,6 +50,56 @@ public sealed class SteerHintTests
         level.Throttle = 4f;
         Assert.True(level.Host.RunUntil(() => level.Gm.hand!.ActiveSelf, 40));
         Assert.StartsWith("« Hold J or drag left", level.Label(level.Gm.handText), StringComparison.Ordinal);
+    }
+
+    private static string LongApproach => """
+        {
+          "lines": [
+            { "id": "main", "pieces": [
+              { "id": "a", "kind": "straight", "length": 400 },
+              { "id": "j", "kind": "straight", "length": 20 },
+              { "id": "m", "kind": "straight", "length": 30 } ] },
+            { "id": "b", "after": "j", "pieces": [
+              { "kind": "arc", "radius": 60, "turn": -25 },
+              { "id": "s", "kind": "straight", "length": 60 } ] } ],
+          "junction": { "piece": "j", "direction": "right", "branch": "b", "crash": { "piece": "m", "distance": 20 } },
+          "zones": [
+            { "kind": "MessageSender", "piece": "j", "distance": 1, "type": "Indication" },
+            { "kind": "DestinationHandler", "piece": "s", "distance": 40 } ]
+        }
+        """;
+
+    [Theory]
+    [InlineData(18f)]
+    [InlineData(10f)]
+    [InlineData(3f)]
+    public void The_hint_comes_5_s_and_at_least_100_m_before_the_points_and_stays_until_they_are_switched(float throttle)
+    {
+        using var level = new LevelFixture(level: 3, topSpeed: 120, levels: new LevelFiles(new() { ["level-03.json"] = LongApproach }));
+        var gm = level.Gm;
+        var cart = gm.trainAsQ!.GetComponent<Engine.Rail.TrackCart>()!;
+        var guide = Game.Level.LevelInfo.Current!.route!;
+        var zone = Engine.Scene.SceneObject.FindObjectOfType<Game.Track.ConnecterHandler>()!;
+        var zoneStart = guide.Next(RouteMarkKind.Points, 0f)!.At - zone.GetComponent<Engine.Physics.BoxCollider>()!.Size.Z;
+        level.Throttle = throttle;
+        // Up to speed first, still well short of the hint.
+        Assert.True(level.Host.RunUntil(() => cart.Speed >= throttle - 0.05f, 30));
+        Assert.False(gm.hand!.ActiveSelf);
+        Assert.True(level.Host.RunUntil(() => gm.hand.ActiveSelf, 120));
+        var shownAt = guide.Position(cart)!.Value;
+        var metres = (zoneStart - shownAt) * Game.Level.DriverAidText.MetresPerUnit(gm.maxSliderValue);
+        var seconds = (zoneStart - shownAt) / cart.Speed;
+        Assert.True(seconds >= 5f, $"the hint came {seconds:0.0} s before the points at throttle {throttle}");
+        Assert.True(metres >= 99f, $"the hint came {metres:0} m before the points");
+        Assert.Contains("»", level.Label(gm.handText), StringComparison.Ordinal);
+
+        // Up all the way to the points, then gone once they are switched.
+        Assert.True(level.Host.RunUntil(() => guide.Position(cart) >= zoneStart + 1f, 60));
+        Assert.True(gm.hand.ActiveSelf);
+        gm.turningSlider!.Value = 1f;
+        level.Seconds(0.5);
+        Assert.True(gm.trainsObj[2]!.GetComponent<Game.Track.TurnerHandler>()!.isconnected);
+        Assert.False(gm.hand.ActiveSelf);
     }
 
     [Theory]

@@ -15,11 +15,11 @@ namespace KestrelWay.Game.Tests.Support;
 /// <summary>
 /// The real level scene (or another play scene) on a manual clock, started the way the menu starts it.
 /// Unless a test asks for level files, every level runs on the built-in test line, whose layout the driving
-/// tests rely on.
+/// tests rely on. Without saveTrain the save holds no chosen train, as after a fresh install.
 /// </summary>
 internal sealed class LevelFixture : IDisposable
 {
-    public LevelFixture(int level = 1, int train = 2, int topSpeed = 120, int mode = 0, Action? beforeLoad = null, ILevelSource? levels = null, string scene = InGameScene.Name, IKeyValueStore? store = null, bool testLine = true)
+    public LevelFixture(int level = 1, int train = 2, int topSpeed = 120, int mode = 0, Action? beforeLoad = null, ILevelSource? levels = null, string scene = InGameScene.Name, IKeyValueStore? store = null, bool testLine = true, bool saveTrain = true)
     {
         Store = store ?? new MemoryKeyValueStore();
         Host = new HeadlessHost(Store);
@@ -34,8 +34,11 @@ internal sealed class LevelFixture : IDisposable
         }
         PrefSetUpManager.WriteFirstRunValues();
         GameData.SetLevel(level);
-        GameData.SetCurrentTrainNo(train);
-        GameData.SetTrainSpeed(train, topSpeed);
+        if (saveTrain)
+        {
+            GameData.SetCurrentTrainNo(train);
+            GameData.SetTrainSpeed(train, topSpeed);
+        }
         GameData.SetMode(mode);
         beforeLoad?.Invoke();
         // Past the first 0.55 s, so that the first click of a test counts.

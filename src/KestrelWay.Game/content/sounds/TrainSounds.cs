@@ -30,7 +30,7 @@ internal static class TrainSounds
             s[i] = (float)((tone * chug) + (grit[i] * 2.5 * chug));
         }
         LowPass(s, 1200);
-        return Normalize(FoldIntoLoop(s, loopSamples), 0.7f);
+        return Normalize(FoldIntoLoop(s, loopSamples), 0.4f);
     }
 
     /// <summary>A two-tone air horn chord with a slow vibrato; a 1 s loop (the game fades it in and out).</summary>

@@ -16,12 +16,18 @@ namespace KestrelWay.Game.Scenes.InGame;
 /// </summary>
 public static class CarriagePanel
 {
-    public static readonly Color Gem = new(0.55f, 0.8f, 1f);
+    public static readonly Color Gem = BalanceMark.GemBlue;
+
+    /// <summary>
+    /// How far below the middle the panel sits: its title stays clear of the top band (clock, message line,
+    /// banners), which stays visible above the panel.
+    /// </summary>
+    public const float TopClearance = 34f;
 
     public static AttachCarriage Build()
     {
         var canvas = UiBuilder.Canvas("Carriages", sortOrder: 3);
-        var window = UiBuilder.Panel(canvas.Transform, "CarriagePanel", UiPlace.Center(0f, -10f, 600f, 420f), UiPalette.Panel, 22f);
+        var window = UiBuilder.Panel(canvas.Transform, "CarriagePanel", UiPlace.Center(0f, TopClearance, 600f, 420f), UiPalette.Panel, 22f);
         var w = window.Transform;
         var title = UiBuilder.Panel(w, "TitleBar", UiPlace.Row(0f, 64f), UiPalette.PanelLight, 22f);
         UiBuilder.Label(title.Transform, "Title", UiPlace.Fill(24f, 0f, 24f, 0f), "Couple carriages", 30f, TextAnchor.MiddleCenter, bold: true);
@@ -48,7 +54,8 @@ public static class CarriagePanel
         panel.noOfCarriageText = UiBuilder.Label(w, "Available", UiPlace.TopLeft(200f, 266f, 80f, 40f), "0", 32f, bold: true);
         UiBuilder.Label(w, "PriceCaption", UiPlace.TopLeft(300f, 270f, 90f, 34f), "Price", 20f, color: UiPalette.MutedText);
         panel.priceCarriageText = UiBuilder.Label(w, "Price", UiPlace.TopLeft(370f, 266f, 50f, 40f), "1", 32f, color: Gem, bold: true);
-        UiBuilder.Label(w, "PriceUnit", UiPlace.TopLeft(410f, 270f, 100f, 34f), "gems", 20f, color: Gem);
+        BalanceMark.Build(w, UiPlace.TopLeft(410f, 271f, 30f, 30f), BalanceMark.Gems);
+        UiBuilder.Label(w, "PriceUnit", UiPlace.TopLeft(446f, 270f, 80f, 34f), "gems", 20f, color: Gem);
 
         panel.addSprite = UiBuilder.Button(w, "Couple", UiPlace.TopLeft(90f, 320f, 200f, 72f), "Couple", panel.OnAddCarraige, new Color(0.2f, 0.62f, 0.3f), 28f).GameObject;
         panel.buySprite = UiBuilder.Button(w, "Buy", UiPlace.TopLeft(90f, 320f, 200f, 72f), "Buy", panel.BuyCarriage, UiPalette.Button, 28f).GameObject;

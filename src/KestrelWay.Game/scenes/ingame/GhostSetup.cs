@@ -213,7 +213,7 @@ public sealed class GhostSetup
         var rim = UiBuilder.Image(coin.Transform, "Rim", UiPlace.Fill(3f, 3f, 3f, 3f), new Color(0.95f, 0.65f, 0.1f));
         rim.CornerRadius = (place.SizeDelta.X / 2f) - 3f;
         rim.RaycastTarget = false;
-        UiBuilder.Label(coin.Transform, "Sign", UiPlace.Fill(), "$", fontSize, TextAnchor.MiddleCenter, new Color(0.45f, 0.28f, 0.02f), bold: true);
+        UiBuilder.Label(coin.Transform, "Sign", UiPlace.Fill(), BalanceMark.DollarSymbol, fontSize, TextAnchor.MiddleCenter, new Color(0.45f, 0.28f, 0.02f), bold: true);
         return coin;
     }
 }

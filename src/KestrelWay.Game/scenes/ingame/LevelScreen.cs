@@ -49,6 +49,8 @@ public sealed class LevelScreen
         var gmObject = new GameObject("GameManager");
         var gm = gmObject.AddComponent<GameManager>();
         gm.reduceHealthBy = site.HealthPerGhost;
+        // At a standing halt the throttle moves nothing from the very first frame.
+        gm.offControl = site.StandingHalt;
         var pages = LevelPages.Build(gm);
         Wire(gm, site, train, carriages, hud, pages, big);
 
@@ -74,6 +76,11 @@ public sealed class LevelScreen
         var brakeCue = gmObject.AddComponent<BrakeCue>();
         brakeCue.cart = train.Cart;
         brakeCue.hint = hud.BrakeHint;
+        gmObject.AddComponent<StrandedWatch>().cart = train.Cart;
+        var steerCue = gmObject.AddComponent<SteerCue>();
+        steerCue.cart = train.Cart;
+        steerCue.hint = hud.SteerHint;
+        steerCue.hintText = hud.SteerHint.Transform.Find("Text")?.GetComponent<Engine.UI.Label>();
 
         var ghosts = GhostSetup.Build(train, carriages, site.Ghosts);
         if (!site.StandingHalt)
@@ -88,6 +95,7 @@ public sealed class LevelScreen
         else
         {
             guide.GameObject.AddComponent<OpeningControls>();
+            LevelIntro.Build(gmObject);
         }
         return new LevelScreen { Train = train, Carriages = carriages, Hud = hud, Pages = pages, Manager = gm, Ghosts = ghosts, Guide = guide };
     }
@@ -149,6 +157,7 @@ public sealed class LevelScreen
         hud.Brake.OnRelease.AddListener(gm.StopButtonExit);
         hud.Horn.OnPress.AddListener(gm.Horn_OnPointerEnter);
         hud.Horn.OnRelease.AddListener(gm.Horn_OnPointerExit);
+        hud.Horn.GameObject.AddComponent<HornButtonLook>().button = hud.Horn;
         hud.Steering.OnRelease.AddListener(gm.OnPointerUpTurningSlider);
         hud.Pause.OnClick.AddListener(gm.OnPauseBtn);
         foreach (var sensor in train.Sensors)
@@ -167,6 +176,8 @@ public sealed class LevelScreen
         gm.levelFailedPage = pages.Failed;
         gm.playBtnLF = pages.Replay;
         gm.failReasonText = pages.FailText;
+        gm.strandedPage = pages.Stranded;
+        gm.strandedText = pages.StrandedText;
         gm.saveObj = pages.SaveMe;
         gm.saveMeFillBar = pages.SaveMeBar;
         gm.saveMeFade = pages.SaveMeFade;
