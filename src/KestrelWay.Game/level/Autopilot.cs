@@ -321,11 +321,13 @@ public sealed class Autopilot : Behaviour
         {
             return null;
         }
-        foreach (var mark in route.Marks)
+        // By index: an interface's enumerator would be allocated every frame.
+        var marks = route.Marks;
+        for (var i = 0; i < marks.Count; i++)
         {
-            if (mark.Kind == Content.Levels.RouteMarkKind.Platform && mark.At > at - 5f)
+            if (marks[i].Kind == Content.Levels.RouteMarkKind.Platform && marks[i].At > at - 5f)
             {
-                return mark.At - at;
+                return marks[i].At - at;
             }
         }
         return null;

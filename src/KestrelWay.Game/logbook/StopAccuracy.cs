@@ -22,8 +22,10 @@ public static class StopAccuracy
     {
         ArgumentNullException.ThrowIfNull(guide);
         RouteMark? nearest = null;
-        foreach (var mark in guide.Marks)
+        var marks = guide.Marks;
+        for (var i = 0; i < marks.Count; i++)
         {
+            var mark = marks[i];
             if (mark.Kind == RouteMarkKind.Platform && (nearest is null || MathF.Abs(mark.At - position) < MathF.Abs(nearest.At - position)))
             {
                 nearest = mark;
