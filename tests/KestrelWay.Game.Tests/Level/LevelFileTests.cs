@@ -5,7 +5,7 @@ using KestrelWay.Game.Scenes;
 using KestrelWay.Game.Scenes.InGame;
 using KestrelWay.Game.Tests.Support;
 
-namespace KestrelWay.Game.Tests.Levels;
+namespace KestrelWay.Game.Tests.Level;
 
 /// <summary>The shipped level files, and what a broken one does.</summary>
 public sealed class LevelFileTests

@@ -6,7 +6,7 @@ using KestrelWay.Game.Level;
 using KestrelWay.Game.Tests.Support;
 using KestrelWay.Game.Track;
 
-namespace KestrelWay.Game.Tests.Levels;
+namespace KestrelWay.Game.Tests.Level;
 
 /// <summary>
 /// The autopilot drives every authored level from its file to the destination, with time to spare. The

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using KestrelWay.Game.Content.Levels;
 
-namespace KestrelWay.Game.Tests.Levels;
+namespace KestrelWay.Game.Tests.Level;
 
 /// <summary>A level file read ahead on a worker gives what reading it in place gives, once.</summary>
 public sealed class LevelPrefetchTests
