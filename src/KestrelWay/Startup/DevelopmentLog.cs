@@ -37,20 +37,16 @@ internal static class DevelopmentLog
         {
             sinks.Add(new TextWriterLogSink(Console.Out, () => started.Elapsed.TotalSeconds));
         }
-        foreach (var sink in sinks)
-        {
-            Log.AddSink(sink);
-        }
-        return new Detach(sinks);
+        return new Detach([.. sinks.Select(Log.Attach)]);
     }
 
-    private sealed class Detach(List<TextWriterLogSink> sinks) : IDisposable
+    private sealed class Detach(List<IDisposable> attached) : IDisposable
     {
         public void Dispose()
         {
-            foreach (var sink in sinks)
+            foreach (var sink in attached)
             {
-                Log.RemoveSink(sink);
+                sink.Dispose();
             }
         }
     }

@@ -167,25 +167,17 @@ public sealed class PromotionPagesTests
     [Fact]
     public void An_exit_picture_that_fails_at_both_addresses_still_lets_exit_page_1_appear_without_a_picture()
     {
-        var log = new MemoryLogSink();
-        Log.AddLocalSink(log);
-        try
-        {
-            using var ads = new AdsFixture(Config(Six));
-            ads.Web!.Text(JAds.imagePathUrl + "exitgameexitpic.jpg", "<html><body>Not here</body></html>", "text/html");
-            ads.Web.Bytes(JAds.imagePathUrl + "exitgameicon.jpg", AdsFixture.SmallPng()[..40]);
-            ads.Started();
-            Assert.True(ads.MoreGames.isExitPicReady);
-            Assert.Null(ads.MoreGames.exitSprite!.Picture);
-            ads.Pages.ShowExitPage();
-            Assert.True(ads.Pages.exitPage!.ActiveSelf);
-            Assert.True(log.Contains("exitgameexitpic.jpg refused: not a PNG or JPEG picture"));
-            Assert.True(log.Contains("exitgameicon.jpg refused: PNG"));
-        }
-        finally
-        {
-            Log.RemoveLocalSink(log);
-        }
+        using var log = Log.Capture();
+        using var ads = new AdsFixture(Config(Six));
+        ads.Web!.Text(JAds.imagePathUrl + "exitgameexitpic.jpg", "<html><body>Not here</body></html>", "text/html");
+        ads.Web.Bytes(JAds.imagePathUrl + "exitgameicon.jpg", AdsFixture.SmallPng()[..40]);
+        ads.Started();
+        Assert.True(ads.MoreGames.isExitPicReady);
+        Assert.Null(ads.MoreGames.exitSprite!.Picture);
+        ads.Pages.ShowExitPage();
+        Assert.True(ads.Pages.exitPage!.ActiveSelf);
+        Assert.True(log.Contains("exitgameexitpic.jpg refused: not a PNG or JPEG picture"));
+        Assert.True(log.Contains("exitgameicon.jpg refused: PNG"));
     }
 
     [Fact]
@@ -254,20 +246,12 @@ public sealed class PromotionPagesTests
     [InlineData("market://details?id=a;b")]
     public void Unsafe_addresses_from_the_configuration_are_refused_and_logged(string address)
     {
-        var log = new MemoryLogSink();
-        Log.AddLocalSink(log);
-        try
-        {
-            using var ads = Serving(Config(Six, gameUrl: address), Six);
-            ads.Started();
-            ads.MoreGames.moreGameIcons[0].GetComponent<Button>()!.OnClick.Invoke();
-            Assert.Empty(ads.Opened);
-            Assert.True(log.Contains("Refused to open address"), string.Join("\n", log.Lines.Select(l => l.Line)));
-            Assert.Contains(KestrelWay.Game.Services.JNotification.PageNotOpenedToast, KestrelWay.Game.Services.JNotification.Live!.toasts!.Recent);
-        }
-        finally
-        {
-            Log.RemoveLocalSink(log);
-        }
+        using var log = Log.Capture();
+        using var ads = Serving(Config(Six, gameUrl: address), Six);
+        ads.Started();
+        ads.MoreGames.moreGameIcons[0].GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Empty(ads.Opened);
+        Assert.True(log.Contains("Refused to open address"), string.Join("\n", log.Lines.Select(l => l.Line)));
+        Assert.Contains(KestrelWay.Game.Services.JNotification.PageNotOpenedToast, KestrelWay.Game.Services.JNotification.Live!.toasts!.Recent);
     }
 }

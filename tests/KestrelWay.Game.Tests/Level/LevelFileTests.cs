@@ -150,63 +150,39 @@ public sealed class LevelFileTests
     [Fact]
     public void A_broken_level_file_logs_one_error_and_the_game_goes_back_to_the_menu()
     {
-        var log = new MemoryLogSink();
-        Log.AddLocalSink(log);
-        try
-        {
-            var files = new LevelFiles(new() { ["level-07.json"] = Small.Replace("\"piece\": \"a\"", "\"piece\": \"b2\"", StringComparison.Ordinal) });
-            using var level = new LevelFixture(level: 7, levels: files);
-            Assert.Equal("level-07.json: zones[0] (MessageSender): piece \"b2\" does not exist", LevelSet.LastFault?.Message);
-            Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
-            Assert.Contains(log.Lines, l => l.Line.Contains("piece \"b2\" does not exist", StringComparison.Ordinal));
-            Assert.Equal(MenuScene.Name, level.Host.Runtime.Scenes.ActiveSceneName);
-            Assert.Null(GameManager.Live);
-            Assert.Equal(0, level.Host.Runtime.FaultCount);
-        }
-        finally
-        {
-            Log.RemoveLocalSink(log);
-        }
+        using var log = Log.Capture();
+        var files = new LevelFiles(new() { ["level-07.json"] = Small.Replace("\"piece\": \"a\"", "\"piece\": \"b2\"", StringComparison.Ordinal) });
+        using var level = new LevelFixture(level: 7, levels: files);
+        Assert.Equal("level-07.json: zones[0] (MessageSender): piece \"b2\" does not exist", LevelSet.LastFault?.Message);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains(log.Lines, l => l.Line.Contains("piece \"b2\" does not exist", StringComparison.Ordinal));
+        Assert.Equal(MenuScene.Name, level.Host.Runtime.Scenes.ActiveSceneName);
+        Assert.Null(GameManager.Live);
+        Assert.Equal(0, level.Host.Runtime.FaultCount);
     }
 
     [Fact]
     public void A_level_without_a_file_in_a_program_without_the_test_line_logs_one_error_and_goes_back_to_the_menu()
     {
-        var log = new MemoryLogSink();
-        Log.AddLocalSink(log);
-        try
-        {
-            using var level = new LevelFixture(level: 5, levels: new LevelFiles(new() { ["level-04.json"] = Small }), testLine: false);
-            Assert.Equal("level-05.json: there is no such level file", LevelSet.LastFault?.Message);
-            Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
-            Assert.Equal(MenuScene.Name, level.Host.Runtime.Scenes.ActiveSceneName);
-            Assert.Null(GameManager.Live);
-            Assert.Equal(0, level.Host.Runtime.FaultCount);
-        }
-        finally
-        {
-            Log.RemoveLocalSink(log);
-        }
+        using var log = Log.Capture();
+        using var level = new LevelFixture(level: 5, levels: new LevelFiles(new() { ["level-04.json"] = Small }), testLine: false);
+        Assert.Equal("level-05.json: there is no such level file", LevelSet.LastFault?.Message);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Equal(MenuScene.Name, level.Host.Runtime.Scenes.ActiveSceneName);
+        Assert.Null(GameManager.Live);
+        Assert.Equal(0, level.Host.Runtime.FaultCount);
     }
 
     [Fact]
     public void A_level_without_a_file_runs_on_the_test_line_and_says_so()
     {
-        var log = new MemoryLogSink();
-        Log.AddLocalSink(log);
-        try
-        {
-            using var level = new LevelFixture(level: 5, levels: new LevelFiles(new() { ["level-04.json"] = Small }));
-            Assert.True(log.Contains("No level file level-05.json; level 5 uses the test line"));
-            Assert.Equal(string.Empty, LevelInfo.Current!.fileName);
-            Assert.Equal(22, level.Gm.levelObj.Count);
-            Assert.All(level.Gm.levelObj, e => Assert.NotNull(e.track));
-            Assert.True(level.Gm.levelObj[5].levelObj!.ActiveSelf);
-        }
-        finally
-        {
-            Log.RemoveLocalSink(log);
-        }
+        using var log = Log.Capture();
+        using var level = new LevelFixture(level: 5, levels: new LevelFiles(new() { ["level-04.json"] = Small }));
+        Assert.True(log.Contains("No level file level-05.json; level 5 uses the test line"));
+        Assert.Equal(string.Empty, LevelInfo.Current!.fileName);
+        Assert.Equal(22, level.Gm.levelObj.Count);
+        Assert.All(level.Gm.levelObj, e => Assert.NotNull(e.track));
+        Assert.True(level.Gm.levelObj[5].levelObj!.ActiveSelf);
     }
 
     [Fact]

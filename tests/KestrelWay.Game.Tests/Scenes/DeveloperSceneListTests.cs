@@ -9,9 +9,12 @@ public sealed class DeveloperSceneListTests
 {
     private static List<string> DeveloperNames()
     {
-        using var game = new HeadlessHost();
-        GameScenes.RegisterAll(game.Runtime);
-        var player = game.Runtime.Scenes.RegisteredNames.ToHashSet();
+        HashSet<string> player;
+        using (var game = new HeadlessHost())
+        {
+            GameScenes.RegisterAll(game.Runtime);
+            player = game.Runtime.Scenes.RegisteredNames.ToHashSet();
+        }
         using var all = new HeadlessHost();
         GameScenes.RegisterAll(all.Runtime);
         DeveloperScenes.RegisterAll(all.Runtime);
