@@ -10,14 +10,11 @@ public sealed class DeveloperSceneListTests
     private static List<string> DeveloperNames()
     {
         HashSet<string> player;
-        using (var game = new HeadlessHost())
+        using (var game = GameStart.Headless(new GameStartOptions()))
         {
-            GameScenes.RegisterAll(game.Runtime);
             player = game.Runtime.Scenes.RegisteredNames.ToHashSet();
         }
-        using var all = new HeadlessHost();
-        GameScenes.RegisterAll(all.Runtime);
-        DeveloperScenes.RegisterAll(all.Runtime);
+        using var all = GameStart.Headless(new GameStartOptions { MoreScenes = DeveloperScenes.RegisterAll });
         return [.. all.Runtime.Scenes.RegisteredNames.Where(n => !player.Contains(n))];
     }
 
