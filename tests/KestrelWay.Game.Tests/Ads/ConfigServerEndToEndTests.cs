@@ -97,11 +97,16 @@ public sealed class ConfigServerEndToEndTests : IDisposable
             var first = game.Controller.configRequest;
             Assert.NotNull(first);
             Assert.False(first.IsDone, "the request is not answered inside the frame that sent it");
+            if (kind != "stall 10 s")
+            {
+                // The refusal or the cut waits in the main-thread queue, with no frame running, until a frame takes it.
+                Assert.True(SpinWait.SpinUntil(() => game.Host.Runtime.MainThread.Pending > 0, TimeSpan.FromSeconds(30)), "no answer reached the main-thread queue");
+                Assert.False(first.IsDone || game.Controller.IsStarted, "the answer was taken outside a frame");
+            }
             var frames = await Play(game, () => game.Controller.IsStarted);
             Assert.NotNull(first.Error);
             Assert.Equal(DefaultAdConfig.Text, game.Config.strFull);
             Assert.Equal("OFF", game.Config.adsPages.loading);
-            Assert.True(frames >= 1);
             if (kind == "stall 10 s")
             {
                 Assert.Contains("no answer within", first.Error, StringComparison.Ordinal);
