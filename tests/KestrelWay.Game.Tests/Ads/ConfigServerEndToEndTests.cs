@@ -99,8 +99,10 @@ public sealed class ConfigServerEndToEndTests : IDisposable
             Assert.False(first.IsDone, "the request is not answered inside the frame that sent it");
             if (kind != "stall 10 s")
             {
-                // The refusal or the cut waits in the main-thread queue, with no frame running, until a frame takes it.
-                Assert.True(SpinWait.SpinUntil(() => game.Host.Runtime.MainThread.Pending > 0, TimeSpan.FromSeconds(30)), "no answer reached the main-thread queue");
+                // The refusal or the cut waits in the main-thread queue (behind what the frame queued), with no
+                // frame running, until a frame takes it.
+                var queued = game.Host.Runtime.MainThread.Pending;
+                Assert.True(SpinWait.SpinUntil(() => game.Host.Runtime.MainThread.Pending > queued, TimeSpan.FromSeconds(30)), "no answer reached the main-thread queue");
                 Assert.False(first.IsDone || game.Controller.IsStarted, "the answer was taken outside a frame");
             }
             var frames = await Play(game, () => game.Controller.IsStarted);
