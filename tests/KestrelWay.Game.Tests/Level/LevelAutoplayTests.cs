@@ -10,17 +10,22 @@ namespace KestrelWay.Game.Tests.Level;
 
 /// <summary>
 /// The autopilot drives every authored level from its file to the destination, with time to spare. The
-/// levels are dealt over several lanes (each a class, so each its own collection), which run side by side.
+/// levels are dealt round-robin over the groups below, so short and long levels mix in every group; each
+/// group is a test class and so a test collection of its own, and xunit runs collections side by side.
 /// </summary>
-public static class LevelAutoplayTests
+/// <typeparam name="TGroup">The group: the levels whose number, less one, leaves its index over the group count.</typeparam>
+public abstract class LevelAutoplayTests<TGroup>
+    where TGroup : ILevelGroup
 {
-    private const int Lanes = 7;
+    public const int Groups = 7;
 
-    /// <summary>Levels 1 to the highest dealt round-robin, so short and long levels mix in every lane.</summary>
-    public static TheoryData<int> LevelsOfLane(int lane)
-        => [.. Enumerable.Range(1, LevelTables.HighestLevel).Where(n => (n - 1) % Lanes == lane)];
+    public static TheoryData<int> Levels
+        => [.. Enumerable.Range(1, LevelTables.HighestLevel).Where(n => (n - 1) % Groups == TGroup.Index)];
 
-    private static void CompletesWithAFifthOfItsTimeToSpare(int levelNo)
+    [RunsLong]
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_autopilot_completes_the_level_with_a_fifth_of_its_time_to_spare(int levelNo)
     {
         using var level = new LevelFixture(level: levelNo, train: 2, topSpeed: 120, levels: ShippedLevels.Instance);
         Assert.Equal(LevelLibrary.FileName(levelNo), LevelInfo.Current?.fileName);
@@ -34,61 +39,5 @@ public static class LevelAutoplayTests
         Assert.True(level.Host.RunUntil(() => gm.levelCompletePage.ActiveSelf, 2), where);
         Assert.True(gm.currentTime >= 0.2f * limit, where);
         Assert.True(gm.trainsObj[2]!.GetComponent<TurnerHandler>()!.isStayMOre, where);
-    }
-
-    [RunsLong]
-    public sealed class Lane1
-    {
-        [Theory]
-        [MemberData(nameof(LevelsOfLane), 0, MemberType = typeof(LevelAutoplayTests))]
-        public void The_autopilot_completes_the_level_with_a_fifth_of_its_time_to_spare(int levelNo) => CompletesWithAFifthOfItsTimeToSpare(levelNo);
-    }
-
-    [RunsLong]
-    public sealed class Lane2
-    {
-        [Theory]
-        [MemberData(nameof(LevelsOfLane), 1, MemberType = typeof(LevelAutoplayTests))]
-        public void The_autopilot_completes_the_level_with_a_fifth_of_its_time_to_spare(int levelNo) => CompletesWithAFifthOfItsTimeToSpare(levelNo);
-    }
-
-    [RunsLong]
-    public sealed class Lane3
-    {
-        [Theory]
-        [MemberData(nameof(LevelsOfLane), 2, MemberType = typeof(LevelAutoplayTests))]
-        public void The_autopilot_completes_the_level_with_a_fifth_of_its_time_to_spare(int levelNo) => CompletesWithAFifthOfItsTimeToSpare(levelNo);
-    }
-
-    [RunsLong]
-    public sealed class Lane4
-    {
-        [Theory]
-        [MemberData(nameof(LevelsOfLane), 3, MemberType = typeof(LevelAutoplayTests))]
-        public void The_autopilot_completes_the_level_with_a_fifth_of_its_time_to_spare(int levelNo) => CompletesWithAFifthOfItsTimeToSpare(levelNo);
-    }
-
-    [RunsLong]
-    public sealed class Lane5
-    {
-        [Theory]
-        [MemberData(nameof(LevelsOfLane), 4, MemberType = typeof(LevelAutoplayTests))]
-        public void The_autopilot_completes_the_level_with_a_fifth_of_its_time_to_spare(int levelNo) => CompletesWithAFifthOfItsTimeToSpare(levelNo);
-    }
-
-    [RunsLong]
-    public sealed class Lane6
-    {
-        [Theory]
-        [MemberData(nameof(LevelsOfLane), 5, MemberType = typeof(LevelAutoplayTests))]
-        public void The_autopilot_completes_the_level_with_a_fifth_of_its_time_to_spare(int levelNo) => CompletesWithAFifthOfItsTimeToSpare(levelNo);
-    }
-
-    [RunsLong]
-    public sealed class Lane7
-    {
-        [Theory]
-        [MemberData(nameof(LevelsOfLane), 6, MemberType = typeof(LevelAutoplayTests))]
-        public void The_autopilot_completes_the_level_with_a_fifth_of_its_time_to_spare(int levelNo) => CompletesWithAFifthOfItsTimeToSpare(levelNo);
     }
 }
