@@ -5,10 +5,21 @@ internal static class Program
     private static async Task<int> Main(string[] args)
     {
         // The soak runs twenty game minutes on its own: `-- soak`; the advert configuration figures alone: `-- ads`;
-        // the level build times alone: `-- build`.
+        // the level build times alone: `-- build`;
+        // the advert server's load figure alone: `-- server`; the window's menu and level round trips: `-- roundtrips`.
         if (args is ["ads"])
         {
             await AdConfigBench.Run(Console.Out);
+            return 0;
+        }
+        if (args is ["server"])
+        {
+            await ServerLoadBench.Run(Console.Out);
+            return 0;
+        }
+        if (args is ["roundtrips"])
+        {
+            await WindowRoundTripBench.Run(Console.Out);
             return 0;
         }
         if (args is ["build"])
@@ -28,6 +39,8 @@ internal static class Program
         LevelBench.Run(Console.Out);
         GhostBench.Run(Console.Out);
         await AdConfigBench.Run(Console.Out);
+        await ServerLoadBench.Run(Console.Out);
+        await WindowRoundTripBench.Run(Console.Out);
         return 0;
     }
 }

@@ -12,6 +12,8 @@ namespace KestrelWay.Bench;
 /// A canvas of 300 widgets (panels, labels, buttons with captions, sliders with track, fill and handle)
 /// on the headless host, with the pointer sweeping over it and pressing now and then: the cost of
 /// laying the canvas out, of one pointer hit-test, and of whole frames, with the bytes they allocate.
+/// The cards' panels cover what lies under them, as the game's panels do, and a pop-up panel on a canvas
+/// above covers the middle cards, so the layout includes taking what it hides out of the drawing.
 /// </summary>
 internal static class UiBench
 {
@@ -30,6 +32,13 @@ internal static class UiBench
                 widgets += BuildCard(canvas.Transform, column, row);
             }
         }
+        var top = new GameObject("Bench Popups").AddComponent<Canvas>();
+        top.SortOrder = 10;
+        var popup = Widget<Image>(top.Transform, "Popup", new Vector2(330f, 190f), new Vector2(620f, 340f));
+        popup.Color = Color.FromBytes(14, 20, 34, 214);
+        popup.Covers = true;
+        Widget<Label>(popup.Transform, "Title", new Vector2(20f, 290f), new Vector2(580f, 30f)).Text = "A pop-up";
+        widgets += 2;
         var events = EventSystem.Of(host.Runtime);
         var input = InputSystem.Of(host.Runtime).Next;
         var frame = 0;
@@ -53,7 +62,7 @@ internal static class UiBench
         }
         var hits = FrameMeter.Measure(HitTest, host.FrameSeconds, warmupFrames: 1000, measuredFrames: 20000);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"ui: {widgets} widgets ({events.Graphics.Count} graphics) on one canvas: layout {layout.MicrosecondsPerFrame:0.0} µs "
+            $"ui: {widgets} widgets on two canvases, {events.Graphics.Count} graphics drawn (what the pop-up hides left out): layout {layout.MicrosecondsPerFrame:0.0} µs "
             + $"({layout.BytesPerFrame:0.#} bytes), one pointer hit-test {hits.MicrosecondsPerFrame:0.00} µs ({hits.BytesPerFrame:0.#} bytes); "
             + $"whole frames with the pointer moving and pressing: {whole}"));
     }
@@ -63,6 +72,7 @@ internal static class UiBench
     {
         var card = Widget<Image>(canvas, "Card", new Vector2(10f + (column * 210f), 10f + (row * 140f)), new Vector2(200f, 130f));
         card.Color = Color.FromBytes(20, 30, 50, 220);
+        card.Covers = true;
         Widget<Label>(card.Transform, "Title", new Vector2(8f, 100f), new Vector2(184f, 24f)).Text = "Card";
         Widget<Label>(card.Transform, "Line", new Vector2(8f, 76f), new Vector2(184f, 20f)).Text = "A line of text";
         for (var i = 0; i < 2; i++)

@@ -1,5 +1,3 @@
-using KestrelWay.Engine.Net;
-
 namespace KestrelWay.AdServer;
 
 /// <summary>
@@ -31,8 +29,11 @@ public static class SamplePictures
         yield return (id + ".jpg", 1100, 600);
     }
 
-    public static void WriteMissing(string folder)
+    /// <summary>Writes the pictures that are missing; the number written.</summary>
+    public static int WriteMissing(string folder)
     {
+        Directory.CreateDirectory(folder);
+        var written = 0;
         foreach (var (id, r, g, b) in Games)
         {
             var seed = 0;
@@ -41,11 +42,13 @@ public static class SamplePictures
                 var path = Path.Combine(folder, file);
                 if (!File.Exists(path))
                 {
-                    File.WriteAllBytes(path, PngWriter.Encode(width, height, Draw(width, height, r, g, b, seed)));
+                    File.WriteAllBytes(path, PngFile.Encode(width, height, Draw(width, height, r, g, b, seed)));
+                    written++;
                 }
                 seed++;
             }
         }
+        return written;
     }
 
     /// <summary>A sky-to-colour gradient with a sun, hills and a band, different for each game and each kind.</summary>

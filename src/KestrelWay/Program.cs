@@ -10,6 +10,7 @@ using KestrelWay.Engine.Storage;
 using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Level;
 using KestrelWay.Game.Scenes;
+using KestrelWay.Game.State;
 
 namespace KestrelWay.Desktop;
 
@@ -34,6 +35,17 @@ internal static class Program
             Console.WriteLine(OptionParser.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(BuildInfo.Line);
+            return 0;
+        }
+        if (options.Screenshot is { } shot && OutputFileCheck.Problem(shot) is { } shotProblem)
+        {
+            Console.Error.WriteLine($"KestrelWay: the screenshot file {shot} cannot be written: {shotProblem}");
+            return BadUsage;
+        }
+
         if (!options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
             Console.Error.WriteLine($"KestrelWay: {noDisplay}");
@@ -85,8 +97,13 @@ internal static class Program
     /// <summary>The run with the log attached and the save store open; in a window, the store opens while the window does.</summary>
     private static int RunWithLog(ProgramOptions options, string dataFolder, InputReplay? replay, long started, StartupProfile? profile)
     {
+        if (FullDiskCheck.Problem(dataFolder) is { } full)
+        {
+            Console.Error.WriteLine($"KestrelWay: {full}.");
+            return BadUsage;
+        }
         using var log = DevelopmentLog.Attach(dataFolder, options.Verbose);
-        Log.Info($"Kestrel Way starting; data folder {dataFolder}");
+        DevelopmentLog.WriteHeader(TimeProvider.System, options.Headless ? "none (a headless run)" : null);
         var storePath = Path.Combine(dataFolder, "prefs.db");
         OpenedWindow? window = null;
         WindowStart? start = null;
@@ -101,8 +118,14 @@ internal static class Program
             {
                 var opening = StoreOpening.Start(storePath);
                 start = WindowStart.Begin(options, replay, dataFolder);
-                window = DesktopLoop.OpenWindow(options.WindowSize, start.Samples.Samples, options.Verbose);
-                store = opening.Take();
+                SqliteKeyValueStore? taken = null;
+                // The saved multisampling and sync shape the window, so the store is waited for once the fonts are ready.
+                window = DesktopLoop.OpenWindow(options.WindowSize,
+                    () => start.ChooseSamples(PlayerSettings.SavedMultisampling(taken = opening.Take())),
+                    () => DisplayChoice.For(options.MaxFps, PlayerSettings.DefaultFrameCap, PlayerSettings.SavedVSync(taken ?? opening.Take())).VSync,
+                    options.Verbose);
+                store = taken ?? opening.Take();
+                Log.Info($"Renderer: {(window.Ready ? GraphicsInfo.RendererName() : "none (the window did not open)")}");
             }
         }
         catch (SaveStoreUnavailableException ex)
@@ -115,6 +138,7 @@ internal static class Program
             Console.Error.WriteLine($"KestrelWay: {ex.Message}.");
             return BadUsage;
         }
+        Log.Info($"Data folder {dataFolder}");
         var code = window is null || start is null
             ? RunHeadless(options, store, dataFolder, replay)
             : RunWindowed(options, store, dataFolder, replay, started, profile, window, start);
@@ -144,9 +168,12 @@ internal static class Program
         using (recorder)
         {
             var stats = options.Stats ? new FrameStats() : null;
+            var trips = options.RoundTrips is { } count ? new SceneRoundTrips(count, options.Level ?? 21) : null;
             var loop = new DesktopLoop(runtime, options.Frames, options.Screenshot, replay)
             {
+                RoundTrips = trips,
                 WindowSize = options.WindowSize,
+                ExplicitWindowSize = options.WindowSizeGiven || replay is not null ? options.WindowSize : null,
                 MaxFps = options.MaxFps,
                 Samples = start.Samples,
                 Stats = stats,
@@ -154,6 +181,10 @@ internal static class Program
                 FirstFramePresented = profile is null ? null : profile.FinishInBackground,
             };
             var code = loop.Run(scene, window);
+            if (trips is not null)
+            {
+                Console.WriteLine(trips.Report());
+            }
             ReportReplay(replay);
             if (stats is not null)
             {
@@ -242,7 +273,10 @@ internal static class Program
                 runtime.App.Clipboard = new RaylibClipboard();
                 runtime.App.Notifier = new SystemNotifier();
             }
+            runtime.App.PictureReader = new Rendering.RaylibPictureReader();
             runtime.App.Version = BuildVersion();
+            runtime.App.VersionText = BuildInfo.VersionText;
+            PlayerSettings.ApplySaved();
             AdSettings.Apply(options.AdsServer);
         },
     };

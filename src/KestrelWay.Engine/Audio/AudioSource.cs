@@ -31,6 +31,9 @@ public sealed class AudioSource : Behaviour
 
     public bool Loop { get; set; }
 
+    /// <summary>The mix volume this source follows (effects unless set).</summary>
+    public AudioChannel Channel { get; set; }
+
     public bool PlayOnAwake { get; set; }
 
     /// <summary>The clip or a one-shot of this source is sounding.</summary>

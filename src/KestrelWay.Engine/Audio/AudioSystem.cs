@@ -6,7 +6,8 @@ namespace KestrelWay.Engine.Audio;
 /// <summary>
 /// The runtime's audio: the back-end, the listener volume, the named sound resources and every sounding voice.
 /// At the start of each frame the back-end advances by the real frame time and finished voices are dropped;
-/// at the end of the frame each voice gets its source's volume × the listener volume and its pitch.
+/// at the end of the frame each voice gets its source's volume × the listener volume × the player's master
+/// volume × the volume of the source's channel (music or effects), and its pitch.
 /// </summary>
 public sealed class AudioSystem : IEngineSystem, IDisposable
 {
@@ -15,6 +16,9 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
     private readonly EngineRuntime _runtime = EngineRuntime.Current;
     private IAudioBackend _backend = new SilentAudioBackend();
     private float _listenerVolume = 1f;
+    private float _masterVolume = 1f;
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
 
     /// <summary>Where the sound goes; replacing it drops the voices of the old one (set it before a scene loads).</summary>
     public IAudioBackend Backend
@@ -40,7 +44,31 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
         set => _listenerVolume = Clamp01(value);
     }
 
+    /// <summary>The player's volume for every sound, from 0 to 1; apart from the listener volume, which the game sets.</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set => _masterVolume = Clamp01(value);
+    }
+
+    /// <summary>The player's volume for one channel, from 0 to 1.</summary>
+    public float ChannelVolume(AudioChannel channel) => channel == AudioChannel.Music ? _musicVolume : _effectsVolume;
+
+    public void SetChannelVolume(AudioChannel channel, float volume)
+    {
+        if (channel == AudioChannel.Music)
+        {
+            _musicVolume = Clamp01(volume);
+        }
+        else
+        {
+            _effectsVolume = Clamp01(volume);
+        }
+    }
+
     public int VoiceCount => _voices.Count;
+
+    private float Gain(AudioSource source) => _listenerVolume * _masterVolume * ChannelVolume(source.Channel);
 
     int IEngineSystem.Order => 900;
 
@@ -72,7 +100,7 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
         {
             StopVoices(source, mainOnly: true);
         }
-        var volume = source.Volume * volumeScale * _listenerVolume;
+        var volume = source.Volume * volumeScale * Gain(source);
         int id;
         try
         {
@@ -134,7 +162,7 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
         for (var i = 0; i < _voices.Count; i++)
         {
             var v = _voices[i];
-            var volume = v.Source.Volume * v.VolumeScale * _listenerVolume;
+            var volume = v.Source.Volume * v.VolumeScale * Gain(v.Source);
             if (volume != v.AppliedVolume)
             {
                 v.AppliedVolume = volume;

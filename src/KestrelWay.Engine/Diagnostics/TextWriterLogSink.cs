@@ -3,11 +3,13 @@ using System.Globalization;
 namespace KestrelWay.Engine.Diagnostics;
 
 /// <summary>
-/// Writes log lines with a real-time stamp to a text writer (the log file or the console). A writer that
+/// Writes log lines with a real-time stamp to a text writer (the log file or the console): the seconds since
+/// the start, after the local time of day when a <paramref name="wallClock"/> is given. A writer that
 /// fails (a full disk, a vanished file) never stops the game: the sink says so once on
 /// <paramref name="fallback"/> and sends its later lines there, or drops them when there is none.
 /// </summary>
-public sealed class TextWriterLogSink(TextWriter writer, Func<double> secondsSinceStart, TextWriter? fallback = null) : ILogSink, IDisposable
+public sealed class TextWriterLogSink(TextWriter writer, Func<double> secondsSinceStart, TextWriter? fallback = null, TimeProvider? wallClock = null)
+    : ILogSink, IDisposable
 {
     private readonly object _gate = new();
 
@@ -17,6 +19,10 @@ public sealed class TextWriterLogSink(TextWriter writer, Func<double> secondsSin
     public void Write(LogLevel level, string line)
     {
         var stamp = secondsSinceStart().ToString("0.000", CultureInfo.InvariantCulture);
+        if (wallClock is not null)
+        {
+            stamp = wallClock.GetLocalNow().ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + stamp;
+        }
         var text = $"[{stamp}] {level.ToString().ToUpperInvariant()} {line}";
         lock (_gate)
         {

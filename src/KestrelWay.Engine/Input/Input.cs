@@ -14,8 +14,8 @@ public static class Input
 
     public static bool GetKeyUp(KeyCode key) => System.WasReleased(key);
 
-    /// <summary>The back key (Escape on the desktop) was pressed this frame.</summary>
-    public static bool BackPressed => System.WasPressed(KeyCode.Escape);
+    /// <summary>The back key (Escape on the desktop, or the controller's back button) was pressed this frame.</summary>
+    public static bool BackPressed => System.BackPressed;
 
     public static int TouchCount => System.Touches.Count;
 

@@ -1,3 +1,4 @@
+using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Hosting;
 
 namespace KestrelWay.Engine.Input;
@@ -16,7 +17,15 @@ public sealed class InputRecorder : IDisposable
     private bool _disposed;
 
     public InputRecorder(EngineRuntime runtime, TextWriter writer, string sceneName)
+        : this(runtime, writer, sceneName, InputReplay.MaxFrames, InputReplay.MaxFileBytes)
     {
+    }
+
+    /// <summary>A recorder that stops at <paramref name="maxFrames"/> frames or <paramref name="maxChars"/> characters.</summary>
+    internal InputRecorder(EngineRuntime runtime, TextWriter writer, string sceneName, int maxFrames, long maxChars)
+    {
+        _maxFrames = maxFrames;
+        _maxChars = maxChars;
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(writer);
         _runtime = runtime;
@@ -29,6 +38,13 @@ public sealed class InputRecorder : IDisposable
     }
 
     public int FramesWritten { get; private set; }
+
+    /// <summary>Whether the recording reached the most a replay reads and stopped there.</summary>
+    public bool StoppedAtLimit { get; private set; }
+
+    private readonly int _maxFrames;
+    private readonly long _maxChars;
+    private long _charsWritten;
 
     /// <summary>
     /// Starts a recording into a new file in an existing folder; throws IOException or
@@ -51,8 +67,22 @@ public sealed class InputRecorder : IDisposable
 
     private void OnFrameRead(InputFrame frame)
     {
+        if (StoppedAtLimit)
+        {
+            return;
+        }
         var app = _runtime.App;
-        _writer.WriteLine(InputRecordingFormat.FrameLine(_runtime.Clock.UnscaledDeltaSeconds, app.ScreenWidth, app.ScreenHeight, app.HasFocus, frame));
+        var line = InputRecordingFormat.FrameLine(_runtime.Clock.UnscaledDeltaSeconds, app.ScreenWidth, app.ScreenHeight, app.HasFocus, frame);
+        // Header lines stay well under a kilobyte; the frames keep the file inside what a replay accepts.
+        if (FramesWritten >= _maxFrames || _charsWritten + line.Length + 1 > _maxChars - 1024)
+        {
+            StoppedAtLimit = true;
+            _writer.Flush();
+            Log.Warning($"The input recording stopped at {FramesWritten} frames, the most one recording holds");
+            return;
+        }
+        _writer.WriteLine(line);
+        _charsWritten += line.Length + 1;
         FramesWritten++;
         if (FramesWritten % FlushEveryFrames == 0)
         {

@@ -9,6 +9,15 @@ namespace KestrelWay.Engine.Input;
 /// </summary>
 public sealed class InputReplay
 {
+    /// <summary>The largest recording read or written: 64 MiB.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    /// <summary>The most frames a recording holds: over four and a half hours at 60 frames a second.</summary>
+    public const int MaxFrames = 1_000_000;
+
+    /// <summary>The longest line of a recording; a frame line with every key and button held is far shorter.</summary>
+    public const int MaxLineChars = 4096;
+
     private readonly List<RecordedFrame> _frames;
 
     private InputReplay(string? sceneName, List<RecordedFrame> frames)
@@ -45,6 +54,12 @@ public sealed class InputReplay
         }
         try
         {
+            var length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+            {
+                error = $"the replay file {path} is {length:N0} bytes; a recording holds at most {MaxFileBytes / (1024 * 1024)} MB";
+                return false;
+            }
             using var reader = new StreamReader(path);
             if (TryParse(reader, out replay, out var fault))
             {
@@ -61,10 +76,21 @@ public sealed class InputReplay
         }
     }
 
-    public static bool TryParse(TextReader reader, out InputReplay? replay, out string error)
+    /// <summary>
+    /// Reads a recording from a text of any size, holding no more than one bounded line besides the frames; a run
+    /// of identical frame lines shares one frame.
+    /// </summary>
+    public static bool TryParse(TextReader source, out InputReplay? replay, out string error)
     {
+        ArgumentNullException.ThrowIfNull(source);
         replay = null;
+        var reader = new BoundedLineReader(source, MaxLineChars, MaxFileBytes);
         var header = reader.ReadLine();
+        if (Overrun(reader, 1) is { } overrun)
+        {
+            error = overrun;
+            return false;
+        }
         if (header is null || !header.StartsWith(InputRecordingFormat.Magic + " ", StringComparison.Ordinal))
         {
             error = $"line 1 must be \"{InputRecordingFormat.Header}\"";
@@ -79,9 +105,20 @@ public sealed class InputReplay
         string? scene = null;
         var frames = new List<RecordedFrame>();
         var number = 1;
-        for (var line = reader.ReadLine(); line is not null; line = reader.ReadLine())
+        string? previousLine = null;
+        RecordedFrame? previous = null;
+        for (var line = reader.ReadLine(); ; line = reader.ReadLine())
         {
             number++;
+            if (Overrun(reader, number) is { } tooLong)
+            {
+                error = tooLong;
+                return false;
+            }
+            if (line is null)
+            {
+                break;
+            }
             var text = line.Trim();
             if (text.Length == 0 || text[0] == '#')
             {
@@ -97,6 +134,16 @@ public sealed class InputReplay
                 }
                 continue;
             }
+            if (frames.Count >= MaxFrames)
+            {
+                error = $"it holds more than {MaxFrames:N0} frames, more than a recording can";
+                return false;
+            }
+            if (previous is not null && string.Equals(text, previousLine, StringComparison.Ordinal))
+            {
+                frames.Add(previous);
+                continue;
+            }
             var frame = InputRecordingFormat.ParseFrame(text, out var fault);
             if (frame is null)
             {
@@ -104,6 +151,7 @@ public sealed class InputReplay
                 return false;
             }
             frames.Add(frame);
+            (previous, previousLine) = (frame, text);
         }
         if (frames.Count == 0)
         {
@@ -113,6 +161,15 @@ public sealed class InputReplay
         replay = new InputReplay(string.IsNullOrEmpty(scene) ? null : scene, frames);
         error = string.Empty;
         return true;
+    }
+
+    private static string? Overrun(BoundedLineReader reader, int number)
+    {
+        if (reader.TextTooLong)
+        {
+            return $"it is longer than {reader.MaxTotalChars / (1024 * 1024)} MB, more than a recording holds";
+        }
+        return reader.LineTooLong ? $"line {number} is longer than {reader.MaxLineChars} characters, longer than any frame line" : null;
     }
 
     private static bool IsPlainName(string name)

@@ -18,6 +18,14 @@ public static class PictureDecoder
 
     /// <summary>A picture, or null with the reason it was refused.</summary>
     public static Texture? Decode(string name, ReadOnlySpan<byte> data, out string reason)
+        => Decode(name, data, null, MaxSide, MaxSide, out reason);
+
+    /// <summary>
+    /// A picture, or null with the reason it was refused. With a <paramref name="reader"/> the picture is decoded
+    /// here into pixels no larger than <paramref name="maxWidth"/>×<paramref name="maxHeight"/> (its shape kept),
+    /// so the renderer only uploads them; without one the checked data is kept for the renderer to decode.
+    /// </summary>
+    public static Texture? Decode(string name, ReadOnlySpan<byte> data, IPictureReader? reader, int maxWidth, int maxHeight, out string reason)
     {
         int width, height;
         string format;
@@ -47,8 +55,30 @@ public static class PictureDecoder
             reason = $"picture size {width}×{height} is outside 1–{MaxSide}";
             return null;
         }
+        if (reader is null)
+        {
+            reason = string.Empty;
+            return Texture.FromEncoded(name, data.ToArray(), format);
+        }
+        var (fitWidth, fitHeight) = Fit(width, height, maxWidth, maxHeight);
+        if (!reader.TryRead(data, format, fitWidth, fitHeight, out var pixels))
+        {
+            reason = $"{format[1..].ToUpperInvariant()} picture data could not be decoded";
+            return null;
+        }
         reason = string.Empty;
-        return Texture.FromEncoded(name, data.ToArray(), format);
+        return Texture.FromPixels(name, fitWidth, fitHeight, pixels);
+    }
+
+    /// <summary>The size of a picture scaled down, shape kept, to fit inside a box; never scaled up.</summary>
+    public static (int Width, int Height) Fit(int width, int height, int maxWidth, int maxHeight)
+    {
+        if (width <= maxWidth && height <= maxHeight)
+        {
+            return (width, height);
+        }
+        var scale = Math.Min(maxWidth / (double)width, maxHeight / (double)height);
+        return (Math.Max(1, (int)Math.Round(width * scale)), Math.Max(1, (int)Math.Round(height * scale)));
     }
 
     private static bool TryReadPng(ReadOnlySpan<byte> data, out int width, out int height, out string reason)

@@ -11,6 +11,27 @@ public static class AddressPolicy
     // Characters a shell or an opener could take as more than part of an address.
     private static readonly char[] ShellCharacters = [';', '|', '`', '$', '<', '>', '"', '\'', '\\', '{', '}', '^', '!'];
 
+    /// <summary>
+    /// The folder to show for <paramref name="folder"/>, or null (with a reason): only an absolute path of a
+    /// folder that exists, without control characters, and never one that an opener could take as an option.
+    /// </summary>
+    public static string? ToOpenableFolder(string? folder, out string reason)
+    {
+        reason = string.Empty;
+        if (string.IsNullOrWhiteSpace(folder) || folder.Any(char.IsControl) || !Path.IsPathFullyQualified(folder))
+        {
+            reason = "not an absolute folder path";
+            return null;
+        }
+        var full = Path.GetFullPath(folder);
+        if (!Directory.Exists(full))
+        {
+            reason = "no such folder";
+            return null;
+        }
+        return full;
+    }
+
     /// <summary>The web address to open for <paramref name="address"/>, or null (with a reason) when it is refused.</summary>
     public static string? ToOpenableAddress(string? address, out string reason)
     {

@@ -11,6 +11,9 @@ public sealed class ApplicationState
 
     public bool QuitRequested { get; set; }
 
+    /// <summary>The window covers its monitor without borders; the host applies a change and keeps it for the next start.</summary>
+    public bool FullScreen { get; set; }
+
     public int TargetFrameRate { get; set; } = 60;
 
     /// <summary>Seconds until the screen may sleep; negative: never.</summary>
@@ -21,6 +24,9 @@ public sealed class ApplicationState
     public string ProductName { get; set; } = "Kestrel Way";
 
     public string Version { get; set; } = "1.0";
+
+    /// <summary>The version as the player sees it, with the build it came from: "1.2.3 (commit)".</summary>
+    public string VersionText { get; set; } = "1.0";
 
     public string Identifier { get; set; } = "org.kestrelway.game";
 
@@ -39,6 +45,9 @@ public sealed class ApplicationState
 
     /// <summary>Web requests (configuration text, pictures); real HTTP unless a test sets another.</summary>
     public Net.IWebClient? Web { get; set; }
+
+    /// <summary>Turns downloaded picture data into pixels, scaled down to a size; null keeps the data for the renderer to decode.</summary>
+    public Net.IPictureReader? PictureReader { get; set; }
 
     /// <summary>The desktop's notifier; the headless host records instead; null where there is none.</summary>
     public INotifier? Notifier { get; set; } = new RecordingNotifier();

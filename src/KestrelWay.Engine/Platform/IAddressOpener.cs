@@ -4,4 +4,7 @@ namespace KestrelWay.Engine.Platform;
 public interface IAddressOpener
 {
     bool Open(string address);
+
+    /// <summary>Shows a local folder in the system's file browser; false when it was refused or could not be shown.</summary>
+    bool OpenFolder(string folder) => false;
 }

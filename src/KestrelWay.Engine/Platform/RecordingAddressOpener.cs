@@ -9,6 +9,24 @@ public sealed class RecordingAddressOpener : IAddressOpener
 
     public IReadOnlyList<string> Opened => _opened;
 
+    /// <summary>Folders that would have been shown.</summary>
+    public IReadOnlyList<string> OpenedFolders => _folders;
+
+    private readonly List<string> _folders = new();
+
+    public bool OpenFolder(string folder)
+    {
+        var target = AddressPolicy.ToOpenableFolder(folder, out var reason);
+        if (target is null)
+        {
+            Log.Warning($"Refused to open folder \"{folder}\": {reason}");
+            return false;
+        }
+        _folders.Add(target);
+        Log.Info($"Open folder {target}");
+        return true;
+    }
+
     public bool Open(string address)
     {
         var target = AddressPolicy.ToOpenableAddress(address, out var reason);

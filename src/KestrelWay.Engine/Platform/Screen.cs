@@ -9,6 +9,9 @@ public static class Screen
 
     public static int Height => EngineRuntime.Current.App.ScreenHeight;
 
+    /// <summary>Full screen: a borderless window the size of the monitor. Setting it asks the host to switch.</summary>
+    public static bool FullScreen { get => EngineRuntime.Current.App.FullScreen; set => EngineRuntime.Current.App.FullScreen = value; }
+
     public static float AspectRatio => Height == 0 ? 1f : (float)Width / Height;
 
     public static int SleepTimeoutSeconds

@@ -383,6 +383,26 @@ public sealed class DrawPlanner
     }
 
     /// <summary>Forgets renderers, transforms and empty batches not met or used for a while (destroyed or long switched off).</summary>
+    /// <summary>
+    /// Forgets every renderer, transform and batch (a new scene): nothing of the scene left keeps its objects alive,
+    /// and the renderers of the new one are batched afresh.
+    /// </summary>
+    public void Forget()
+    {
+        foreach (var batch in _batches)
+        {
+            batch.Clear();
+        }
+        _batches.Clear();
+        _batchesByKey.Clear();
+        _renderers.Clear();
+        _transforms.Clear();
+        _opaque.Clear();
+        _translucent.Clear();
+        _translucentSorted.Clear();
+        BatchCount = 0;
+    }
+
     private void Sweep()
     {
         var limit = _frame - SweepInterval;

@@ -29,6 +29,9 @@ public sealed class Texture
 
     public int Version { get; private set; }
 
+    /// <summary>Whether the renderer may hold its first upload back a few frames (a downloaded picture), so no frame uploads many.</summary>
+    public bool UploadMayWait { get; set; }
+
     public static Texture FromFile(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);

@@ -131,8 +131,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
-    /// <summary>ENOSPC where .NET reports errno; ERROR_HANDLE_DISK_FULL or ERROR_DISK_FULL on Windows.</summary>
-    internal static bool IsDiskFull(IOException ex) => ex.HResult == 28 || (ex.HResult & 0xFFFF) is 39 or 112;
+    /// <summary>Whether a write failed on a full disk: ENOSPC where .NET reports errno; ERROR_HANDLE_DISK_FULL or ERROR_DISK_FULL on Windows.</summary>
+    public static bool IsDiskFull(IOException ex) => ex.HResult == 28 || (ex.HResult & 0xFFFF) is 39 or 112;
 
     /// <summary>Faults of the file's contents, which moving it aside cures; anything else is a fault of the place.</summary>
     private static bool IsDamage(Exception ex)

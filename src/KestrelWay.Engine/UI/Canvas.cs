@@ -18,6 +18,8 @@ public sealed class Canvas : Behaviour
     /// <summary>0 scales with the window's width, 1 with its height, values between blend the two.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.MatchWidthOrHeight;
+
     public int SortOrder { get; set; }
 
     /// <summary>Pixels per canvas unit, as of the last layout.</summary>
@@ -40,6 +42,10 @@ public sealed class Canvas : Behaviour
         {
             return 1f;
         }
+        if (ScaleMode == CanvasScaleMode.Expand)
+        {
+            return Math.Min(screenWidth / reference.X, screenHeight / reference.Y);
+        }
         var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
         var logWidth = MathF.Log2(screenWidth / reference.X);
         var logHeight = MathF.Log2(screenHeight / reference.Y);
@@ -61,7 +67,12 @@ public sealed class Canvas : Behaviour
     public Vector2 CanvasToScreen(Vector2 canvasPoint)
         => new(canvasPoint.X * ScaleFactor, ScreenSize.Y - (canvasPoint.Y * ScaleFactor));
 
-    protected override void OnEnable() => EventSystem.Of(EngineRuntime.Current).AddCanvas(this);
+    protected override void OnEnable()
+    {
+        EventSystem.Of(EngineRuntime.Current).AddCanvas(this);
+        // Every interface can be worked with the keys and a controller as well as the pointer.
+        _ = FocusNavigator.Of(EngineRuntime.Current);
+    }
 
     protected override void OnDisable()
     {

@@ -8,8 +8,9 @@ namespace KestrelWay.Engine.UI;
 /// <summary>
 /// Lays out every active canvas for the current window size and routes the pointer (touch 0) to the
 /// widgets. The drawing order is canvases by sort order, then each canvas's objects parents first,
-/// later siblings over earlier ones; the pointer hits the topmost raycast-target graphic of an active,
-/// enabled object. Layout runs at the start of each frame (before the pointer is routed) and again at
+/// later siblings over earlier ones; a covering image hides what lies wholly under it (see
+/// <see cref="Image.Covers"/>); the pointer hits the topmost raycast-target graphic of an active, enabled
+/// object. Layout runs at the start of each frame (before the pointer is routed) and again at
 /// its end (for drawing), so the pointer is always tested against what was on screen.
 /// </summary>
 public sealed class EventSystem : IEngineSystem
@@ -18,6 +19,7 @@ public sealed class EventSystem : IEngineSystem
     private readonly List<Canvas> _sorted = new();
     private readonly List<Graphic> _graphics = new();
     private readonly PointerRouter _router = new();
+    private readonly CoverCulling _covers = new();
 
     int IEngineSystem.Order => 1000;
 
@@ -83,6 +85,7 @@ public sealed class EventSystem : IEngineSystem
                 Visit(children[c].GameObject, rt.Rect, rt.LocalToCanvas, canvas);
             }
         }
+        _covers.Apply(_graphics);
     }
 
     /// <summary>The topmost graphic under a window point that takes the pointer, or null.</summary>
@@ -142,6 +145,10 @@ public sealed class EventSystem : IEngineSystem
         Matrix3x2 toCanvas;
         if (rt is not null)
         {
+            if (go.GetComponent<LayoutRule>() is { } rule)
+            {
+                rule.LayOutIfResized(rt, canvas);
+            }
             rt.Apply(parentRect, parentToCanvas, canvas);
             rect = rt.Rect;
             toCanvas = rt.LocalToCanvas;

@@ -23,9 +23,12 @@ public abstract class Graphic : Behaviour
         {
             var c = Color;
             var t = Tint;
-            return new Color(c.R * t.R, c.G * t.G, c.B * t.B, c.A * t.A);
+            return new Color(c.R * t.R, c.G * t.G, c.B * t.B, OwnAlpha * t.A);
         }
     }
+
+    /// <summary>The alpha drawn before the tint: the colour's own.</summary>
+    private protected virtual float OwnAlpha => Color.A;
 
     /// <summary>The object's rectangle transform (added when missing).</summary>
     public RectTransform RectTransform

@@ -26,4 +26,17 @@ public sealed class Image : Graphic
 
     /// <summary>Radius of rounded corners in canvas units (0: square); radial fills are drawn square.</summary>
     public float CornerRadius { get; set; }
+
+    /// <summary>
+    /// The backing of a panel, page or pop-up: it hides what lies under it. It is drawn opaque (only a
+    /// tint's alpha, such as a disabled button's, fades it), and a graphic drawn before it that lies wholly
+    /// inside its rectangle is not drawn at all and cannot be hit. A clear image, a picture or a part fill
+    /// hides nothing.
+    /// </summary>
+    public bool Covers { get; set; }
+
+    /// <summary>True when the image draws its whole rectangle in an opaque colour.</summary>
+    internal bool HidesBeneath => Covers && Color.A > 0f && Picture is null && (Fill == ImageFill.None || FillAmount >= 1f);
+
+    private protected override float OwnAlpha => HidesBeneath ? 1f : Color.A;
 }

@@ -67,6 +67,12 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>
+    /// Multiplies the anchored position where the object is drawn and hit (1, 1 by default): a slide measured
+    /// in reference units can be stretched to the canvas without changing the position tweens work with.
+    /// </summary>
+    public Vector2 SlideScale { get; set; } = Vector2.One;
+
     /// <summary>This object's rectangle in its own units, relative to its pivot (as of the last layout).</summary>
     public Rect Rect { get; private set; }
 
@@ -141,7 +147,12 @@ public sealed class RectTransform : Component
         _referenceParent = parent;
         _hasReference = true;
         Rect = new Rect(-size.X * _pivot.X, -size.Y * _pivot.Y, size.X, size.Y);
-        SetMatrix(LocalMatrix2D(Transform) * parentToCanvas);
+        var local = LocalMatrix2D(Transform);
+        if (SlideScale != Vector2.One)
+        {
+            local.Translation = _reference + ((local.Translation - _reference) * SlideScale);
+        }
+        SetMatrix(local * parentToCanvas);
         Canvas = canvas;
     }
 

@@ -32,6 +32,9 @@ public sealed class AdsDataHelper : Behaviour
     public Adstiming adsTiming = new();
     public AdsPages adsPages = new();
     public List<MoreGameDetail> moreGameList = new();
+
+    /// <summary>The most more-games entries kept (entry 0, the page's switch, included); the rest are dropped with a log line.</summary>
+    public const int maxMoreGames = 50;
     public string strFull = string.Empty;
     public string strExitgame = string.Empty;
     public string strFeaturegame = string.Empty;
@@ -84,9 +87,14 @@ public sealed class AdsDataHelper : Behaviour
         featureGame = ParseGame(strFeaturegame);
         bigAdGame = ParseGame(strBigAdGame);
         moreGameList.Clear();
-        foreach (var piece in strMoreGames.Split('!'))
+        var pieces = strMoreGames.Split('!');
+        foreach (var piece in pieces.Take(maxMoreGames))
         {
             moreGameList.Add(ParseGame(piece));
+        }
+        if (pieces.Length > maxMoreGames)
+        {
+            Log.Warning($"The more-games list has {pieces.Length} entries; keeping the first {maxMoreGames}");
         }
         showRate = IsYes(strRateGame);
         showBanner = IsYes(strBanner);

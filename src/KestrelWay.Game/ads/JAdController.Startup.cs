@@ -61,9 +61,14 @@ public sealed partial class JAdController
         IsStarted = true;
     }
 
-    /// <summary>An answer is taken as configuration text when it decodes as text and holds no NUL characters.</summary>
+    /// <summary>An answer is taken as configuration text when it has some, decodes as text and holds no NUL characters.</summary>
     private static bool IsConfigText(WebRequest request, out string reason)
     {
+        if (string.IsNullOrWhiteSpace(request.Text))
+        {
+            reason = "answer is empty";
+            return false;
+        }
         var type = request.ContentType;
         if (type.Length > 0 && !type.StartsWith("text/", StringComparison.OrdinalIgnoreCase))
         {

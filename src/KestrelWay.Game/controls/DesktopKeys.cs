@@ -7,7 +7,8 @@ namespace KestrelWay.Game.Controls;
 /// <summary>
 /// The keyboard's stand-ins for the on-screen controls, as one table: action names, their default keys and
 /// what they do. The keys in force are the running game's <see cref="KeyBindings"/> (the player may change
-/// them); everything that names a key asks here, so a changed key shows everywhere.
+/// them); everything that names a key asks here, so a changed key shows everywhere, and while the game
+/// controller is the device used last its buttons are named instead.
 /// </summary>
 public static class DesktopKeys
 {
@@ -23,6 +24,9 @@ public static class DesktopKeys
     public const string Back = "Back";
     public const string Fullscreen = "Fullscreen";
 
+    /// <summary>Not a key of the table: what browses the level strip and the locomotives, for the menus' hints.</summary>
+    public const string Browse = "Browse";
+
     /// <summary>The table, in the order the help and the settings list it.</summary>
     public static IReadOnlyList<KeyRow> Rows { get; } =
     [
@@ -36,20 +40,48 @@ public static class DesktopKeys
         new(Pause, [KeyCode.Escape, KeyCode.P], "pause"),
         new(Help, [KeyCode.F1], "show or hide these keys"),
         new(Back, [KeyCode.Escape], "back", Remappable: false),
-        new(Fullscreen, [KeyCode.F11], "full screen"),
+        new(Fullscreen, [KeyCode.F11], "full screen (Alt+Enter too)"),
     ];
 
     /// <summary>The keys in force in the running game.</summary>
     public static InputMap Map => KeyBindings.Of(EngineRuntime.Current).Map;
 
-    /// <summary>What an action does, in words for on-screen key hints ("W / Up: throttle up").</summary>
-    public static string Hint(string action)
+    /// <summary>
+    /// What works an action now: its keys ("W / Up"), or its controller buttons ("RT / left stick up") while the
+    /// controller is the device used last.
+    /// </summary>
+    public static string Describe(string action)
+    {
+        if (action == PadBindings.Press)
+        {
+            return PadBindings.InUse(InputSystem.Of(EngineRuntime.Current)) ? PadBindings.ButtonName(PadBindings.ButtonOf(action)) : InputMap.KeyName(KeyCode.Enter);
+        }
+        if (action == Browse)
+        {
+            return PadBindings.InUse(InputSystem.Of(EngineRuntime.Current))
+                ? $"D-pad, {PadBindings.ButtonName(PadBindings.ButtonOf(PadBindings.PagePrevious))} / {PadBindings.ButtonName(PadBindings.ButtonOf(PadBindings.PageNext))}"
+                : "Left / Right";
+        }
+        if (PadBindings.InUse(InputSystem.Of(EngineRuntime.Current)) && PadBindings.Describe(action) is { Length: > 0 } pad)
+        {
+            return pad;
+        }
+        return Map.Describe(action);
+    }
+
+    /// <summary>What an action does, in words for on-screen hints ("W / Up: throttle up"), with what works it now.</summary>
+    public static string Hint(string action) => Hint(action, Describe);
+
+    /// <summary>The same with the keys whatever was used last, for the keyboard's own list.</summary>
+    public static string KeyHint(string action) => Hint(action, Map.Describe);
+
+    private static string Hint(string action, Func<string, string> describe)
     {
         foreach (var row in Rows)
         {
             if (row.Action == action)
             {
-                return $"{Map.Describe(action)}: {row.Hint}";
+                return $"{describe(action)}: {row.Hint}";
             }
         }
         return string.Empty;
@@ -73,7 +105,7 @@ public static class DesktopKeys
             var close = text[i] == '{' ? text.IndexOf('}', i + 1) : -1;
             if (close > i && IsAction(text[(i + 1)..close]))
             {
-                result.Append(Map.Describe(text[(i + 1)..close]));
+                result.Append(Describe(text[(i + 1)..close]));
                 i = close + 1;
             }
             else
@@ -101,5 +133,6 @@ public static class DesktopKeys
         }
     }
 
-    public static bool IsAction(string name) => Rows.Any(r => r.Action == name);
+    /// <summary>An action of the table, or the menus' press (Enter, or the controller's press button) or browsing.</summary>
+    public static bool IsAction(string name) => name == PadBindings.Press || name == Browse || Rows.Any(r => r.Action == name);
 }

@@ -8,7 +8,7 @@ namespace KestrelWay.Game.Controls;
 
 /// <summary>
 /// The driving screen's key list: every driving control with its keys in force, on a backing panel.
-/// With a controller connected it lists the controller's buttons instead. The help key (or button) shows and hides it; the choice is saved, so a player who hid it keeps it hidden.
+/// While the controller is the device used last it lists the controller's buttons instead. The help key (or button) shows and hides it; the choice is saved, so a player who hid it keeps it hidden.
 /// </summary>
 public sealed class KeyHelp : Behaviour
 {
@@ -47,13 +47,13 @@ public sealed class KeyHelp : Behaviour
             PlayerPrefs.SetString(SettingKey, Shown ? "Off" : "On");
             Apply();
         }
-        if (input.GamepadConnected != _pad)
+        if (PadBindings.InUse(input) != _pad)
         {
-            Fill(input.GamepadConnected);
+            Fill(PadBindings.InUse(input));
         }
     }
 
-    /// <summary>The keys, or the controller's buttons while a controller is connected.</summary>
+    /// <summary>The keys, or the controller's buttons while the controller is in use.</summary>
     private void Fill(bool pad)
     {
         _pad = pad;

@@ -26,6 +26,8 @@ public sealed class KeyRemapper : Behaviour
 
     private static readonly RuntimeLocal<int> TakenOnFrame = new(() => -1);
 
+    private int _listenedOnFrame = -1;
+
     /// <summary>True while a row waits for its key, and on the frame the key was taken, so no other page acts on that key.</summary>
     public static bool Capturing
         => Time.FrameCount == TakenOnFrame.Value || SceneObject.FindObjectOfType<KeyRemapper>() is { listening: not null };
@@ -37,6 +39,8 @@ public sealed class KeyRemapper : Behaviour
             return;
         }
         listening = action;
+        // The press that chose the row (Enter on a focused row) is not the new key.
+        _listenedOnFrame = Time.FrameCount;
         if (rows.TryGetValue(action, out var label))
         {
             label.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Waiting, HintOf(action), DesktopKeys.Map.Describe(action));
@@ -54,7 +58,7 @@ public sealed class KeyRemapper : Behaviour
 
     protected override void Update()
     {
-        if (listening is null)
+        if (listening is null || Time.FrameCount == _listenedOnFrame)
         {
             return;
         }
@@ -97,7 +101,7 @@ public sealed class KeyRemapper : Behaviour
         {
             if (Exists(label))
             {
-                label.Text = DesktopKeys.Hint(action);
+                label.Text = DesktopKeys.KeyHint(action);
             }
         }
     }

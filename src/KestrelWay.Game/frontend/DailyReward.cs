@@ -15,7 +15,7 @@ namespace KestrelWay.Game.Frontend;
 /// claiming pays the day's coins, moves to the next day (1, 2, 3, 4, 1, …), closes the panel and starts the
 /// next waiting period. At most one opening and one claim per visit of the menu.
 /// </summary>
-public sealed class DailyReward : Behaviour
+public sealed class DailyReward : Behaviour, INavigationHandler
 {
     public const string DayKey = "GameDay";
     public const int Days = 4;
@@ -87,6 +87,16 @@ public sealed class DailyReward : Behaviour
 
     /// <summary>The panel is on screen (unloading leaves it active at scale 0).</summary>
     public bool IsShown => Exists(panel) && panel.ActiveSelf && panel.Transform.LocalScale.X > 0f;
+
+    protected override void OnEnable() => FocusNavigator.Join(this);
+
+    protected override void OnDisable() => FocusNavigator.Leave(this);
+
+    bool INavigationHandler.OnNavigate(NavigationCommand command, FocusNavigator navigator) => false;
+
+    /// <summary>While the calendar is up the focus starts on today's card.</summary>
+    Selectable? INavigationHandler.DefaultFocus()
+        => IsShown ? claimButton.FirstOrDefault(b => Exists(b) && b.Interactable && b.IsActiveAndEnabled) : null;
 
     /// <summary>
     /// Brings the calendar back after "Later" (the countdown badge): only while the reward that opened it in

@@ -27,7 +27,7 @@ public sealed class DailyRewardSP : Behaviour
         }
         if (Exists(volumeTxt))
         {
-            volumeTxt.Text = volume.ToString("N0", CultureInfo.InvariantCulture);
+            volumeTxt.Text = volume.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

@@ -17,6 +17,9 @@ public sealed class LevelButton : Behaviour
     /// <summary>Optional: a frame shown while the arrow keys rest on this level.</summary>
     public GameObject? focusObj;
 
+    /// <summary>Optional: the mark of the saved level, the one the page opens at.</summary>
+    public GameObject? savedObj;
+
     protected override void Start()
     {
         Invoke(nameof(CheckLocks), 0.25f);
@@ -41,6 +44,8 @@ public sealed class LevelButton : Behaviour
     public void OnPlay() => Menu.Live?.OnLevelClick(levelNo);
 
     public void SetFocused(bool focused) => SetActive(focusObj, focused);
+
+    public void SetSaved(bool saved) => SetActive(savedObj, saved);
 
     private void AddClick(GameObject? face)
     {

@@ -24,8 +24,8 @@ public sealed partial class Menu
     private bool KeysTakenByCover()
     {
         var back = Input.BackPressed;
-        var enter = Input.GetKeyDown(KeyCode.Enter);
-        if (!back && !enter && !Input.GetKeyDown(KeyCode.LeftArrow) && !Input.GetKeyDown(KeyCode.RightArrow))
+        var enter = PageKeys.Enter;
+        if (!back && !enter && !PageKeys.Left && !PageKeys.Right)
         {
             // Nothing to hand out this frame; the look-ups below wait for a key.
             return false;

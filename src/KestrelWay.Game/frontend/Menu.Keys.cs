@@ -24,15 +24,15 @@ public sealed partial class Menu
                 OnBack();
             }
         }
-        else if (Input.GetKeyDown(KeyCode.Enter))
+        else if (PageKeys.Enter)
         {
             OnEnterKey();
         }
-        else if (Input.GetKeyDown(KeyCode.LeftArrow))
+        else if (PageKeys.Left)
         {
             OnArrowKey(-1);
         }
-        else if (Input.GetKeyDown(KeyCode.RightArrow))
+        else if (PageKeys.Right)
         {
             OnArrowKey(1);
         }

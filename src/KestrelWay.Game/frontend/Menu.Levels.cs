@@ -33,6 +33,7 @@ public sealed partial class Menu
         focusedLevel = NearestLevel(levelNo);
         MarkFocusedLevel();
         GameData.SetLevel(levelNo);
+        MarkSavedLevel();
         Log.Info("is Level Click");
         if (!GameData.IsLevelUnLock(levelNo))
         {
@@ -51,6 +52,26 @@ public sealed partial class Menu
         if (Exists(contentLS))
         {
             contentLS.AnchoredPosition = new Vector2((1 - level) * LevelButtonStep, 0f);
+        }
+        MarkSavedLevel();
+    }
+
+    /// <summary>Marks the saved level's button on the strip, and only that one.</summary>
+    public void MarkSavedLevel()
+    {
+        var saved = GameData.Level();
+        foreach (var button in FindObjectsOfType<LevelButton>(includeInactive: true))
+        {
+            button.SetSaved(button.levelNo == saved);
+        }
+    }
+
+    /// <summary>The level page's ghost tutorial button: the whole ghost lesson, then the player's own level and mode again.</summary>
+    public void OnGhostLesson()
+    {
+        if (isClickable())
+        {
+            GhostLesson.Begin();
         }
     }
 

@@ -43,6 +43,7 @@ public sealed partial class Menu
         SetText(trainGuageTxt, ": " + Decimal(Entry(train_Guage, n)) + " MM");
         SetText(trainHandlingTxt, ": " + Entry(train_handling, n));
         SetText(trainNameTxt, TrainCatalog.Name(n));
+        ShowSavedLevelTitle();
         var point = n < trainPoints.Count ? trainPoints[n] : null;
         if (Exists(camObj) && Exists(point))
         {

@@ -100,6 +100,8 @@ public sealed partial class Menu : Behaviour
 
     protected override void Awake()
     {
+        // Whichever way a ghost lesson was left, the player's level and mode come back before the menu reads them.
+        GhostLesson.GiveBack();
         AudioListener.Volume = 1f;
         CheckBgMusic();
         instance = this;
@@ -143,7 +145,7 @@ public sealed partial class Menu : Behaviour
 
     protected override void Update()
     {
-        if (_loading || (Exists(pagesController) && pagesController.IsOpen) || Controls.KeyRemapper.Capturing)
+        if (_loading || (Exists(pagesController) && pagesController.IsOpen) || Controls.KeyRemapper.Capturing || Controls.PadRemapper.Capturing || Controls.PadRemapper.SheetOpen)
         {
             return;
         }
@@ -294,6 +296,7 @@ public sealed partial class Menu : Behaviour
     {
         JAllCalls.Live?.ShowBanner();
         JAllCalls.Live?.ShowGPlus();
+        ShowSavedLevelTitle();
         SetActive(loadingObj, true);
         if (Exists(loadingText))
         {

@@ -5,6 +5,7 @@ using KestrelWay.Engine.Input;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
 using KestrelWay.Engine.UI;
+using KestrelWay.Game.Services;
 using KestrelWay.Game.State;
 
 namespace KestrelWay.Game.Frontend;
@@ -54,17 +55,26 @@ public sealed class PagesController : Behaviour
     /// <summary>One of the controller's pages is open (or opening).</summary>
     public bool IsOpen => currentPage.Length > 0;
 
+    /// <summary>Dims the page beneath while one of the controller's pages is open.</summary>
+    public GameObject? shade;
+
     protected override void Update()
     {
         if (IsOpen && Input.BackPressed)
         {
             ToggleExitPage();
         }
+        if (Exists(shade) && shade.ActiveSelf != IsOpen)
+        {
+            shade.SetActive(IsOpen);
+        }
     }
 
-    /// <summary>Opens the controller's main page.</summary>
+    /// <summary>Opens the controller's main page: the return flag reads "Menu" and the total experience goes to the leaderboard.</summary>
     public void Open()
     {
+        GameData.SetIsFrom("Menu");
+        JAllCalls.Live?.SubmitScore(GameData.GetTotalXp());
         Refresh();
         ShowPage(PageMenu);
     }
@@ -86,12 +96,29 @@ public sealed class PagesController : Behaviour
 
     public void OnHome() => ShowPage(PageMenu);
 
-    /// <summary>The level choice: saves the level and plain driving (mode 1), then the train page.</summary>
+    /// <summary>
+    /// The level choice: an unlocked level is saved with plain driving (mode 1) and the train page opens on
+    /// the saved locomotive (0, never chosen, counts as the first); a locked level is not taken.
+    /// </summary>
     public void OnLevelSelect(int levelNo)
     {
-        GameData.SetLevel(Menu.NearestLevel(levelNo));
+        var level = Menu.NearestLevel(levelNo);
+        if (!GameData.IsLevelUnLock(level))
+        {
+            return;
+        }
+        GameData.SetLevel(level);
         SetPlayMode(1);
+        currentTrain = SavedTrain();
+        Refresh();
         ShowPage(PageTrain);
+    }
+
+    /// <summary>The saved locomotive as this controller reads it: 0 (or a number it does not offer) as train 1.</summary>
+    public static int SavedTrain()
+    {
+        var saved = GameData.GetCurrentTrainNo();
+        return saved >= 1 && saved <= TrainCatalog.Count ? saved : 1;
     }
 
     /// <summary>Saves play with ghosts (mode 0) and opens the ghost tutorial.</summary>

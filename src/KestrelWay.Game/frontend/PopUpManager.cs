@@ -14,7 +14,7 @@ namespace KestrelWay.Game.Frontend;
 /// The message box of the menu and the level: a kind of message fills its four lines, a button set shows,
 /// the yes (or retry) button is wired to the kind's action, and the box grows open; closing shrinks it.
 /// </summary>
-public sealed class PopUpManager : Behaviour
+public sealed class PopUpManager : Behaviour, INavigationHandler
 {
     private static readonly RuntimeLocal<PopUpManager?> Instance = new();
 
@@ -46,6 +46,29 @@ public sealed class PopUpManager : Behaviour
 
     /// <summary>The box is open (scaled above 0).</summary>
     public bool IsOpen => Transform.LocalScale.X > 0f;
+
+    protected override void OnEnable() => FocusNavigator.Join(this);
+
+    protected override void OnDisable() => FocusNavigator.Leave(this);
+
+    bool INavigationHandler.OnNavigate(NavigationCommand command, FocusNavigator navigator) => false;
+
+    /// <summary>While the box is open the focus starts on its OK, YES or RETRY button.</summary>
+    Selectable? INavigationHandler.DefaultFocus()
+    {
+        if (!IsOpen)
+        {
+            return null;
+        }
+        foreach (var button in new[] { okBtn, yesBtn, retryBtn })
+        {
+            if (Exists(button) && button.IsActiveAndEnabled)
+            {
+                return button;
+            }
+        }
+        return null;
+    }
 
     /// <summary>Shows message <paramref name="tm"/> with button set <paramref name="tB"/>.</summary>
     public void SetMessage(TypeOfButton tB, TypeOfMessage tm)

@@ -45,7 +45,7 @@ public sealed class SignInPage : Behaviour
     /// </summary>
     protected override void Update()
     {
-        var enter = Input.GetKeyDown(KeyCode.Enter);
+        var enter = PageKeys.Enter;
         var back = Input.BackPressed;
         if (_leaving || (!enter && !back))
         {

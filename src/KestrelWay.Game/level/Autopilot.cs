@@ -90,9 +90,9 @@ public sealed class Autopilot : Behaviour
         }
         var position = gm.trainAsQ.Transform.Position;
         TapGhosts(position);
-        if (gm.hideIngameContentObj.Count > 0 && Exists(gm.hideIngameContentObj[0]) && !gm.hideIngameContentObj[0].ActiveSelf)
+        if (gm.offControl || (gm.hideIngameContentObj.Count > 0 && Exists(gm.hideIngameContentObj[0]) && !gm.hideIngameContentObj[0].ActiveSelf))
         {
-            // The driving controls are not up yet (the guide is still speaking).
+            // There is nothing to drive, or the driving controls are not up yet (the guide is still speaking).
             return;
         }
         if (FollowBrakeHint(gm) || ListeningToTheGuide(gm))

@@ -1,7 +1,9 @@
 using KestrelWay.Engine.Input;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
+using KestrelWay.Engine.UI;
 using KestrelWay.Game.Controls;
+using KestrelWay.Game.Frontend;
 
 namespace KestrelWay.Game.Level;
 
@@ -9,8 +11,10 @@ namespace KestrelWay.Game.Level;
 /// The keyboard's and the game controller's stand-ins for the driving screen: throttle up and down, brake
 /// and horn held, steering held (springing back on release; a tap holds horn and steering a moment), the next camera view and pause. Keys and
 /// controller add up: the brake is held while either holds it. The on-screen controls stay live beside them.
+/// While the train is driven the focus stays off (the arrows and the controller drive); over the pause and the
+/// end pages it works their buttons, and the controller's back button leaves the pause as Escape does.
 /// </summary>
-public sealed class DrivingKeys : Behaviour
+public sealed class DrivingKeys : Behaviour, INavigationHandler
 {
     /// <summary>Throttle steps per second of real time while a throttle key is held (or the controller is at full travel).</summary>
     public float throttleStepsPerSecond = 8f;
@@ -26,6 +30,17 @@ public sealed class DrivingKeys : Behaviour
     private bool _steering;
     private bool _braking;
     private bool _honking;
+    private bool _pageWasUp;
+
+    protected override void OnEnable() => FocusNavigator.Join(this);
+
+    protected override void OnDisable() => FocusNavigator.Leave(this);
+
+    /// <summary>While driving every focus command is the driver's: nothing is focused.</summary>
+    bool INavigationHandler.OnNavigate(NavigationCommand command, FocusNavigator navigator) => IsDriving(GameManager.Live);
+
+    private static bool IsDriving(GameManager? gm)
+        => gm is not null && !gm.IsPaused && !gm.isPageThere && FindObjectOfType<AttachCarriage>() is null;
 
     protected override void Update()
     {
@@ -36,10 +51,18 @@ public sealed class DrivingKeys : Behaviour
         }
         var keys = DesktopKeys.Map;
         var input = InputSystem.Of(Engine.Hosting.EngineRuntime.Current);
-        if ((keys.WasPressed(DesktopKeys.Pause) || input.WasPressed(PadBindings.Pause)) && !gm.isPageThere)
+        var padBack = gm.IsPaused && input.BackButton != Engine.Input.GamepadButton.None && input.WasPressed(input.BackButton);
+        if ((keys.WasPressed(DesktopKeys.Pause) || input.WasPressed(PadBindings.Pause) || padBack) && !gm.isPageThere)
         {
             gm.OnPauseBtn();
         }
+        var pageUp = gm.IsPaused || gm.isPageThere;
+        if (pageUp && !_pageWasUp && PadBindings.InUse(input))
+        {
+            // A controller player gets the focus on the page at once, with nothing to press first.
+            FocusNavigator.Of(Engine.Hosting.EngineRuntime.Current).ShowSoon();
+        }
+        _pageWasUp = pageUp;
         if (gm.IsPaused || gm.isPageThere)
         {
             Release(gm);

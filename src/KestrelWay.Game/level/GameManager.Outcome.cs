@@ -64,7 +64,7 @@ public sealed partial class GameManager
             pageSound.Enabled = false;
         }
         SetEngineVolume(0f);
-        var achievement = level switch { 1 => 1, 2 => 2, 5 => 3, 10 => 4, 15 => 5, _ => 0 };
+        var achievement = AchievementLevels.For(level);
         if (achievement > 0)
         {
             JAllCalls.Live?.UnlockAchivments(achievement);

@@ -46,8 +46,16 @@ public static class DailyRewardCalendar
         var reopen = badge.GameObject.AddComponent<Button>();
         reopen.TargetGraphic = badge;
         reopen.OnClick.AddListener(calendar.Reopen);
-        countdown = UiBuilder.Label(badge.Transform, "Text", UiPlace.Fill(12f, 0f, 12f, 0f), "Daily reward", 20f, TextAnchor.MiddleCenter, UiPalette.Accent, bold: true);
+        var line = host.AddComponent<RewardCountdownLine>();
+        line.prefString = TimerKey;
+        var badgeLine = UiBuilder.Label(badge.Transform, "Text", UiPlace.Fill(12f, 0f, 12f, 0f), RewardCountdownLine.UnknownText, 19f, TextAnchor.MiddleCenter, UiPalette.Accent, bold: true);
+        badgeLine.RaycastTarget = false;
+        line.labels.Add(badgeLine);
+        // The timer's own label (minutes and seconds, as the timer writes it) stays with the badge, unseen:
+        // the player reads the line with the hours.
+        countdown = UiBuilder.Label(badge.Transform, "TimerText", UiPlace.Fill(12f, 0f, 12f, 0f), "Daily reward", 20f, TextAnchor.MiddleCenter, UiPalette.Accent, bold: true);
         countdown.RaycastTarget = false;
+        countdown.GameObject.SetActive(false);
         timer.timeTextUI = countdown;
 
         var shade = UiBuilder.Image(host.Transform, "Calendar", UiPlace.Fill(), new Color(0f, 0f, 0f, 0.6f));
@@ -55,6 +63,9 @@ public static class DailyRewardCalendar
         var box = UiBuilder.Panel(shade.Transform, "Box", UiPlace.Center(0f, 0f, 920f, 460f), Color.FromBytes(28, 38, 60)).Transform;
         UiBuilder.Label(box, "Caption", UiPlace.Row(18f, 56f), "Daily Reward", 44f, TextAnchor.MiddleCenter, UiPalette.Accent, bold: true);
         UiBuilder.Label(box, "Hint", UiPlace.Row(74f, 30f), "Click today's card to claim it. Come back every day: the coins grow day by day", 22f, TextAnchor.MiddleCenter, UiPalette.MutedText);
+        var calendarLine = UiBuilder.Label(box, "NextReward", UiPlace.BottomLeft(600f, 30f, 300f, 30f), RewardCountdownLine.UnknownText, 19f, TextAnchor.MiddleRight, UiPalette.Accent, bold: true);
+        calendarLine.RaycastTarget = false;
+        line.labels.Add(calendarLine);
         calendar.claimButton.Add(null);
         calendar.todaySymbol.Add(null);
         for (var day = 1; day <= DailyReward.Days; day++)

@@ -15,6 +15,7 @@ public static class GameScenes
     internal static void RegisterAll(EngineRuntime runtime)
     {
         SoundBank.RegisterAll();
+        Controls.FullScreenKeys.Attach(runtime);
         Register(runtime, SplashScene.Name, SplashScene.Build);
         Register(runtime, SignInPageScene.Name, SignInPageScene.Build);
         Register(runtime, MenuScene.Name, MenuScene.Build);
@@ -30,6 +31,8 @@ public static class GameScenes
             PrefSetUpManager.WriteFirstRunValues();
             new GameObject("PrefSetUp").AddComponent<PrefSetUpManager>();
             ServicesRoot.Ensure();
+            // The controller's buttons as saved, handed to the focus and the back key.
+            _ = Controls.PadButtonBindings.Of(EngineRuntime.Current);
             builder();
         });
 }

@@ -60,6 +60,7 @@ public static class MenuScene
         source.Clip = clip;
         source.Loop = true;
         source.PlayOnAwake = true;
+        source.Channel = AudioChannel.Music;
         return source;
     }
 }

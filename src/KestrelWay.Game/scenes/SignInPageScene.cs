@@ -2,6 +2,7 @@ using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.UI;
 using KestrelWay.Game.Content.Pictures;
+using KestrelWay.Game.Controls;
 using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Scenes.UI;
 
@@ -26,7 +27,8 @@ public static class SignInPageScene
         UiBuilder.Label(box, "Gift", UiPlace.Row(70f, 36f, 24f, 24f), "and get 250 coins, once", 26f, TextAnchor.MiddleCenter, UiPalette.Accent, bold: true);
         UiBuilder.Button(box, "SignIn", UiPlace.Row(124f, 70f, 60f, 60f), "Sign in  +250 coins", page.onSigIn, Color.FromBytes(52, 168, 83), 30f);
         UiBuilder.Button(box, "Guest", UiPlace.Row(208f, 64f, 140f, 140f), "Play as guest", page.OnGuest, UiPalette.PanelLight, 26f);
-        UiBuilder.Label(box, "Keys", UiPlace.Row(276f, 22f, 24f, 24f), "Enter: sign in   ·   Esc: play as guest", 17f, TextAnchor.MiddleCenter, UiPalette.MutedText);
+        var keys = UiBuilder.Label(box, "Keys", UiPlace.Row(276f, 22f, 24f, 24f), string.Empty, 17f, TextAnchor.MiddleCenter, UiPalette.MutedText);
+        KeyHintLabel.Attach(keys, "{Press}: sign in   ·   {Back}: play as guest");
         page.signInPage = content.GameObject;
 
         var loading = UiBuilder.Image(canvas, "Loading", UiPlace.Fill(), Color.FromBytes(8, 12, 22, 230));

@@ -2,6 +2,8 @@ using System.Globalization;
 using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.UI;
+using KestrelWay.Game.Content.Pictures;
+using KestrelWay.Game.Level;
 using KestrelWay.Game.Scenes.UI;
 
 namespace KestrelWay.Game.Services;
@@ -20,14 +22,15 @@ public sealed class GamesScreens : Behaviour
     public GameObject? leaderboardPanel;
     public Label? leaderboardText;
     public GameObject? achievementsPanel;
-    public Label? achievementsText;
+
+    /// <summary>The achievements' rows, in the platform's order.</summary>
+    public List<AchievementRow> achievementRows = new();
 
     public static GamesScreens Create(Transform parent)
     {
         var root = new GameObject("GamesScreens");
         root.Transform.SetParent(parent, false);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortOrder = CanvasOrder;
+        UiBuilder.Fit(root.AddComponent<Canvas>(), CanvasOrder);
         var screens = root.AddComponent<GamesScreens>();
         var t = root.Transform;
 
@@ -41,7 +44,7 @@ public sealed class GamesScreens : Behaviour
         screens.signInPanel = signIn;
 
         screens.leaderboardPanel = ListScreen(t, "Leaderboard", "Leaderboard", out screens.leaderboardText, screens.CloseLeaderboard);
-        screens.achievementsPanel = ListScreen(t, "Achievements", "Achievements", out screens.achievementsText, screens.CloseAchievements);
+        screens.achievementsPanel = AchievementsScreen(t, screens.achievementRows, screens.CloseAchievements);
         return screens;
     }
 
@@ -83,15 +86,28 @@ public sealed class GamesScreens : Behaviour
         leaderboardPanel?.SetActive(true);
     }
 
+    /// <summary>
+    /// Shows each achievement a completed level can earn with its badge, earned or locked, and how many of
+    /// the levels it asks for are done.
+    /// </summary>
     public void ShowAchievements(IReadOnlyList<string> ids)
     {
-        var rows = new List<string>();
-        for (var i = 0; i < LocalAchievements.Descriptions.Count && i < ids.Count; i++)
+        ArgumentNullException.ThrowIfNull(ids);
+        foreach (var row in achievementRows)
         {
-            var (name, description) = LocalAchievements.Descriptions[i];
-            rows.Add((LocalAchievements.IsUnlocked(ids[i]) ? "[Unlocked]  " : "[Locked]    ") + name + " — " + description);
+            row.Root.SetActive(row.Index < ids.Count);
+            if (row.Index >= ids.Count)
+            {
+                continue;
+            }
+            row.Earned = LocalAchievements.IsUnlocked(ids[row.Index]);
+            row.Badge.Picture = row.Earned ? EarnedBadge : LockedBadge;
+            row.Name.Color = row.Earned ? UiPalette.Text : UiPalette.MutedText;
+            var (done, goal) = LocalAchievements.Progress(row.Index, row.Earned);
+            row.Progress.Text = string.Create(CultureInfo.InvariantCulture, $"{done} / {goal} {(goal == 1 ? "level" : "levels")}");
+            row.Progress.Color = row.Earned ? UiPalette.Accent : UiPalette.MutedText;
+            row.Bar.FillAmount = goal == 0 ? 0f : (float)done / goal;
         }
-        SetText(achievementsText, string.Join("\n", rows));
         achievementsPanel?.SetActive(true);
     }
 
@@ -114,6 +130,40 @@ public sealed class GamesScreens : Behaviour
         text = UiBuilder.Label(box, "List", UiPlace.Fill(40f, 84f, 40f, 100f), string.Empty, 22f, TextAnchor.UpperLeft);
         text.LineSpacing = 1.35f;
         UiBuilder.Button(box, "Close", UiPlace.BottomLeft(330f, 20f, 240f, 64f), "Close", close, UiPalette.Button, 28f);
+        return overlay;
+    }
+
+    private static Texture? _earned;
+    private static Texture? _locked;
+
+    private static Texture EarnedBadge => _earned ??= AchievementBadges.Earned();
+
+    private static Texture LockedBadge => _locked ??= AchievementBadges.Locked();
+
+    private static GameObject AchievementsScreen(Transform parent, List<AchievementRow> rows, Action close)
+    {
+        var overlay = Overlay(parent, "Achievements");
+        var box = UiBuilder.Panel(overlay.Transform, "Box", UiPlace.Center(0f, 0f, 900f, 600f), ScreenBox).Transform;
+        UiBuilder.Label(box, "Caption", UiPlace.Row(16f, 50f, 30f, 30f), "Achievements", 38f, TextAnchor.MiddleCenter, bold: true);
+        // Only the ones a completed level reports, so every row can be earned.
+        var shown = Enumerable.Range(0, LocalAchievements.Descriptions.Count).Where(AchievementLevels.Reports).ToList();
+        for (var place = 0; place < shown.Count; place++)
+        {
+            var index = shown[place];
+            var (name, description) = LocalAchievements.Descriptions[index];
+            var row = UiBuilder.Panel(box, "Achievement " + name, UiPlace.Row(84f + (place * 90f), 80f, 30f, 30f), UiPalette.PanelLight, 12f).Transform;
+            var badge = UiBuilder.Image(row, "Badge", UiPlace.TopLeft(10f, 8f, 64f, 64f), Color.White, LockedBadge);
+            badge.RaycastTarget = false;
+            var title = UiBuilder.Label(row, "Name", UiPlace.TopLeft(90f, 8f, 520f, 32f), name, 23f, bold: true);
+            var text = UiBuilder.Label(row, "Description", UiPlace.TopLeft(90f, 40f, 520f, 28f), description, 18f, color: UiPalette.MutedText);
+            var progress = UiBuilder.Label(row, "Progress", UiPlace.TopRight(16f, 10f, 180f, 30f), string.Empty, 21f, TextAnchor.MiddleRight, bold: true);
+            UiBuilder.Panel(row, "BarBack", UiPlace.TopRight(16f, 48f, 180f, 10f), UiPalette.Track, 5f, covers: false);
+            var bar = UiBuilder.Panel(row, "Bar", UiPlace.TopRight(16f, 48f, 180f, 10f), UiPalette.Accent, 0f, covers: false);
+            bar.Fill = ImageFill.Horizontal;
+            bar.FillAmount = 0f;
+            rows.Add(new AchievementRow { Index = index, Root = row.GameObject, Badge = badge, Name = title, Description = text, Progress = progress, Bar = bar });
+        }
+        UiBuilder.Button(box, "Close", UiPlace.BottomLeft(330f, 16f, 240f, 60f), "Close", close, UiPalette.Button, 28f);
         return overlay;
     }
 

@@ -162,10 +162,8 @@ public sealed partial class JAllCalls
             subscriptionCount = 0;
         }
         subscriptionCount++;
-        if (!accepted)
-        {
-            ToastMessage(SubscribeQuickText);
-        }
+        // Every quick return says so, the one that accepts the subscription too.
+        ToastMessage(SubscribeQuickText);
     }
 
     private static void AddCoins(int coins) => GameData.SetCoins(Saturating.Add(GameData.GetCoins(), coins));

@@ -90,9 +90,7 @@ public sealed class ToastQueue : Behaviour
         }
         var canvas = new GameObject("ToastCanvas");
         canvas.Transform.SetParent(Transform, false);
-        var c = canvas.AddComponent<Canvas>();
-        c.SortOrder = CanvasOrder;
-        _ = c.RectTransform;
+        UiBuilder.Fit(canvas.AddComponent<Canvas>(), CanvasOrder);
         var panel = UiBuilder.Panel(canvas.Transform, "Toast", BottomCentre, UiPalette.Panel, 28f);
         panel.RaycastTarget = false;
         _label = UiBuilder.Label(panel.Transform, "Text", UiPlace.Fill(20f, 4f, 20f, 4f), string.Empty, 24f, TextAnchor.MiddleCenter, bold: true);

@@ -14,15 +14,15 @@ public static class GameData
     /// <summary>Top speed read for a train whose speed was never saved.</summary>
     public const int DefaultTrainSpeed = 6;
 
-    public static int GetCoins() => PlayerPrefs.GetInt("Coins");
+    public static int GetCoins() => SavedBalance.Read("Coins");
 
     public static void SetCoins(int val) => PlayerPrefs.SetInt("Coins", val);
 
-    public static int GetTotalGems() => PlayerPrefs.GetInt("Gems");
+    public static int GetTotalGems() => SavedBalance.Read("Gems");
 
     public static void SetGems(int val) => PlayerPrefs.SetInt("Gems", val);
 
-    public static int GetTotalDollar() => PlayerPrefs.GetInt("Dollar");
+    public static int GetTotalDollar() => SavedBalance.Read("Dollar");
 
     public static void SetDollar(int val) => PlayerPrefs.SetInt("Dollar", val);
 

@@ -4,7 +4,10 @@ using KestrelWay.Game.Level;
 
 namespace KestrelWay.Game.Tutorial;
 
-/// <summary>The standing halt's set-up on its second frame: no driving controls, a throttle that moves nothing, the camera behind and above the train.</summary>
+/// <summary>
+/// The standing halt's set-up on its second frame: no driving controls, a throttle that moves nothing, the
+/// camera behind and above the train, and in the lesson a clock held until its ghost phase.
+/// </summary>
 public sealed class TutorialYard : Behaviour
 {
     public int cameraView = 5;
@@ -26,5 +29,10 @@ public sealed class TutorialYard : Behaviour
         }
         gm.offControl = true;
         gm.SwitchCameraTo(cameraView);
+        if (TutotorialController.Live is { skeletonObj: not null })
+        {
+            // The lesson's clock waits while the guide speaks and asks for the tap; the ghost phase starts it.
+            gm.stopTimer = true;
+        }
     }
 }

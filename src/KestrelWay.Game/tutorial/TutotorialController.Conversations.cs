@@ -3,6 +3,7 @@ using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Timing;
 using KestrelWay.Game.Ghosts;
+using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Level;
 using KestrelWay.Game.State;
 
@@ -153,6 +154,8 @@ public sealed partial class TutotorialController
         yield return OneSecond;
         GameData.SetLevel(1);
         GameData.SetStarted();
+        // A lesson begun from the level page gives the player's own level and mode back.
+        GhostLesson.GiveBack();
         EngineRuntime.Current.Scenes.LoadScene("Menu");
     }
 

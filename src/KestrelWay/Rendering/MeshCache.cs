@@ -41,6 +41,27 @@ internal sealed unsafe class MeshCache : IDisposable
         return gpu;
     }
 
+    public int Frame => _frame;
+
+    /// <summary>Releases every mesh not drawn since <paramref name="sinceFrame"/> (a scene change); the number released.</summary>
+    public int ReleaseUnusedSince(int sinceFrame)
+    {
+        _stale.Clear();
+        foreach (var (mesh, entry) in _entries)
+        {
+            if (entry.LastUsedFrame < sinceFrame)
+            {
+                _stale.Add(mesh);
+            }
+        }
+        foreach (var mesh in _stale)
+        {
+            Raylib.UnloadMesh(_entries[mesh].Gpu);
+            _entries.Remove(mesh);
+        }
+        return _stale.Count;
+    }
+
     public void EndFrame()
     {
         _frame++;

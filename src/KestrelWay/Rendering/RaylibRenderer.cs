@@ -1,4 +1,5 @@
 using System.Numerics;
+using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Rendering;
 using Raylib_cs;
@@ -39,7 +40,16 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _worldText = new WorldTextRenderer(_fonts, metrics);
     }
 
+    /// <summary>Frames a new scene is drawn before what the scene left is released: its first frames show what it keeps.</summary>
+    private const int FramesBeforeRelease = 2;
+
+    private int _seenLoads = -1;
+    private int _framesSinceLoad = -1;
+    private (int Meshes, int Textures) _loadFrames;
+
     public int UploadedMeshCount => _meshes.Count;
+
+    public int UploadedTextureCount => _textures.Count;
 
     /// <summary>What decides the world's draws (for its figures).</summary>
     public DrawPlanner Planner => _planner;
@@ -52,6 +62,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     public void Draw(EngineRuntime runtime)
     {
+        NoteSceneChange(runtime);
         var settings = FindSettings(runtime);
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
@@ -69,6 +80,33 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         }
         _ui.Draw(runtime);
         _meshes.EndFrame();
+        _textures.EndFrame();
+    }
+
+    /// <summary>
+    /// After a scene change, the planner forgets the old scene at once, and a few frames on the meshes and pictures
+    /// that the new scene has not drawn are released (what lives across scenes is drawn again and kept).
+    /// </summary>
+    private void NoteSceneChange(EngineRuntime runtime)
+    {
+        var loads = runtime.Scenes.LoadCount;
+        if (loads != _seenLoads)
+        {
+            if (_seenLoads >= 0)
+            {
+                _planner.Forget();
+                _framesSinceLoad = 0;
+                _loadFrames = (_meshes.Frame, _textures.Frame);
+            }
+            _seenLoads = loads;
+        }
+        else if (_framesSinceLoad >= 0 && ++_framesSinceLoad == FramesBeforeRelease)
+        {
+            var meshes = _meshes.ReleaseUnusedSince(_loadFrames.Meshes);
+            var textures = _textures.ReleaseUnusedSince(_loadFrames.Textures);
+            Log.Info($"Scene {runtime.Scenes.ActiveSceneName}: released {meshes} meshes and {textures} pictures the last scene left");
+            _framesSinceLoad = -1;
+        }
     }
 
     private void DrawWorld(EngineRuntime runtime, EngineCamera camera, RenderSettings? settings)

@@ -61,6 +61,10 @@ internal sealed class UiRenderer(FontSet fonts, RaylibGlyphMetrics metrics, Text
             return;
         }
         var gpu = image.Picture is { } picture ? textures.Get(picture) : null;
+        if (gpu is null && image.Picture is { } waiting && textures.IsWaiting(waiting))
+        {
+            return;
+        }
         var rect = rt.Rect;
         var toCanvas = rt.LocalToCanvas;
         // Triangles go in as quads with the last corner doubled, as Raylib draws its own shapes: a change

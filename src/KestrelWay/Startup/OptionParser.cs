@@ -32,10 +32,13 @@ internal static class OptionParser
           --show-advert KIND  in the menu, once the adverts are ready, show one: interstitial, video, banner, exit,
                               exit2, moregames, bigad or smallbanner
           --stats             print one line of key=value frame figures at exit
+          --round-trips N     load the menu and the level (--level, default 21) in turn N times, then print the
+                              memory after each trip and quit (window only)
           --max-fps N         cap the window's frame rate at N frames per second (0: no cap; default 60)
           --msaa N            multisampling: 0 (off) or 4 (the default with a graphics card;
                               off by default where a software renderer draws)
           --verbose           copy the development log to the console
+          --version           print the version and the commit it was built from
           --help              show this text
 
         A value follows its option as the next word or after "=": --frames 30 or --frames=30.
@@ -141,7 +144,7 @@ internal static class OptionParser
                     }
                     else
                     {
-                        options = options with { WindowSize = windowSize };
+                        options = options with { WindowSize = windowSize, WindowSizeGiven = true };
                     }
                     break;
                 case "--autoplay":
@@ -180,6 +183,9 @@ internal static class OptionParser
                 case "--stats":
                     options = options with { Stats = true };
                     break;
+                case "--round-trips":
+                    options = options with { RoundTrips = Number(arg, Value(), 1, 1000, ref error) };
+                    break;
                 case "--max-fps":
                     options = options with { MaxFps = Number(arg, Value(), 0, 1000, ref error) };
                     break;
@@ -193,6 +199,9 @@ internal static class OptionParser
                     {
                         error ??= samples is null ? "--msaa needs 0 or 4." : $"--msaa needs 0 or 4, not \"{samples}\".";
                     }
+                    break;
+                case "--version":
+                    options = options with { ShowVersion = true };
                     break;
                 case "--help" or "-h":
                     options = options with { ShowHelp = true };
@@ -210,6 +219,10 @@ internal static class OptionParser
         if (emptyValue is not null)
         {
             error = emptyValue;
+        }
+        if (error is null && options.Headless && options.RoundTrips is not null)
+        {
+            error = "--round-trips measures the window; it cannot be combined with --headless.";
         }
         if (error is null && options.Headless && options.Screenshot is not null)
         {

@@ -15,6 +15,9 @@ internal sealed record ProgramOptions
     /// <summary>The window's size in pixels when it opens.</summary>
     public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
 
+    /// <summary>The size came from <c>--window</c>, so it wins over the window remembered from the last run.</summary>
+    public bool WindowSizeGiven { get; init; }
+
     public bool Headless { get; init; }
 
     /// <summary>File to write the run's input to.</summary>
@@ -49,6 +52,9 @@ internal sealed record ProgramOptions
     /// <summary>Print one line of frame figures at exit.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>Load the menu and the chosen level (default 21) in turn this many times, then print the memory after each trip.</summary>
+    public int? RoundTrips { get; init; }
+
     /// <summary>Frame-rate cap in the window; 0 lifts it, null keeps the game's own (60).</summary>
     public int? MaxFps { get; init; }
 
@@ -56,4 +62,7 @@ internal sealed record ProgramOptions
     public int? Multisampling { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>Print the version line and exit.</summary>
+    public bool ShowVersion { get; init; }
 }

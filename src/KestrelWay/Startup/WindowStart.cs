@@ -18,19 +18,32 @@ internal sealed class WindowStart
     private readonly WorkAhead<byte[]>? _painting;
     private LevelPrefetch? _level;
 
-    private WindowStart(MultisampleChoice samples, WorkAhead<byte[]>? painting)
+    private readonly int? _askedSamples;
+    private readonly string _dataFolder;
+    private MultisampleChoice? _samples;
+
+    private WindowStart(int? askedSamples, string dataFolder, WorkAhead<byte[]>? painting)
     {
-        Samples = samples;
+        _askedSamples = askedSamples;
+        _dataFolder = dataFolder;
         _painting = painting;
     }
 
-    public MultisampleChoice Samples { get; }
+    /// <summary>The window's multisample choice, made by <see cref="ChooseSamples"/>.</summary>
+    public MultisampleChoice Samples => _samples ?? throw new InvalidOperationException("The multisample choice is not made yet.");
+
+    /// <summary>Makes the choice: the command line's, else the settings page's (<paramref name="saved"/>), else the renderer's.</summary>
+    public int ChooseSamples(int? saved)
+    {
+        _samples = MultisampleChoice.Make(_askedSamples, _dataFolder, saved: saved);
+        return _samples.Samples;
+    }
 
     public static WindowStart Begin(ProgramOptions options, InputReplay? replay, string dataFolder)
     {
         var scene = options.Scene ?? replay?.SceneName ?? GameScenes.StartScene;
         var painting = scene is SplashScene.Name or SignInPageScene.Name ? SplashPicture.StartPainting() : null;
-        var start = new WindowStart(MultisampleChoice.Make(options.Multisampling, dataFolder), painting);
+        var start = new WindowStart(options.Multisampling, dataFolder, painting);
         if (scene == InGameScene.Name && options.Level is { } level)
         {
             // Even finding the shipped files takes a while, so the worker starts it all.

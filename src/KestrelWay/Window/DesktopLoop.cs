@@ -5,7 +5,7 @@ using KestrelWay.Engine.Audio;
 using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Input;
-using KestrelWay.Game.Controls;
+using KestrelWay.Game.State;
 using Raylib_cs;
 
 namespace KestrelWay.Desktop.Window;
@@ -20,6 +20,12 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
     /// <summary>The window's size in pixels when it opens.</summary>
     public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
 
+    /// <summary>A size the command line (or a replay) asked for, which wins over the remembered window; null: none.</summary>
+    public (int Width, int Height)? ExplicitWindowSize { get; init; }
+
+    private WindowMode? _mode;
+    private List<WindowRect> _monitors = [];
+
     /// <summary>Frame-rate cap; 0 lifts it, null keeps the game's own.</summary>
     public int? MaxFps { get; init; }
 
@@ -28,11 +34,17 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
 
     public int Multisampling => Samples.Samples;
 
+    private int _appliedCap = -1;
+    private bool? _appliedVSync;
+
     /// <summary>Where frame figures go when the run asked for them; null gathers none.</summary>
     public FrameStats? Stats { get; init; }
 
     /// <summary><see cref="Stopwatch"/> timestamp of the program's start, for the first-frame figure.</summary>
     public long StartTimestamp { get; init; } = Stopwatch.GetTimestamp();
+
+    /// <summary>Scene round trips for the memory figure; null runs the scenes as the player does.</summary>
+    public SceneRoundTrips? RoundTrips { get; init; }
 
     /// <summary>Called once, when the first frame has been presented.</summary>
     public Action? FirstFramePresented { get; init; }
@@ -41,11 +53,16 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
     /// Opens the window, the fonts' glyphs rasterised meanwhile. Called before the runtime exists, so that
     /// the work that needs no window (the save store) runs beside it.
     /// </summary>
-    public static OpenedWindow OpenWindow((int Width, int Height) size, int samples, bool verbose)
+    /// <param name="chooseSamples">Called once the fonts are prepared: the multisample level (it may wait for the save store).</param>
+    /// <param name="vsync">Whether the window starts with vertical sync.</param>
+    public static OpenedWindow OpenWindow((int Width, int Height) size, Func<int> chooseSamples, Func<bool> vsync, bool verbose)
     {
+        ArgumentNullException.ThrowIfNull(chooseSamples);
+        ArgumentNullException.ThrowIfNull(vsync);
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var fonts = FontSet.Prepare();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (samples >= 4 ? ConfigFlags.Msaa4xHint : 0));
+        var samples = chooseSamples();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (samples >= 4 ? ConfigFlags.Msaa4xHint : 0) | (vsync() ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(size.Width, size.Height, "Kestrel Way");
         if (!Raylib.IsWindowReady())
         {
@@ -74,7 +91,7 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
             Console.Error.WriteLine("KestrelWay: the window could not be opened (is a display available? try --headless).");
             return 1;
         }
-        Raylib.SetTargetFPS(MaxFps ?? runtime.App.TargetFrameRate);
+        ApplyDisplaySettings();
         LogGraphics();
         var audio = AudioDevice.Open();
         if (audio.IsReady)
@@ -85,6 +102,7 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
         var banner = new SaveProblemBanner();
         try
         {
+            StartWindowMode();
             UpdateWindowFacts();
             runtime.Scenes.LoadSceneNow(firstScene);
             var input = InputSystem.Of(runtime);
@@ -110,12 +128,10 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
                     delta = first ? 0f : Raylib.GetFrameTime();
                 }
                 runtime.Tick(delta);
+                ApplyDisplaySettings();
                 var updated = Stopwatch.GetTimestamp();
                 var allocatedByUpdate = GC.GetAllocatedBytesForCurrentThread();
-                if (DesktopKeys.Map.WasPressed(input, DesktopKeys.Fullscreen))
-                {
-                    Raylib.ToggleFullscreen();
-                }
+                FollowWindowMode();
                 first = false;
                 frames++;
                 var last = (maxFrames is { } max && frames >= max) || replay is { IsFinished: true };
@@ -144,6 +160,7 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
                         renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, allocatedByDraw, renderer.Triangles);
                 }
                 frameStart = frameEnd;
+                RoundTrips?.AfterFrame(runtime);
                 if (last)
                 {
                     break;
@@ -152,6 +169,10 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
         }
         finally
         {
+            if (replay is null)
+            {
+                _mode?.Remember().Save(runtime.Prefs);
+            }
             LiveObjectsAtEnd = runtime.Objects.ObjectCount;
             if (Stats is not null)
             {
@@ -171,6 +192,29 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
 
     private static double Milliseconds(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
 
+    /// <summary>The settings page's frame cap and vertical sync, put in force as soon as they change.</summary>
+    private void ApplyDisplaySettings()
+    {
+        var (cap, vsync) = DisplayChoice.For(MaxFps, PlayerSettings.FrameCap, PlayerSettings.VSync);
+        if (cap != _appliedCap)
+        {
+            Raylib.SetTargetFPS(cap);
+            _appliedCap = cap;
+        }
+        if (vsync != _appliedVSync)
+        {
+            if (vsync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+            _appliedVSync = vsync;
+        }
+    }
+
     private void LogGraphics()
     {
         var renderer = GraphicsInfo.RendererName();
@@ -178,10 +222,44 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
         Samples.Remember(renderer);
     }
 
+    /// <summary>Opens in the remembered mode (or the command line's size) and tells the game whether that is full screen.</summary>
+    private void StartWindowMode()
+    {
+        _monitors = RaylibWindowPlacer.Monitors();
+        var remembered = ExplicitWindowSize is null ? RememberedWindow.Load(runtime.Prefs) : null;
+        _mode = WindowMode.Start(ExplicitWindowSize, remembered, _monitors);
+        runtime.App.FullScreen = _mode.FullScreen;
+        if (_mode.Target != RaylibWindowPlacer.Window())
+        {
+            RaylibWindowPlacer.Apply(_mode);
+        }
+        Log.Info($"Window {(_mode.FullScreen ? "full screen" : "windowed")} at {_mode.Target}; {_monitors.Count} monitor(s), the first {_monitors[0]}");
+    }
+
+    /// <summary>Switches when the game asked (the full-screen keys, the settings), else keeps track of where the player put the window.</summary>
+    private void FollowWindowMode()
+    {
+        if (_mode is null)
+        {
+            return;
+        }
+        if (_mode.Switch(runtime.App.FullScreen, RaylibWindowPlacer.CurrentMonitor(_monitors)))
+        {
+            RaylibWindowPlacer.Apply(_mode);
+            if (replay is null)
+            {
+                _mode.Remember().Save(runtime.Prefs);
+            }
+            Log.Info($"Window {(_mode.FullScreen ? "full screen" : "windowed")} at {_mode.Target}");
+            return;
+        }
+        _mode.Observe(RaylibWindowPlacer.Window());
+    }
+
     private void MatchRecordedWindowSize()
     {
         var app = runtime.App;
-        if (!Raylib.IsWindowFullscreen() && (Raylib.GetScreenWidth() != app.ScreenWidth || Raylib.GetScreenHeight() != app.ScreenHeight))
+        if (_mode is not { FullScreen: true } && (Raylib.GetScreenWidth() != app.ScreenWidth || Raylib.GetScreenHeight() != app.ScreenHeight))
         {
             Raylib.SetWindowSize(app.ScreenWidth, app.ScreenHeight);
         }

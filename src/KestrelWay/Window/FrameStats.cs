@@ -25,6 +25,7 @@ internal sealed class FrameStats
     private long _bytes;
     private long _drawBytes;
     private long _triangles;
+    private double _longest;
 
     /// <summary>Every frame counted, warm-up included.</summary>
     public int Frames => _frames;
@@ -55,6 +56,7 @@ internal sealed class FrameStats
         _bytes += allocatedBytes;
         _drawBytes += drawBytes;
         _triangles += triangles;
+        _longest = Math.Max(_longest, frameMs);
         _histogram[Math.Clamp((int)(frameMs / BinMilliseconds), 0, Bins)]++;
     }
 
@@ -87,7 +89,7 @@ internal sealed class FrameStats
         var n = Math.Max(1, _measured);
         var mean = _frameSum / n;
         return string.Create(CultureInfo.InvariantCulture,
-            $"frames={_frames} measured={_measured} frame_ms_mean={mean:F2} frame_ms_p95={Percentile95Milliseconds:F1} fps={(mean > 0 ? 1000 / mean : 0):F1} " +
+            $"frames={_frames} measured={_measured} frame_ms_mean={mean:F2} frame_ms_p95={Percentile95Milliseconds:F1} frame_ms_max={_longest:F1} fps={(mean > 0 ? 1000 / mean : 0):F1} " +
             $"update_ms={_updateSum / n:F2} draw_ms={_drawSum / n:F2} swap_ms={_swapSum / n:F2} draw_calls_per_frame={(double)_drawCalls / n:F1} triangles_per_frame={(double)_triangles / n:F0} " +
             $"bytes_per_frame={(double)_bytes / n:F0} draw_bytes_per_frame={(double)_drawBytes / n:F0} live_objects={liveObjects} batches={Batching.Batches} batch_rebuilds={Batching.Rebuilds} msaa={multisampling} first_frame_ms={FirstFrameMilliseconds:F0}");
     }

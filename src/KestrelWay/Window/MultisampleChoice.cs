@@ -3,7 +3,8 @@ using KestrelWay.Engine.Diagnostics;
 namespace KestrelWay.Desktop.Window;
 
 /// <summary>
-/// How many samples the window asks for: what the command line says; otherwise none where a software
+/// How many samples the window asks for: what the command line says, else what the settings page saved;
+/// otherwise none where a software
 /// renderer draws (there multisampling costs more than the whole scene), and 4 elsewhere. A software
 /// renderer is known beforehand from the system (Linux without a graphics render node, Mesa told to draw in
 /// software) or from the last run, whose renderer's name is kept in the data folder.
@@ -17,10 +18,11 @@ internal sealed class MultisampleChoice
     private readonly string? _file;
     private readonly string? _last;
 
-    private MultisampleChoice(int samples, bool asked, bool softwareExpected, string? file, string? last)
+    private MultisampleChoice(int samples, bool asked, bool saved, bool softwareExpected, string? file, string? last)
     {
         Samples = samples;
         Asked = asked;
+        Saved = saved;
         SoftwareExpected = softwareExpected;
         _file = file;
         _last = last;
@@ -31,19 +33,24 @@ internal sealed class MultisampleChoice
     /// <summary>True when the command line chose the level.</summary>
     public bool Asked { get; }
 
+    /// <summary>True when the settings page's saved choice made it (and the command line did not).</summary>
+    public bool Saved { get; }
+
     /// <summary>True when a software renderer was expected before the window opened.</summary>
     public bool SoftwareExpected { get; }
 
     /// <param name="asked">The command line's level, or null.</param>
     /// <param name="dataFolder">Where the last run's renderer is kept; null keeps nothing.</param>
     /// <param name="system">What the system says of its graphics; null reads this machine's.</param>
-    public static MultisampleChoice Make(int? asked, string? dataFolder, SystemGraphics? system = null)
+    /// <param name="saved">The settings page's level (4 or 0), or null to leave it to the renderer.</param>
+    public static MultisampleChoice Make(int? asked, string? dataFolder, SystemGraphics? system = null, int? saved = null)
     {
         var file = dataFolder is null ? null : Path.Combine(dataFolder, FileName);
         var facts = system ?? SystemGraphics.OfThisMachine();
         var last = ReadLastRenderer(file);
         var software = facts.SoftwareOnly || (last is not null && GraphicsInfo.IsSoftware(last));
-        return new MultisampleChoice(asked ?? (software ? 0 : 4), asked is not null, software, file, last);
+        var chosen = asked ?? saved;
+        return new MultisampleChoice(chosen ?? (software ? 0 : 4), asked is not null, asked is null && saved is not null, software, file, last);
     }
 
     /// <summary>The log line for the renderer the window got.</summary>
@@ -51,6 +58,10 @@ internal sealed class MultisampleChoice
     {
         var software = GraphicsInfo.IsSoftware(renderer);
         var text = $"Graphics: {renderer}{(software ? " (a software renderer)" : string.Empty)}; multisampling {(Samples >= 4 ? "4x" : "off")}";
+        if (Saved)
+        {
+            return text + (software && Samples >= 4 ? " (the settings page's choice; off draws faster here)" : " (the settings page's choice)");
+        }
         if (software && Samples >= 4)
         {
             return text + (Asked ? " (--msaa 0 draws faster here)" : " (--msaa 0 draws faster here; it is off from the next start)");

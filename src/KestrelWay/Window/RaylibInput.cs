@@ -98,6 +98,8 @@ internal sealed class RaylibInput : IInputDevice
         table[KeyCode.RightShift] = KeyboardKey.RightShift;
         table[KeyCode.LeftControl] = KeyboardKey.LeftControl;
         table[KeyCode.RightControl] = KeyboardKey.RightControl;
+        table[KeyCode.LeftAlt] = KeyboardKey.LeftAlt;
+        table[KeyCode.RightAlt] = KeyboardKey.RightAlt;
         table[KeyCode.UpArrow] = KeyboardKey.Up;
         table[KeyCode.DownArrow] = KeyboardKey.Down;
         table[KeyCode.LeftArrow] = KeyboardKey.Left;

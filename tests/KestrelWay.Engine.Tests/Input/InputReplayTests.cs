@@ -225,4 +225,64 @@ public sealed class InputReplayTests
             File.Delete(path);
         }
     }
+
+    [Theory]
+    [InlineData("", "\0", "line 1 is longer than 4096 characters")]
+    [InlineData("kestrel-way-input 1\n", "\0", "line 2 is longer than 4096 characters")]
+    [InlineData("kestrel-way-input 1\n", "f 0.016 1280 720 1 10 10 0 0 W\n", "it holds more than 1,000,000 frames")]
+    [InlineData("kestrel-way-input 1\n", "\n", "it is longer than 64 MB")]
+    public void An_endless_text_is_refused_at_a_limit_without_being_held(string header, string body, string message)
+    {
+        Assert.False(InputReplay.TryParse(new EndlessText(header, body), out var replay, out var error));
+        Assert.Null(replay);
+        Assert.Contains(message, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_file_over_64_MB_is_refused_by_its_size_and_identical_frames_share_one_frame()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"kw-big-{Guid.NewGuid():N}.txt");
+        try
+        {
+            using (var file = File.Create(path))
+            {
+                file.Write("kestrel-way-input 1\n"u8);
+                file.SetLength(InputReplay.MaxFileBytes + 1);
+            }
+            Assert.False(InputReplay.TryLoad(path, out _, out var error));
+            Assert.Equal($"the replay file {path} is 67,108,865 bytes; a recording holds at most 64 MB", error);
+
+            File.WriteAllText(path, "kestrel-way-input 1\n" + string.Concat(Enumerable.Repeat("f 0.016 1280 720 1 10 10 0 0 W\n", 3)) + "f 0.016 1280 720 1 10 10 0 0 -\n");
+            Assert.True(InputReplay.TryLoad(path, out var replay, out error), error);
+            Assert.Equal(4, replay!.FrameCount);
+            Assert.Same(replay.Frames[0], replay.Frames[2]);
+            Assert.NotSame(replay.Frames[2], replay.Frames[3]);
+            Assert.Empty(replay.Frames[3].Input.KeysHeld);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Theory]
+    [InlineData(5, 1_000_000, 5)]
+    [InlineData(1_000, 1024 + 200, 5)]
+    public void A_recording_stops_at_its_limits_with_a_log_line_and_what_it_wrote_replays(int maxFrames, long maxChars, int expectedFrames)
+    {
+        using var log = KestrelWay.Engine.Diagnostics.Log.Capture();
+        var text = new StringWriter();
+        using var host = Start();
+        // Every frame line here is "f 0.016666668 1280 720 1 0 0 0 0 -" and its end: 36 characters, so 200 hold five.
+        host.FrameSeconds = 1f / 60f;
+        using (var recorder = new InputRecorder(host.Runtime, text, SceneName, maxFrames, maxChars))
+        {
+            host.Step(20);
+            Assert.True(recorder.StoppedAtLimit);
+            Assert.Equal(expectedFrames, recorder.FramesWritten);
+        }
+        Assert.True(log.Contains($"The input recording stopped at {expectedFrames} frames, the most one recording holds"));
+        Assert.True(InputReplay.TryParse(new StringReader(text.ToString()), out var replay, out var error), error);
+        Assert.Equal(expectedFrames, replay!.FrameCount);
+    }
 }

@@ -568,4 +568,34 @@ public sealed class DrawPlannerTests : IDisposable
         Assert.Equal(21 * Primitives.UnitBox.Indices.Length, draw.IndexCount);
         Assert.Equal(21 * BoxTriangles, LiveTriangles(draw));
     }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private List<WeakReference> PlanAndDestroyAScene()
+    {
+        var scene = Enumerable.Range(0, 30).Select(i => Box($"post {i}", new Vector3(i + 1f, 0f, -30f))).ToList();
+        Plan(Settle);
+        Assert.True(_planner.BatchCount > 0);
+        foreach (var renderer in scene)
+        {
+            SceneObject.Destroy(renderer.GameObject);
+        }
+        _host.Step();
+        return scene.Select(r => new WeakReference(r.GameObject)).ToList();
+    }
+
+    [Fact]
+    public void A_forgotten_scene_is_held_by_nothing_in_the_planner_and_the_next_scene_is_batched_afresh()
+    {
+        var left = PlanAndDestroyAScene();
+        _planner.Forget();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(left, w => Assert.False(w.IsAlive, "an object of the scene left is still held"));
+        Assert.Equal(0, _planner.BatchCount);
+
+        Box("new post", new Vector3(2f, 0f, -30f));
+        Plan(Settle);
+        Assert.Equal(BoxTriangles, LiveTriangles(Assert.Single(_planner.Opaque)));
+    }
 }

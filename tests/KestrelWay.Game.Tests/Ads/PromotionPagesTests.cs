@@ -1,6 +1,7 @@
 using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.UI;
 using KestrelWay.Game.Ads;
+using KestrelWay.Game.Ads.Promotion;
 using KestrelWay.Game.Tests.Support;
 
 namespace KestrelWay.Game.Tests.Ads;
@@ -253,5 +254,47 @@ public sealed class PromotionPagesTests
         Assert.Empty(ads.Opened);
         Assert.True(log.Contains("Refused to open address"), string.Join("\n", log.Lines.Select(l => l.Line)));
         Assert.Contains(KestrelWay.Game.Services.JNotification.PageNotOpenedToast, KestrelWay.Game.Services.JNotification.Live!.toasts!.Recent);
+    }
+
+    [Fact]
+    public void Picture_names_from_the_configuration_never_change_the_path_of_a_request()
+    {
+        const string hostile = "../../etc/passwd%00";
+        var config = Config(["g1", hostile, "a/b?c"]).Replace("f:c:org.maker|a:featgame", "f:c:org.maker|a:" + hostile, StringComparison.Ordinal);
+        using var ads = new AdsFixture(config);
+        ads.Started();
+        var pictures = ads.Web!.Requests.Select(r => new Uri(r.Url)).Where(u => u.AbsolutePath != JAds.configPath).ToList();
+        Assert.True(pictures.Count >= 6, $"only {pictures.Count} picture requests");
+        Assert.All(pictures, u =>
+        {
+            Assert.Equal(new Uri(JAds.imagePathUrl).AbsolutePath, u.AbsolutePath[..(u.AbsolutePath.LastIndexOf('/') + 1)]);
+            Assert.Equal("", u.Query);
+            Assert.Equal("", u.Fragment);
+        });
+        Assert.Contains(JAds.imagePathUrl + "..%2F..%2Fetc%2Fpasswd%2500feature.jpg", ads.Web.Requests.Select(r => r.Url));
+        Assert.Contains(JAds.imagePathUrl + "a%2Fb%3Fcicon.jpg", ads.Web.Requests.Select(r => r.Url));
+    }
+
+    [Fact]
+    public void A_long_more_games_list_is_cut_to_fifty_entries_with_a_log_line_and_icons_come_four_at_a_time()
+    {
+        var games = Enumerable.Range(1, 2_499).Select(i => "g" + i).ToList();
+        using var log = Log.Capture();
+        using var ads = Serving(Config(games), games.Take(49));
+        Assert.True(ads.Host.RunUntil(() => ads.Controller.IsStarted, 30));
+        ads.Web!.Hold = true;
+        Assert.True(ads.Host.RunUntil(() => ads.Web!.Requests.Count(r => r.Url.EndsWith("icon.jpg", StringComparison.Ordinal)) > 0, 30));
+        ads.Frames(30);
+        Assert.Equal(50, ads.Config.moreGameList.Count);
+        Assert.True(log.Contains("The more-games list has 2500 entries; keeping the first 50"));
+        Assert.Equal(AdsFixture.Server, new Uri(ads.Web!.Requests[0].Url).GetLeftPart(UriPartial.Authority));
+        Assert.Equal(JMoreGameList.iconDownloadsAtOnce, ads.Web.Requests.Count(r => r.Url.EndsWith("icon.jpg", StringComparison.Ordinal)));
+
+        ads.Web.Release();
+        Assert.True(ads.RunWithDecodes(() => ads.MoreGames.IsFetched, 30));
+        Assert.Equal(49, ads.MoreGames._UnInstalledList.Count);
+        Assert.Equal(49, ads.Web.Requests.Count(r => r.Url.EndsWith("icon.jpg", StringComparison.Ordinal)));
+        Assert.Equal(Enumerable.Range(1, 49).Select(i => "g" + i), ads.MoreGames._UnInstalledList.Select(g => g.gameId));
+        Assert.All(ads.MoreGames.moreGameSprite, Assert.NotNull);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using KestrelWay.Game.Tests.Support;
 
 namespace KestrelWay.Game.Tests.Desktop;
@@ -74,6 +75,41 @@ public sealed class DesktopProgramTests : IDisposable
         (code, _, errors) = await Run("dotnet", [ProgramPath, "--headless", "--data-dir", _folder, "--replay", Path.Combine(_folder, "absent.txt")]);
         Assert.Equal(2, code);
         Assert.Contains("cannot be read", errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task An_endless_or_oversized_replay_file_exits_with_code_2_and_one_line()
+    {
+        var big = Path.Combine(_folder, "big.txt");
+        await using (var file = File.Create(big))
+        {
+            file.SetLength(65L * 1024 * 1024);
+        }
+        foreach (var (path, expected) in new[] { ("/dev/zero", "line 1 is longer than 4096 characters"), (big, "a recording holds at most 64 MB") })
+        {
+            var (code, _, errors) = await Run("dotnet", [ProgramPath, "--headless", "--data-dir", _folder, "--replay", path]);
+            Assert.Equal(2, code);
+            Assert.Matches(@"\AKestrelWay: [^\n]*\n?\z", errors);
+            Assert.Contains(expected, errors, StringComparison.Ordinal);
+        }
+    }
+
+    [SkippableFact]
+    public async Task Leaving_a_level_in_the_window_releases_the_meshes_and_pictures_it_left_behind()
+    {
+        Skip.IfNot(File.Exists("/usr/bin/xvfb-run"), "xvfb-run is not installed, so no virtual display can be started.");
+        var alsa = Path.Combine(_folder, "alsa.conf");
+        await File.WriteAllTextAsync(alsa, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        var data = Path.Combine(_folder, "data");
+        var (code, output, errors) = await Run("xvfb-run",
+            ["-a", "-f", AuthFile(), "-s", "-screen 0 1280x720x24", "dotnet", ProgramPath, "--data-dir", data, "--scene", "Menu", "--round-trips", "1", "--level", "3", "--max-fps", "0"],
+            new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa, ["KESTRELWAY_AUDIO"] = "off" });
+        Assert.True(code == 0, $"exit {code}: {errors}");
+        Assert.Matches(@"round_trips=1 level=3 rss_mb_menu_start=\d+\.\d rss_mb_after_trips=\d+\.\d last_vs_first=1\.000", output);
+        var log = await File.ReadAllTextAsync(Path.Combine(data, "dev.log"));
+        var back = System.Text.RegularExpressions.Regex.Match(log, @"Scene Menu: released (\d+) meshes and (\d+) pictures the last scene left");
+        Assert.True(back.Success, "the return to the menu released nothing:\n" + log);
+        Assert.True(int.Parse(back.Groups[1].Value, CultureInfo.InvariantCulture) > 20, $"only {back.Groups[1].Value} of the level's meshes were released");
     }
 
     [SkippableFact]

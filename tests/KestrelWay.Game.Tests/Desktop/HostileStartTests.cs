@@ -127,7 +127,9 @@ public sealed class HostileStartTests : IDisposable
         AssertOneLine(errors, $"KestrelWay: the data folder {data} cannot hold the saves: {taken} is a folder, not a file.");
         var log = Lines(await File.ReadAllTextAsync(Path.Combine(data, "dev.log")));
         Assert.EndsWith($"ERROR No save store: the data folder {data} cannot hold the saves: {taken} is a folder, not a file", log[^1], StringComparison.Ordinal);
-        Assert.Equal(2, log.Length);
+        // The version and system lines, then the refusal.
+        Assert.Equal(3, log.Length);
+        Assert.Contains("Kestrel Way ", log[0], StringComparison.Ordinal);
     }
 
     [SkippableFact]
@@ -189,6 +191,72 @@ public sealed class HostileStartTests : IDisposable
         (code, _, errors) = await GameProcess.Run(["--headless", "--data-dir", data, "--replay", _folder]);
         Assert.Equal(2, code);
         AssertOneLine(errors, $"KestrelWay: the replay file {_folder} is a folder, not a file");
+    }
+
+    [Fact]
+    public async Task A_screenshot_onto_a_folder_or_into_a_missing_folder_exits_2_before_the_window_opens()
+    {
+        var missing = Path.Combine(_folder, "no", "shot.png");
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+        var (code, output, errors) = await GameProcess.Run(["--data-dir", Path.Combine(_folder, "data"), "--screenshot", _folder], environment: environment);
+        Assert.Equal(2, code);
+        Assert.Empty(output);
+        AssertOneLine(errors, $"KestrelWay: the screenshot file {_folder} cannot be written: {_folder} is a folder, not a file");
+
+        (code, _, errors) = await GameProcess.Run(["--data-dir", Path.Combine(_folder, "data"), "--screenshot", missing], environment: environment);
+        Assert.Equal(2, code);
+        AssertOneLine(errors, $"KestrelWay: the screenshot file {missing} cannot be written: its folder {Path.Combine(_folder, "no")} does not exist");
+    }
+
+    [SkippableFact]
+    public async Task A_full_disk_at_start_gives_one_line_and_exit_2()
+    {
+        Skip.IfNot(Environment.UserName == "root" && File.Exists("/usr/bin/mount"), "a full disk is made by mounting a small tmpfs, which needs root.");
+        var disk = Directory.CreateDirectory(Path.Combine(_folder, "disk")).FullName;
+        var (mounted, _, why) = await Command("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", disk);
+        Skip.If(mounted != 0, $"tmpfs cannot be mounted here: {why}");
+        try
+        {
+            var data = Directory.CreateDirectory(Path.Combine(disk, "data")).FullName;
+            await using (var fill = File.Create(Path.Combine(disk, "fill")))
+            {
+                var block = new byte[4096];
+                try
+                {
+                    while (true)
+                    {
+                        fill.Write(block);
+                        fill.Flush();
+                    }
+                }
+                catch (IOException)
+                {
+                    // Full.
+                }
+            }
+            var (code, output, errors) = await GameProcess.Run(["--headless", "--data-dir", data, "--frames", "5"]);
+            Assert.Equal(2, code);
+            Assert.Empty(output);
+            AssertOneLine(errors, $"KestrelWay: the data folder {data} cannot hold the saves: the disk is full.");
+        }
+        finally
+        {
+            await Command("umount", disk);
+        }
+    }
+
+    private static async Task<(int Code, string Output, string Errors)> Command(string program, params string[] args)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+        using var process = System.Diagnostics.Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        await process.WaitForExitAsync();
+        return (process.ExitCode, await output, await errors);
     }
 
     /// <summary>Permissions bind only an ordinary user, so a test run as root starts the game as "nobody".</summary>

@@ -46,6 +46,18 @@ public sealed class MultisampleChoiceTests : IDisposable
         Assert.Equal(0, MultisampleChoice.Make(0, _folder, Card).Samples);
     }
 
+    [Theory]
+    [InlineData(null, 4, 4, false)]
+    [InlineData(null, 0, 0, false)]
+    [InlineData(0, 4, 0, true)]
+    [InlineData(4, 0, 4, true)]
+    public void The_settings_page_s_choice_beats_the_renderer_s_and_the_command_line_beats_both(int? asked, int saved, int samples, bool byCommandLine)
+    {
+        var choice = MultisampleChoice.Make(asked, _folder, saved == 4 ? NoCard : Card, saved);
+        Assert.Equal((samples, byCommandLine, !byCommandLine), (choice.Samples, choice.Asked, choice.Saved));
+        Assert.Contains(byCommandLine ? "multisampling" : "the settings page's choice", choice.Describe("llvmpipe (LLVM 15.0.6, 256 bits)"), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_software_renderer_met_once_turns_multisampling_off_from_the_next_start_and_a_card_turns_it_back_on()
     {

@@ -9,7 +9,7 @@ public sealed class OptionParserTests
     {
         var options = OptionParser.Parse(["--data-dir", "/tmp/x", "--scene", "Gallery", "--frames", "30", "--screenshot", "a.png", "--verbose", "--window", "1600x900"], out var error);
         Assert.Null(error);
-        Assert.Equal(new ProgramOptions { DataDir = "/tmp/x", Scene = "Gallery", Frames = 30, Screenshot = "a.png", Verbose = true, WindowSize = (1600, 900) }, options);
+        Assert.Equal(new ProgramOptions { DataDir = "/tmp/x", Scene = "Gallery", Frames = 30, Screenshot = "a.png", Verbose = true, WindowSize = (1600, 900), WindowSizeGiven = true }, options);
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public sealed class OptionParserTests
     {
         var options = OptionParser.Parse(commandLine.Split(' '), out var error);
         Assert.Null(error);
-        Assert.Equal(new ProgramOptions { DataDir = "/tmp/x", Scene = "Gallery", Frames = 30, Verbose = true, WindowSize = (1600, 900) }, options);
+        Assert.Equal(new ProgramOptions { DataDir = "/tmp/x", Scene = "Gallery", Frames = 30, Verbose = true, WindowSize = (1600, 900), WindowSizeGiven = true }, options);
     }
 
     [Theory]

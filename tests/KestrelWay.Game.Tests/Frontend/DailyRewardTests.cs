@@ -95,6 +95,15 @@ public sealed class DailyRewardTests : IDisposable
         Assert.Equal(DailyRewardCalendar.DayCoins[3].ToString("N0", System.Globalization.CultureInfo.InvariantCulture), cell.volumeTxt!.Text);
     }
 
+    [Fact]
+    public void A_day_cell_writes_its_amount_as_the_plain_number()
+    {
+        var cell = new GameObject("Cell").AddComponent<DailyRewardSP>();
+        cell.volumeTxt = UiBuilder.Label(UiBuilder.Canvas("Cells").Transform, "Amount", UiPlace.Fill(), string.Empty);
+        cell.SetReward(5, 1500, 0);
+        Assert.Equal("1500", cell.volumeTxt.Text);
+    }
+
     [Theory]
     [InlineData(1, 2)]
     [InlineData(3, 4)]
@@ -120,6 +129,46 @@ public sealed class DailyRewardTests : IDisposable
         _f.Store.DeleteKey(DailyReward.DayKey);
         Assert.Equal(1, DailyReward.GetDay());
     }
+
+    [Fact]
+    public void The_badge_and_the_calendar_read_the_wait_with_its_hours_while_the_timer_keeps_minutes_and_seconds()
+    {
+        Open();
+        var badge = MenuFixture.Object("DailyCountdown", "Text").GetComponent<Label>()!;
+        var calendarLine = _calendar.panel!.Transform.Find("Box/NextReward")!.GetComponent<Label>()!;
+        Assert.Equal(RewardCountdownLine.ReadyText, badge.Text);
+        Assert.Equal(RewardCountdownLine.ReadyText, calendarLine.Text);
+        DayButton(1).OnClick.Invoke();
+        Later(TimeSpan.FromSeconds(1));
+        Assert.Equal("Next reward in 23 h 59 min", badge.Text);
+        Assert.Equal("Next reward in 23 h 59 min", calendarLine.Text);
+        Assert.Equal("Daily reward 59:59", _countdown.Text);
+        Assert.False(_countdown.GameObject.ActiveInHierarchy);
+        Later(TimeSpan.FromHours(5) + TimeSpan.FromMinutes(52) + TimeSpan.FromSeconds(50));
+        Assert.Equal("Next reward in 18 h 7 min", badge.Text);
+        Assert.Equal("Daily reward 07:09", _countdown.Text);
+    }
+
+    [Fact]
+    public void The_longest_line_fits_the_badge_and_the_calendar()
+    {
+        Open();
+        var longest = RewardCountdownLine.Describe(TimeSpan.FromHours(23) + TimeSpan.FromMinutes(59));
+        Assert.Null(TextFit.Problem(MenuFixture.Object("DailyCountdown", "Text").GetComponent<Label>()!, longest));
+        Assert.Null(TextFit.Problem(_calendar.panel!.Transform.Find("Box/NextReward")!.GetComponent<Label>()!, longest));
+    }
+
+    [Theory]
+    [InlineData(23 * 3600 + 40 * 60 + 15, "Next reward in 23 h 40 min")]
+    [InlineData(48 * 3600, "Next reward in 48 h 0 min")]
+    [InlineData(3600, "Next reward in 1 h 0 min")]
+    [InlineData(3599, "Next reward in 59 min")]
+    [InlineData(60, "Next reward in 1 min")]
+    [InlineData(59, "Next reward in 59 s")]
+    [InlineData(0, RewardCountdownLine.ReadyText)]
+    [InlineData(-5, RewardCountdownLine.ReadyText)]
+    public void The_line_gives_hours_and_minutes_down_to_the_last_minute(int seconds, string line)
+        => Assert.Equal(line, RewardCountdownLine.Describe(TimeSpan.FromSeconds(seconds)));
 
     [Fact]
     public void A_48_hour_wait_shows_whole_days_until_less_than_a_day_remains()
@@ -222,6 +271,7 @@ public sealed class DailyRewardTests : IDisposable
         Open();
         Assert.False(_calendar.isLoadedPanel);
         Assert.Equal("Daily reward", _countdown.Text);
+        Assert.Equal(RewardCountdownLine.UnknownText, MenuFixture.Object("DailyCountdown", "Text").GetComponent<Label>()!.Text);
         Assert.True(_log.Contains("is not a date-time"));
     }
 

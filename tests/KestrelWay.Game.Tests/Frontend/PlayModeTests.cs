@@ -63,7 +63,7 @@ public sealed class PlayModeTests
     [Fact]
     public void The_older_controller_s_level_choice_saves_the_level_and_mode_1_and_shows_its_train_page_0_5_s_later()
     {
-        using var menu = InClassicMenu();
+        using var menu = InClassicMenu(() => GameData.UnLockLevel(3));
         menu.Click("Classic Menu", "Play");
         menu.Seconds(1.0);
         Assert.True(Shown("Classic Sel"));
@@ -76,6 +76,51 @@ public sealed class PlayModeTests
         Assert.False(Shown("Classic Train"));
         menu.Seconds(0.2);
         Assert.True(Shown("Classic Train"));
+    }
+
+    [Fact]
+    public void The_older_controller_does_not_take_a_locked_level()
+    {
+        using var menu = InClassicMenu(() => GameData.SetMode(0));
+        Classic.OnPlay();
+        menu.Seconds(1.0);
+        menu.Click("Classic Sel", "Level 4");
+        menu.Seconds(1.0);
+        Assert.Equal(1, GameData.Level());
+        Assert.Equal(0, GameData.GetMode());
+        Assert.Equal(PagesController.PageSel, Classic.currentPage);
+        Assert.True(Shown("Classic Sel"));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(3, 3)]
+    [InlineData(9, 1)]
+    public void The_older_train_page_opens_on_the_saved_locomotive_with_0_as_the_first(int saved, int shown)
+    {
+        using var menu = InClassicMenu(() =>
+        {
+            GameData.SetCurrentTrainNo(saved);
+            GameData.UnlockTrain(3);
+        });
+        Classic.OnLevelSelect(1);
+        menu.Seconds(1.0);
+        Assert.Equal(shown, Classic.currentTrain);
+        Assert.Equal(TrainCatalog.Name(shown), MenuFixture.Object("Classic Train", "Train").GetComponent<Label>()!.Text);
+        menu.Click("Classic Train", "Drive");
+        Assert.Equal(shown, GameData.GetCurrentTrainNo());
+    }
+
+    [Fact]
+    public void Opening_the_older_controller_writes_the_return_flag_and_submits_the_total_experience()
+    {
+        using var menu = InClassicMenu(() =>
+        {
+            GameData.SetTotalXp(4321);
+            Engine.Storage.PlayerPrefs.SetString(Game.Services.LocalGamesPlatform.AccountKey, "Tester");
+        });
+        Assert.Equal("Menu", GameData.IsFrom());
+        Assert.Contains(Game.Services.LocalLeaderboard.Entries(), e => e.Score == 4321);
     }
 
     [Theory]

@@ -106,6 +106,8 @@ public sealed class FacadeFreeCreditTests
         Assert.True(f.Facade.IsSubscribeChannel());
         Assert.Equal(start, GameData.GetCoins());
         Assert.Equal(1, f.Facade.subscriptionCount);
+        // The second quick return says so as well, like the first.
+        Assert.Equal([JAllCalls.SubscribeQuickText, JAllCalls.SubscribeQuickText], f.Toasts());
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using KestrelWay.Engine.Storage;
 using KestrelWay.Game.Ads;
+using KestrelWay.Game.Level;
 using KestrelWay.Game.Scenes;
 using KestrelWay.Game.Services;
 using KestrelWay.Game.Tests.Support;
@@ -102,10 +103,32 @@ public sealed class GameServicesTests
         }
         using var again = new ServicesFixture(store: store);
         again.Facade.ShowAchivements();
-        var lines = Platform().Screens.achievementsText!.Text.Split('\n');
-        Assert.Equal(5, lines.Length);
-        Assert.StartsWith("[Unlocked]", lines[2]);
-        Assert.All(lines.Where((_, i) => i != 2), l => Assert.StartsWith("[Locked]", l));
+        var rows = Platform().Screens.achievementRows;
+        // The four a completed level can earn; index 2 is the second of them.
+        Assert.Equal(4, rows.Count(r => r.Root.ActiveSelf));
+        Assert.Equal(2, rows[1].Index);
+        Assert.True(rows[1].Earned);
+        Assert.All(rows.Where((_, i) => i != 1), r => Assert.False(r.Earned));
+        // Earned and locked badges are different pictures.
+        Assert.NotSame(rows[0].Badge.Picture, rows[1].Badge.Picture);
+        Assert.All(rows.Where((_, i) => i != 1), r => Assert.Same(rows[0].Badge.Picture, r.Badge.Picture));
+    }
+
+    [Fact]
+    public void The_achievements_page_lists_only_what_a_completed_level_can_earn()
+    {
+        using var f = new ServicesFixture();
+        SignIn(f);
+        foreach (var (_, index) in AchievementLevels.Table)
+        {
+            f.Facade.UnlockAchivments(index);
+        }
+        f.Facade.ShowAchivements();
+        var rows = Platform().Screens.achievementRows.Where(r => r.Root.ActiveSelf).ToList();
+        Assert.DoesNotContain(rows, r => r.Name.Text == "Welcome Aboard");
+        // Every row listed was earned by the levels that report one.
+        Assert.NotEmpty(rows);
+        Assert.All(rows, r => Assert.True(r.Earned));
     }
 
     [Fact]

@@ -35,10 +35,10 @@ public sealed class LevelScoreTests
         using var again = new ServicesFixture(store: store);
         Assert.True(LocalAchievements.IsUnlocked(JAds.googleAchievementIDs[1]));
         again.Facade.ShowAchivements();
-        var text = ((LocalGamesPlatform)JGameServices.Live!.platform!).Screens.achievementsText!.Text;
-        var rows = text.Split('\n');
-        Assert.StartsWith("[Unlocked]", rows[1]);
-        Assert.StartsWith("[Locked]", rows[0]);
+        var rows = ((LocalGamesPlatform)JGameServices.Live!.platform!).Screens.achievementRows;
+        Assert.True(rows[0].Earned);
+        Assert.Equal("1 / 1 level", rows[0].Progress.Text);
+        Assert.False(rows[1].Earned);
     }
 
     [Fact]

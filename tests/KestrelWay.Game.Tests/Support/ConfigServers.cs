@@ -15,10 +15,14 @@ internal static class ConfigServers
     /// <summary>The reference server with its default sample configuration (or those of <paramref name="configFolder"/>) and freshly generated sample pictures.</summary>
     public static async Task<(WebApplication App, string Address)> Reference(string picturesFolder, string? configFolder = null)
     {
-        var options = new ServerOptions { Url = "http://127.0.0.1:0", PicturesFolder = picturesFolder };
-        var app = ConfigServer.Create(configFolder is null ? options : options with { ConfigFolder = configFolder });
+        string[] configs = configFolder is null ? [] : ["--configs", configFolder];
+        var app = AdServerHost.Build(
+        [
+            "--urls", "http://127.0.0.1:0", "--pictures", picturesFolder, "--AdServer:SamplePictures", "true",
+            "--Logging:LogLevel:Default", "Warning", .. configs,
+        ]);
         await app.StartAsync();
-        return (app, ConfigServer.BoundAddress(app));
+        return (app, AdServerHost.Addresses(app)[0]);
     }
 
     /// <summary>A server that answers the configuration request after <paramref name="delay"/>.</summary>
@@ -51,8 +55,8 @@ internal static class ConfigServers
         builder.WebHost.UseUrls("http://127.0.0.1:0");
         builder.Logging.SetMinimumLevel(LogLevel.Critical);
         var app = builder.Build();
-        app.MapPost(ConfigServer.ConfigPath, answer);
+        app.MapPost(KestrelWay.Game.Ads.JAds.configPath, answer);
         await app.StartAsync();
-        return (app, ConfigServer.BoundAddress(app));
+        return (app, AdServerHost.Addresses(app)[0]);
     }
 }

@@ -108,6 +108,18 @@ internal sealed class MenuFixture : IDisposable
         Next.KeysHeld.Remove(key);
     }
 
+    /// <summary>Holds a controller button for one frame (the controller stays connected).</summary>
+    public void Pad(GamepadButton button)
+    {
+        Next.Gamepad.Connected = true;
+        Next.Gamepad.ButtonsHeld.Add(button);
+        Host.Step();
+        Next.Gamepad.ButtonsHeld.Remove(button);
+    }
+
+    /// <summary>The focused button, or null while the focus is hidden.</summary>
+    public Selectable? Focused => FocusNavigator.Of(Host.Runtime).Focused;
+
     /// <summary>Past the click debounce, and every page tween finished.</summary>
     public void Settle() => Seconds(1.0);
 

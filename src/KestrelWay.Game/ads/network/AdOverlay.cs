@@ -241,6 +241,7 @@ public sealed class AdOverlay : Behaviour
     private void BuildInterstitial(Transform canvasRoot)
     {
         var page = UiBuilder.Image(canvasRoot, "Interstitial", UiPlace.Fill(), Color.FromBytes(6, 10, 20, 235));
+        page.Covers = true;
         var card = UiBuilder.Panel(page.Transform, "Card", UiPlace.Center(0f, 0f, 820f, 480f), Color.FromBytes(250, 244, 230), 22f).Transform;
         UiBuilder.Label(card, "Tag", UiPlace.TopLeft(24f, 16f, 300f, 30f), "Advertisement", 22f, TextAnchor.MiddleLeft, Color.FromBytes(120, 110, 96), bold: true);
         var art = UiBuilder.Panel(card, "Art", UiPlace.TopLeft(24f, 60f, 380f, 300f), Color.FromBytes(44, 120, 190), 14f).Transform;
@@ -263,6 +264,7 @@ public sealed class AdOverlay : Behaviour
     private void BuildVideo(Transform canvasRoot)
     {
         var page = UiBuilder.Image(canvasRoot, "RewardedVideo", UiPlace.Fill(), Color.FromBytes(4, 4, 8));
+        page.Covers = true;
         var screen = UiBuilder.Panel(page.Transform, "Clip", UiPlace.Center(0f, -10f, 1100f, 520f), Color.FromBytes(120, 190, 240), 0f).Transform;
         UiBuilder.Panel(screen, "CloudA", UiPlace.TopLeft(160f, 90f, 180f, 46f), Color.FromBytes(245, 250, 255), 23f);
         UiBuilder.Panel(screen, "CloudB", UiPlace.TopLeft(700f, 150f, 240f, 56f), Color.FromBytes(245, 250, 255), 28f);

@@ -40,9 +40,9 @@ public sealed class BigAd2017 : Behaviour
         moreGamesTextues = new List<PictureSlot>();
         foreach (var game in _UnInstalledList)
         {
-            var slot = new PictureSlot();
+            var slot = new PictureSlot(PromotionPictureSize.BigAd);
             moreGamesTextues.Add(slot);
-            yield return slot.Download(folder + game.gameId + "BigAd" + playMod + ".jpg", folder + game.gameId + ".jpg");
+            yield return slot.Download(PictureAddress.In(folder, game.gameId + "BigAd" + playMod + ".jpg"), PictureAddress.In(folder, game.gameId + ".jpg"));
             game.texture = slot.texture;
         }
         AddImages();

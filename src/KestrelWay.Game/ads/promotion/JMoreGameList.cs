@@ -36,6 +36,9 @@ public sealed class JMoreGameList : Behaviour
     public List<Image> exitPics = new();
     public List<Button> downloadPics = new();
 
+    /// <summary>How many promoted-game icons are downloaded at the same time.</summary>
+    public const int iconDownloadsAtOnce = 4;
+
     /// <summary>True once the more-games sequence has put its pictures on the controls.</summary>
     public bool IsFetched { get; private set; }
 
@@ -77,36 +80,49 @@ public sealed class JMoreGameList : Behaviour
     private IEnumerator FeaturePicture()
     {
         var game = fetchedFeatureGame!;
-        featureTexture = new PictureSlot();
+        featureTexture = new PictureSlot(PromotionPictureSize.Featured);
         featureMarketUrl = game.marketUrl;
-        yield return featureTexture.Download(images_Link + game.gameId + "feature.jpg", images_Link + game.gameId + game.appExtraImageName + ".jpg");
+        yield return featureTexture.Download(
+            PictureAddress.In(images_Link, game.gameId + "feature.jpg"), PictureAddress.In(images_Link, game.gameId + game.appExtraImageName + ".jpg"));
     }
 
     private IEnumerator ExitPicture()
     {
         var game = fetchedExitGame!;
-        exitTexture = new PictureSlot();
+        exitTexture = new PictureSlot(PromotionPictureSize.Exit);
         exitMarketUrl = game.marketUrl;
-        yield return exitTexture.Download(images_Link + game.gameId + "exitpic.jpg", images_Link + game.gameId + game.appExtraImageName + ".jpg");
+        yield return exitTexture.Download(
+            PictureAddress.In(images_Link, game.gameId + "exitpic.jpg"), PictureAddress.In(images_Link, game.gameId + game.appExtraImageName + ".jpg"));
     }
 
     private IEnumerator MoreGames()
     {
         yield return new WaitForSeconds(2f);
         moreGamesTextues = new List<PictureSlot>();
+        var underWay = 0;
         foreach (var game in _UnInstalledList)
         {
-            var slot = new PictureSlot();
+            var slot = new PictureSlot(PromotionPictureSize.Icon);
             moreGamesTextues.Add(slot);
-            yield return slot.Download(images_Link + game.gameId + game.appExtraImageName + ".jpg");
-            game.texture = slot.texture;
+            // A few downloads at once: a long list fills in a fraction of the time, without a burst of requests.
+            yield return new WaitUntil(() => underWay < iconDownloadsAtOnce);
+            underWay++;
+            StartCoroutine(Icon(game, slot, () => underWay--));
         }
+        yield return new WaitUntil(() => underWay == 0);
         yield return null;
         yield return null;
         SetFeaturePic();
         SetExitPic();
         AddToScroller();
         IsFetched = true;
+    }
+
+    private IEnumerator Icon(JMoreGameClass game, PictureSlot slot, Action done)
+    {
+        yield return slot.Download(PictureAddress.In(images_Link, game.gameId + game.appExtraImageName + ".jpg"));
+        game.texture = slot.texture;
+        done();
     }
 
     public void SetFeaturePic()

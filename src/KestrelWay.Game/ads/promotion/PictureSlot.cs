@@ -15,6 +15,21 @@ public sealed class PictureSlot
 {
     private static readonly RuntimeLocal<int> Decoding = new();
 
+    private readonly int _maxWidth;
+    private readonly int _maxHeight;
+
+    /// <summary>A slot for a picture that is drawn at most <paramref name="maxWidth"/>×<paramref name="maxHeight"/>: larger ones are stored scaled down.</summary>
+    public PictureSlot(int maxWidth = PictureDecoder.MaxSide, int maxHeight = PictureDecoder.MaxSide)
+    {
+        _maxWidth = maxWidth;
+        _maxHeight = maxHeight;
+    }
+
+    public PictureSlot((int Width, int Height) drawnSize)
+        : this(drawnSize.Width, drawnSize.Height)
+    {
+    }
+
     public Texture? texture;
 
     /// <summary>Pictures of this runtime being checked beside the frame loop right now.</summary>
@@ -39,12 +54,14 @@ public sealed class PictureSlot
             // Checking a picture can take a while (a large PNG is inflated): done beside the frame loop.
             var decoded = new DecodedPicture();
             var mainThread = EngineRuntime.Current.MainThread;
+            var reader = EngineRuntime.Current.App.PictureReader;
+            var (maxWidth, maxHeight) = (_maxWidth, _maxHeight);
             var name = Path.GetFileNameWithoutExtension(address);
             var bytes = request.Bytes;
             Decoding.Value++;
             _ = Task.Run(() =>
             {
-                var picture = PictureDecoder.Decode(name, bytes, out var reason);
+                var picture = PictureDecoder.Decode(name, bytes, reader, maxWidth, maxHeight, out var reason);
                 mainThread.Post(() => decoded.Finish(picture, reason));
             });
             yield return new WaitUntil(() => decoded.IsDone);
@@ -55,6 +72,7 @@ public sealed class PictureSlot
                 continue;
             }
             texture = decoded.Picture;
+            PictureUploads.Request(texture);
             break;
         }
         IsDone = true;

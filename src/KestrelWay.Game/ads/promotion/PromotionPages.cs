@@ -99,6 +99,7 @@ public static class PromotionPages
     private static GameObject BigAdPage(Transform root, JAdsHandler handler, BigAd2017 bigAd)
     {
         var page = UiBuilder.Image(root, "BigAd", UiPlace.Fill(), Color.FromBytes(0, 0, 0, 235));
+        page.Covers = true;
         bigAd.bigAdPic = PictureButton(page.Transform, "BigAdPicture", UiPlace.Fill(90f, 60f, 90f, 60f));
         UiBuilder.Label(page.Transform, "Tag", UiPlace.TopLeft(90f, 14f, 900f, 40f),
             "Advertisement: a game from the makers of Kestrel Way (click the picture to see it)", 20f, TextAnchor.MiddleLeft, UiPalette.MutedText).RaycastTarget = false;
@@ -110,7 +111,8 @@ public static class PromotionPages
     {
         var strip = UiBuilder.Group(root, "SmallAd", UiPlace.BottomRight(24f, 24f, 330f, 110f));
         smallAd.adPic = PictureButton(strip.Transform, "AdPic", UiPlace.Fill(0f, 0f, 0f, 0f));
-        UiBuilder.Button(strip.Transform, "Close", UiPlace.TopRight(-14f, -14f, 36f, 36f), "x", smallAd.Close, Grey, 20f);
+        // Just above the picture's corner, so a press meant for one never lands on the other.
+        UiBuilder.Button(strip.Transform, "Close", UiPlace.TopRight(0f, -42f, 36f, 36f), "x", smallAd.Close, Grey, 20f);
         return strip.GameObject;
     }
 

@@ -3,7 +3,7 @@ namespace KestrelWay.Game.Content.Levels;
 /// <summary>One level as written in its file: the line, what stands along it and how the world looks.</summary>
 public sealed class LevelFile
 {
-    /// <summary>Shown to the player nowhere; names the level in the log and on the scenery root.</summary>
+    /// <summary>Shown to the player with the level's number (the train page, the loading screen, the level's banner and pause page); names the level in the log and on the scenery root.</summary>
     public string? Name { get; set; }
 
     public ThemeData Theme { get; set; } = new();

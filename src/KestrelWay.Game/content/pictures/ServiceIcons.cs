@@ -87,7 +87,7 @@ public static class ServiceIcons
         => NearSegment(u, v, 0.28f, -0.2f, 0.42f, -0.36f, 0.07f) || NearSegment(u, v, 0.42f, -0.36f, 0.7f, 0.02f, 0.07f);
 
     /// <summary>A five-pointed star: the edge radius runs from an inner corner to an outer point across each fifth.</summary>
-    private static bool Star(float u, float v)
+    internal static bool Star(float u, float v)
     {
         var angle = MathF.Atan2(u, v);
         var r = MathF.Sqrt((u * u) + (v * v));

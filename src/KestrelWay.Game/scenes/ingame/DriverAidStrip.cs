@@ -18,7 +18,7 @@ public sealed class DriverAidStrip
 
     public static DriverAidStrip Build(Transform canvas)
     {
-        var group = UiBuilder.Group(canvas, "DriverAid", UiPlace.Center(0f, -272f, 560f, 32f));
+        var group = UiBuilder.Group(canvas, "DriverAid", UiPlace.Top(0f, 72f, 560f, 32f));
         var strip = UiBuilder.Panel(group.Transform, "Strip", UiPlace.Fill(), new Color(0.05f, 0.08f, 0.15f, 0.78f), 12f);
         strip.RaycastTarget = false;
         var text = UiBuilder.Label(strip.Transform, "Text", UiPlace.Fill(12f, 0f, 12f, 0f), string.Empty, 18f, TextAnchor.MiddleCenter, new Color(0.85f, 0.92f, 1f));

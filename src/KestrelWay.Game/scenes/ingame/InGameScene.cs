@@ -24,11 +24,12 @@ public static class InGameScene
         sun.Transform.Rotation = Rotations.FromEulerDegrees(-48f, 35f, 0f);
         var light = sun.AddComponent<Light>();
 
-        var level = LevelSet.Build(GameData.Level(), LevelTables.HighestLevel, look, light);
+        var chosen = GameData.Level();
+        var level = LevelSet.Build(chosen, LevelTables.HighestLevel, look, light);
         if (level is null)
         {
-            // The chosen level's file is broken (logged): back to the menu rather than a level without a line.
-            EngineRuntime.Current.Scenes.LoadScene(MenuScene.Name);
+            // The chosen level's file is missing or broken (logged): the player is told so and goes back from there.
+            LevelFaultScreen.Build(chosen, LevelSet.LastFault?.Message ?? "its file cannot be read");
             return;
         }
 

@@ -59,6 +59,8 @@ public sealed class LevelHud
     public static LevelHud Build()
     {
         var canvas = UiBuilder.Canvas("Hud", sortOrder: 1).Transform;
+        // The driving controls have their keys and controller buttons; the focus never sits on them.
+        canvas.GameObject.AddComponent<FocusGroup>().Navigable = false;
 
         UiBuilder.Panel(canvas, "Counters", UiPlace.TopLeft(14f, 12f, 470f, 62f));
         var dollars = Counter(canvas, 26f, HudCaptions.Dollars, new Color(0.55f, 0.9f, 0.45f));
@@ -74,10 +76,11 @@ public sealed class LevelHud
         health.FillAmount = 1f;
         health.RaycastTarget = false;
 
-        UiBuilder.Panel(canvas, "ClockPanel", UiPlace.Center(0f, -322f, 170f, 58f));
-        var clock = UiBuilder.Label(canvas, "Clock", UiPlace.Center(0f, -322f, 170f, 58f), "0:00", 38f, TextAnchor.MiddleCenter, bold: true);
-        var messageBack = UiBuilder.Panel(canvas, "MessagePanel", UiPlace.Center(0f, -226f, 820f, 50f), new Color(0.05f, 0.08f, 0.15f, 0.82f));
-        var message = UiBuilder.Label(canvas, "Message", UiPlace.Center(0f, -226f, 800f, 50f), string.Empty, 25f, TextAnchor.MiddleCenter, bold: true);
+        // The clock, the aid strip and the message line keep to the top edge in any window shape.
+        UiBuilder.Panel(canvas, "ClockPanel", UiPlace.Top(0f, 9f, 170f, 58f));
+        var clock = UiBuilder.Label(canvas, "Clock", UiPlace.Top(0f, 9f, 170f, 58f), "0:00", 38f, TextAnchor.MiddleCenter, bold: true);
+        var messageBack = UiBuilder.Panel(canvas, "MessagePanel", UiPlace.Top(0f, 109f, 820f, 50f), new Color(0.05f, 0.08f, 0.15f, 0.82f));
+        var message = UiBuilder.Label(canvas, "Message", UiPlace.Top(0f, 109f, 800f, 50f), string.Empty, 25f, TextAnchor.MiddleCenter, bold: true);
         message.GameObject.AddComponent<LabelBackdrop>().backdrop = messageBack.GameObject;
 
         var aid = DriverAidStrip.Build(canvas);
@@ -105,13 +108,15 @@ public sealed class LevelHud
         var brake = UiBuilder.Button(canvas, "Brake", UiPlace.BottomRight(138f, 14f, 150f, 96f), "BRAKE", color: new Color(0.82f, 0.16f, 0.14f), captionSize: 28f);
         var horn = UiBuilder.Button(canvas, "Horn", UiPlace.BottomRight(138f, 122f, 150f, 76f), "HORN", color: new Color(0.9f, 0.6f, 0.1f), captionSize: 26f);
 
-        var steerGroup = UiBuilder.Group(canvas, "SteeringGroup", UiPlace.Center(-40f, 292f, 460f, 84f)).Transform;
+        // The steering panel and its hint keep to the bottom edge, below the key list, in any window shape.
+        var steerGroup = UiBuilder.Group(canvas, "SteeringGroup", UiPlace.Bottom(-40f, 26f, 460f, 84f)).Transform;
         UiBuilder.Panel(steerGroup, "Back", UiPlace.Fill());
         UiBuilder.Label(steerGroup, "Caption", UiPlace.Row(4f, 28f), "«  steer at junctions  »", 18f, TextAnchor.MiddleCenter, UiPalette.MutedText);
         var steering = UiBuilder.Slider(steerGroup, "Steering", UiPlace.Row(34f, 40f, 24f, 24f), -1f, 1f, 0f);
 
-        var steerHint = Hint(canvas, "SteerHint", UiPlace.Center(-40f, 210f, 380f, 56f), SteerHintText.For(1));
-        var brakeHint = Hint(canvas, "BrakeHint", UiPlace.BottomRight(300f, 40f, 300f, 56f), DesktopKeys.Fill("Brake now! Hold {Brake} »"));
+        var steerHint = Hint(canvas, "SteerHint", UiPlace.Bottom(-40f, 122f, 380f, 56f), SteerHintText.For(1));
+        // Over the brake and horn column, clear of the steering panel and of the steering hint.
+        var brakeHint = Hint(canvas, "BrakeHint", UiPlace.BottomRight(138f, 206f, 300f, 56f), "Brake now! Hold {Brake} »");
 
         var keys = KeyHelpPanel(canvas);
 
@@ -190,7 +195,8 @@ public sealed class LevelHud
     private static GameObject Hint(Transform canvas, string name, UiPlace place, string text)
     {
         var panel = UiBuilder.Panel(canvas, name, place, new Color(1f, 0.78f, 0.2f, 0.95f));
-        UiBuilder.Label(panel.Transform, "Text", UiPlace.Fill(10f, 0f, 10f, 0f), text, 20f, TextAnchor.MiddleCenter, new Color(0.12f, 0.1f, 0.05f), bold: true);
+        var label = UiBuilder.Label(panel.Transform, "Text", UiPlace.Fill(10f, 0f, 10f, 0f), text, 20f, TextAnchor.MiddleCenter, new Color(0.12f, 0.1f, 0.05f), bold: true);
+        KeyHintLabel.Attach(label, text);
         var animator = AnimatorRecipes.GrowingPage(panel.GameObject, new Vector3(0.9f), 0.25f);
         animator.SetBool("In", true);
         panel.GameObject.SetActive(false);

@@ -18,6 +18,9 @@ public sealed class LevelPages
 {
     public static readonly Color StarGold = new(1f, 0.8f, 0.2f);
 
+    /// <summary>An empty star place: a dim star on the page.</summary>
+    public static readonly Color StarPlace = new(0.26f, 0.3f, 0.4f);
+
     public required GameObject Complete { get; init; }
 
     public required Label CompleteXp { get; init; }
@@ -72,7 +75,11 @@ public sealed class LevelPages
         var stars = new List<GameObject>();
         for (var i = 0; i < 3; i++)
         {
-            stars.Add(Star(complete.Transform, new Vector2((i - 1) * 96f, -150f), i == 1 ? 80f : 64f));
+            // Each star has its place, shown empty until the star fills it.
+            var centre = new Vector2((i - 1) * 96f, -150f);
+            var size = i == 1 ? 80f : 64f;
+            StarShape(complete.Transform, "StarPlace", centre, size, StarPlace).SetActive(true);
+            stars.Add(StarShape(complete.Transform, "Star", centre, size, StarGold));
         }
         var split = UiBuilder.Label(complete.Transform, "XpSplit", UiPlace.Center(0f, -88f, 600f, 28f), string.Empty, 19f, TextAnchor.MiddleCenter, UiPalette.MutedText);
         var xp = Row(complete.Transform, -48f, "Experience this level");
@@ -80,6 +87,7 @@ public sealed class LevelPages
         var coins = Row(complete.Transform, 40f, "Coins earned");
         var buttons = UiBuilder.Group(complete.Transform, "Buttons", UiPlace.Center(0f, 120f, 640f, 60f)).Transform;
         var continueButton = UiBuilder.Button(buttons, "Continue", UiPlace.Center(210f, 0f, 200f, 56f), "Continue", gm.OnPlayLevelCom, new Color(0.25f, 0.7f, 0.3f));
+        StartFocusOn(complete, continueButton);
         UiBuilder.Button(buttons, "Home", UiPlace.Center(0f, 0f, 200f, 56f), "Menu", gm.OnHomeLevelCom, UiPalette.PanelLight);
         UiBuilder.Button(buttons, "CoinVideo", UiPlace.Center(-210f, 0f, 200f, 56f), "Video +250", gm.ShowVendorReward, new Color(0.75f, 0.45f, 0.1f), 21f);
         var services = UiBuilder.Group(complete.Transform, "Services", UiPlace.Center(0f, 196f, 640f, 48f)).Transform;
@@ -97,6 +105,7 @@ public sealed class LevelPages
         var failed = Page(canvas, "LevelFailed", 560f, 320f, "Level Failed", new Color(0.9f, 0.3f, 0.25f));
         var reason = UiBuilder.Label(failed.Transform, "Advice", UiPlace.Center(0f, -30f, 500f, 80f), FailReasonText.Fallback, 21f, TextAnchor.MiddleCenter, UiPalette.MutedText);
         var replay = UiBuilder.Button(failed.Transform, "Replay", UiPlace.Center(-120f, 70f, 200f, 60f), "Try again", gm.OnRetryFailed, new Color(0.25f, 0.7f, 0.3f));
+        StartFocusOn(failed, replay);
         UiBuilder.Button(failed.Transform, "Home", UiPlace.Center(120f, 70f, 200f, 60f), "Menu", gm.OnHomeLevelFailed, UiPalette.PanelLight);
         replay.GameObject.SetActive(false);
 
@@ -116,7 +125,7 @@ public sealed class LevelPages
         var bar = UiBuilder.Image(offer.Transform, "Bar", UiPlace.Center(0f, 10f, 440f, 16f), UiPalette.Accent);
         bar.Fill = ImageFill.Horizontal;
         bar.FillAmount = 0f;
-        UiBuilder.Button(offer.Transform, "Watch", UiPlace.Center(-120f, 90f, 210f, 60f), "Watch video", gm.OnSaveByYes, new Color(0.25f, 0.7f, 0.3f));
+        StartFocusOn(offer, UiBuilder.Button(offer.Transform, "Watch", UiPlace.Center(-120f, 90f, 210f, 60f), "Watch video", gm.OnSaveByYes, new Color(0.25f, 0.7f, 0.3f)));
         UiBuilder.Button(offer.Transform, "Close", UiPlace.Center(120f, 90f, 210f, 60f), "No thanks", gm.OnCloseSaveMe, UiPalette.PanelLight);
         // Grows from nothing and shrinks to nothing: the closed offer must not cover the failed page or the line.
         AnimatorRecipes.GrowingPage(saveMe, Vector3.Zero);
@@ -125,7 +134,7 @@ public sealed class LevelPages
         // Rating.
         var rate = Page(canvas, "Rate", 560f, 300f, "Enjoying Kestrel Way?", UiPalette.Accent);
         UiBuilder.Label(rate.Transform, "Text", UiPlace.Center(0f, -40f, 500f, 50f), "A rating helps other drivers find the line.", 21f, TextAnchor.MiddleCenter, UiPalette.MutedText);
-        UiBuilder.Button(rate.Transform, "RateNow", UiPlace.Center(-175f, 70f, 160f, 56f), "Rate now", gm.OnRateNow, new Color(0.25f, 0.7f, 0.3f), 21f);
+        StartFocusOn(rate, UiBuilder.Button(rate.Transform, "RateNow", UiPlace.Center(-175f, 70f, 160f, 56f), "Rate now", gm.OnRateNow, new Color(0.25f, 0.7f, 0.3f), 21f));
         UiBuilder.Button(rate.Transform, "Later", UiPlace.Center(0f, 70f, 160f, 56f), "Later", gm.OnRateLater, UiPalette.PanelLight, 21f);
         UiBuilder.Button(rate.Transform, "Never", UiPlace.Center(175f, 70f, 160f, 56f), "Never", gm.OnNeverRate, UiPalette.PanelLight, 21f);
 
@@ -134,7 +143,9 @@ public sealed class LevelPages
         UiBuilder.Image(pause.Transform, "Fade", UiPlace.Fill(), new Color(0f, 0f, 0f, 0.45f));
         var pausePanel = Page(pause.Transform, "Panel", 420f, 340f, "Paused", UiPalette.Text);
         pausePanel.SetActive(true);
-        UiBuilder.Button(pausePanel.Transform, "Resume", UiPlace.Center(0f, -30f, 300f, 60f), "Resume", gm.OnClosePause, new Color(0.25f, 0.7f, 0.3f));
+        var pauseLevel = UiBuilder.Label(pausePanel.Transform, "LevelTitle", UiPlace.Row(72f, 32f, 16f, 16f), string.Empty, 20f, TextAnchor.MiddleCenter, UiPalette.Accent, bold: true);
+        pauseLevel.GameObject.AddComponent<LevelTitleLabel>().label = pauseLevel;
+        StartFocusOn(pausePanel, UiBuilder.Button(pausePanel.Transform, "Resume", UiPlace.Center(0f, -30f, 300f, 60f), "Resume", gm.OnClosePause, new Color(0.25f, 0.7f, 0.3f)));
         UiBuilder.Button(pausePanel.Transform, "Retry", UiPlace.Center(0f, 40f, 300f, 56f), "Restart level", gm.OnRetryPause, UiPalette.PanelLight);
         UiBuilder.Button(pausePanel.Transform, "Home", UiPlace.Center(0f, 106f, 300f, 56f), "Menu", gm.OnHome, UiPalette.PanelLight);
         pause.SetActive(false);
@@ -179,6 +190,9 @@ public sealed class LevelPages
         };
     }
 
+    /// <summary>Where the focus starts on a page: its main button (when that one is shown).</summary>
+    private static void StartFocusOn(GameObject page, Button button) => page.AddComponent<FocusGroup>().DefaultButton = button;
+
     /// <summary>A centred panel with a title that slides down into place on "In"; inactive until shown.</summary>
     private static GameObject Page(Transform parent, string name, float width, float height, string title, Color titleColor)
     {
@@ -195,13 +209,13 @@ public sealed class LevelPages
         return UiBuilder.Label(page, caption + " value", UiPlace.Center(170f, y, 180f, 40f), ": 0", 28f, TextAnchor.MiddleLeft, UiPalette.Accent, bold: true);
     }
 
-    /// <summary>A star made of two gold squares turned against each other; hidden until earned.</summary>
-    private static GameObject Star(Transform page, Vector2 centre, float size)
+    /// <summary>A star made of two squares turned against each other; inactive until shown.</summary>
+    private static GameObject StarShape(Transform page, string name, Vector2 centre, float size, Color color)
     {
-        var star = UiBuilder.Group(page, "Star", UiPlace.Center(centre.X, centre.Y, size, size));
+        var star = UiBuilder.Group(page, name, UiPlace.Center(centre.X, centre.Y, size, size));
         foreach (var angle in new[] { 0f, 45f })
         {
-            var square = UiBuilder.Image(star.Transform, "Point", UiPlace.Center(0f, 0f, size * 0.72f, size * 0.72f), StarGold);
+            var square = UiBuilder.Image(star.Transform, "Point", UiPlace.Center(0f, 0f, size * 0.72f, size * 0.72f), color);
             square.Transform.LocalRotation = Rotations.FromEulerDegrees(0f, 0f, angle);
             square.RaycastTarget = false;
         }

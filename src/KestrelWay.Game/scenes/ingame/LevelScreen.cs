@@ -49,6 +49,8 @@ public sealed class LevelScreen
         var gmObject = new GameObject("GameManager");
         var gm = gmObject.AddComponent<GameManager>();
         gm.reduceHealthBy = site.HealthPerGhost;
+        // At a standing halt the throttle moves nothing from the very first frame.
+        gm.offControl = site.StandingHalt;
         var pages = LevelPages.Build(gm);
         Wire(gm, site, train, carriages, hud, pages, big);
 
@@ -93,6 +95,7 @@ public sealed class LevelScreen
         else
         {
             guide.GameObject.AddComponent<OpeningControls>();
+            LevelIntro.Build(gmObject);
         }
         return new LevelScreen { Train = train, Carriages = carriages, Hud = hud, Pages = pages, Manager = gm, Ghosts = ghosts, Guide = guide };
     }

@@ -111,6 +111,8 @@ public sealed class PlayerTrain
         engine.Loop = true;
         engine.Volume = 0f;
         engine.PlayOnAwake = true;
+        // The music setting governs the engine's sound in a level, so the music volume does too.
+        engine.Channel = AudioChannel.Music;
         var hornHolder = new GameObject("Horn");
         hornHolder.Transform.SetParent(end.Transform, false);
         var horn = hornHolder.AddComponent<AudioSource>();

@@ -21,6 +21,9 @@ public static class ClassicPages
     {
         var canvas = UiBuilder.Canvas("Classic Canvas", sortOrder: 15).Transform;
         var pages = canvas.GameObject.AddComponent<PagesController>();
+        var shade = UiBuilder.Image(canvas, "Classic Shade", UiPlace.Fill(), new Color(0f, 0f, 0f, 0.55f)).GameObject;
+        shade.SetActive(false);
+        pages.shade = shade;
 
         var menu = Page(canvas, "Classic Menu", "Classic menu", pages.menuButtons).Transform;
         Button(menu, 0, "Play", pages.OnPlay);
@@ -78,6 +81,8 @@ public static class ClassicPages
         var panel = UiBuilder.Panel(canvas, name, UiPlace.Center(0f, 0f, 500f, 560f));
         UiBuilder.Label(panel.Transform, "Caption", UiPlace.Row(20f, 50f, 30f, 30f), caption, 34f, bold: true);
         var animator = AnimatorRecipes.SlidingPage(panel.GameObject, new Vector3(0f, Hidden, 0f), 0.4f);
+        // A taller window would show the top of a page waiting below it.
+        panel.GameObject.AddComponent<SlideWithCanvas>();
         elements.Add(new MyButton { image = panel, animator = animator, transform = panel.Transform });
         return panel;
     }

@@ -30,17 +30,16 @@ public static class MenuLevelPage
     public static void Build(Transform root, Menu menu, PagesController modes)
     {
         var frame = MenuMainPage.Page(root, "LevelPageFrame");
-        // Narrower windows draw the page smaller, so it still fits across and its slide still takes it out of view.
-        var scale = PageScale * MenuLayout.Narrowing(root);
-        frame.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        frame.Transform.LocalScale = new Vector3(PageScale, PageScale, 1f);
         var page = MenuMainPage.Page(frame.Transform, "panel_LS");
         page.Transform.LocalPosition = new Vector3(1024f, 0f, 0f);
         var header = UiBuilder.Panel(page.Transform, "Header", UiPlace.Center(0f, -140f, 960f, 150f)).Transform;
         UiBuilder.Label(header, "Caption", UiPlace.TopLeft(24f, 10f, 500f, 50f), "Choose a level", 30f, bold: true);
         UiBuilder.Label(header, "Hint", UiPlace.TopLeft(24f, 58f, 520f, 30f),
             "Finish a level to open the next one.", 16f, color: UiPalette.MutedText);
-        UiBuilder.Label(header, "Keys", UiPlace.TopLeft(24f, 88f, 520f, 30f), "Left / Right and Enter also choose", 16f, color: UiPalette.MutedText);
-        PlayModeChoice(header, modes);
+        var keys = UiBuilder.Label(header, "Keys", UiPlace.TopLeft(24f, 88f, 520f, 30f), string.Empty, 16f, color: UiPalette.MutedText);
+        Controls.KeyHintLabel.Attach(keys, "{Browse} and {Press} also choose");
+        PlayModeChoice(header, modes, menu);
 
         var window = UiBuilder.Image(page.Transform, "LevelWindow", UiPlace.Center(0f, 52f, 704f, 80f), new Color(0f, 0f, 0f, 0.35f));
         window.CornerRadius = 10f;
@@ -56,6 +55,7 @@ public static class MenuLevelPage
             var (item, face) = LevelButtonObject(content.Transform, level);
             strip.items.Add((item, face));
         }
+        ScrollArrows(window.Transform, strip);
         var hint = UiBuilder.Panel(page.Transform, "DragHint", UiPlace.Center(0f, 132f, 520f, 32f), new Color(0f, 0f, 0f, 0.45f), 16f);
         hint.RaycastTarget = false;
         UiBuilder.Label(hint.Transform, "Text", UiPlace.Fill(), "drag the strip or turn the mouse wheel for more levels", 15f, TextAnchor.MiddleCenter);
@@ -64,14 +64,34 @@ public static class MenuLevelPage
     }
 
     /// <summary>Two mode buttons that light up for the saved mode, and the ghost tutorial.</summary>
-    private static void PlayModeChoice(Transform header, PagesController modes)
+    private static void PlayModeChoice(Transform header, PagesController modes, Menu menu)
     {
         UiBuilder.Label(header, "ModeCaption", UiPlace.TopRight(24f, 8f, 420f, 30f), "Play mode", 17f, color: UiPalette.MutedText);
         var chooser = UiBuilder.Group(header, "PlayMode", UiPlace.TopRight(24f, 40f, 420f, 52f)).GameObject.AddComponent<PlayModeChoice>();
         chooser.withGhosts = UiBuilder.Button(chooser.Transform, "WithGhosts", UiPlace.TopLeft(0f, 0f, 205f, 52f), "With ghosts", () => chooser.Choose(0), UiPalette.PanelLight, 18f);
         chooser.plain = UiBuilder.Button(chooser.Transform, "PlainDriving", UiPlace.TopLeft(215f, 0f, 205f, 52f), "Plain driving", () => chooser.Choose(1), UiPalette.PanelLight, 18f);
         chooser.pages = modes;
-        UiBuilder.Button(header, "GhostTutorial", UiPlace.TopRight(24f, 98f, 420f, 42f), "Ghost tutorial", modes.OnPlayModeZero, new Color(0.55f, 0.3f, 0.75f), 17f);
+        UiBuilder.Button(header, "GhostTutorial", UiPlace.TopRight(24f, 98f, 420f, 42f), "Ghost tutorial", menu.OnGhostLesson, new Color(0.55f, 0.3f, 0.75f), 17f);
+    }
+
+    /// <summary>An arrow at each end of the window, with how many levels lie out of view that way.</summary>
+    private static void ScrollArrows(Transform window, ScrollStrip strip)
+    {
+        var marks = window.GameObject.AddComponent<ScrollMarks>();
+        marks.strip = strip;
+        (marks.leftArrow, marks.leftCount) = ScrollArrow(window, "MoreLeft", 0f, "<", marks.StepLeft);
+        (marks.rightArrow, marks.rightCount) = ScrollArrow(window, "MoreRight", 1f, ">", marks.StepRight);
+    }
+
+    private static (GameObject Arrow, Label Count) ScrollArrow(Transform window, string name, float side, string caption, Action onClick)
+    {
+        var x = side == 0f ? -6f : 6f;
+        var place = new UiPlace(new Vector2(side, 0.5f), new Vector2(side, 0.5f), new Vector2(1f - side, 0.5f), new Vector2(x, 0f), new Vector2(40f, 80f));
+        var arrow = UiBuilder.Button(window, name, place, caption, onClick, UiPalette.PanelLight, 34f);
+        var count = UiBuilder.Label(arrow.Transform, "Count", UiPlace.Row(58f, 18f), string.Empty, 13f, TextAnchor.MiddleCenter, UiPalette.MutedText, bold: true);
+        count.RaycastTarget = false;
+        arrow.GameObject.SetActive(false);
+        return (arrow.GameObject, count);
     }
 
     private static (RectTransform Item, GameObject Face) LevelButtonObject(Transform content, int level)
@@ -94,6 +114,11 @@ public static class MenuLevelPage
         UiBuilder.Panel(marker, "Hole", UiPlace.TopLeft(5.5f, 2.5f, 5f, 6f), Locked, 2.5f).RaycastTarget = false;
         UiBuilder.Panel(marker, "Body", UiPlace.TopLeft(0f, 7f, 16f, 11f), UiPalette.Accent, 2f).RaycastTarget = false;
         button.lockStep = marker.GameObject;
+        // The saved level, where the page opens: a bar under its button.
+        var saved = UiBuilder.Panel(face, "Saved", UiPlace.Center(0f, 35f, 44f, 6f), Color.White, 3f);
+        saved.RaycastTarget = false;
+        saved.GameObject.SetActive(false);
+        button.savedObj = saved.GameObject;
         return (item, face.GameObject);
     }
 }

@@ -27,7 +27,8 @@ public static class MenuMainPage
         var play = Page(root, "playBtn");
         play.Transform.LocalPosition = new Vector3(500f, -500f, 0f);
         UiBuilder.Button(play.Transform, "Play", UiPlace.Center(0f, 40f, 340f, 112f), "PLAY", menu.OnPlay, Go, 48f);
-        UiBuilder.Label(play.Transform, "PlayKey", UiPlace.Center(0f, 112f, 340f, 28f), "Enter", 18f, TextAnchor.MiddleCenter, UiPalette.MutedText);
+        var key = UiBuilder.Label(play.Transform, "PlayKey", UiPlace.Center(0f, 112f, 340f, 28f), string.Empty, 18f, TextAnchor.MiddleCenter, UiPalette.MutedText);
+        Controls.KeyHintLabel.Attach(key, "{Press}");
         menu.playBtn = play;
 
         var bottom = Page(root, "bottomT");
@@ -41,7 +42,8 @@ public static class MenuMainPage
         var back = Page(root, "backBtn");
         back.Transform.LocalPosition = new Vector3(0f, 256f, 0f);
         UiBuilder.Button(back.Transform, "Back", UiPlace.TopLeft(24f, 24f, 150f, 64f), "< Back", menu.OnBack, UiPalette.PanelLight);
-        UiBuilder.Label(back.Transform, "BackKey", UiPlace.TopLeft(184f, 24f, 120f, 64f), "Esc", 18f, color: UiPalette.MutedText);
+        var backKey = UiBuilder.Label(back.Transform, "BackKey", UiPlace.TopLeft(184f, 24f, 120f, 64f), string.Empty, 18f, color: UiPalette.MutedText);
+        Controls.KeyHintLabel.Attach(backKey, "{Back}");
         menu.backBtn = back;
 
         var coins = UiBuilder.Panel(root, "CoinsPanel", UiPlace.TopRight(24f, 24f, 250f, 64f)).Transform;
@@ -54,6 +56,14 @@ public static class MenuMainPage
         menu.plusBtn = plus;
     }
 
-    /// <summary>A full-screen group whose local position (0, 0) is its place on screen.</summary>
-    public static GameObject Page(Transform parent, string name) => UiBuilder.Group(parent, name, UiPlace.Fill()).GameObject;
+    /// <summary>
+    /// A full-screen group whose local position (0, 0) is its place on screen; its slides out of view grow
+    /// with the window, so a page sent away stays out of sight in any window shape.
+    /// </summary>
+    public static GameObject Page(Transform parent, string name)
+    {
+        var page = UiBuilder.Group(parent, name, UiPlace.Fill()).GameObject;
+        page.AddComponent<SlideWithCanvas>();
+        return page;
+    }
 }

@@ -73,6 +73,7 @@ public static class MenuPopUpPages
     {
         var loading = UiBuilder.Group(root, "loadingObj", UiPlace.Fill()).GameObject;
         UiBuilder.Image(loading.Transform, "Back", UiPlace.Fill(), new Color(0.06f, 0.09f, 0.16f));
+        menu.loadingLevelTxt = UiBuilder.Label(loading.Transform, "LevelTitle", UiPlace.Center(0f, -60f, 900f, 60f), string.Empty, 40f, TextAnchor.MiddleCenter, bold: true);
         UiBuilder.Label(loading.Transform, "Caption", UiPlace.Center(-50f, 10f, 200f, 40f), "Loading", 30f, TextAnchor.MiddleRight, UiPalette.MutedText);
         // The dots start where the caption ends.
         menu.loadingText = UiBuilder.Label(loading.Transform, "Dots", UiPlace.Center(110f, 10f, 120f, 40f), string.Empty, 30f, TextAnchor.MiddleLeft, UiPalette.MutedText);

@@ -41,15 +41,17 @@ public static class MenuTrainPage
         menu.trainPriceTxt = UiBuilder.Label(buy.Transform, "Price", UiPlace.Row(42f, 44f), string.Empty, 32f, TextAnchor.MiddleCenter, Color.FromBytes(60, 35, 5), bold: true);
         menu.train_LockButton = buy.GameObject;
         menu.train_UnlockBtn = UiBuilder.Button(play.Transform, "Select", UiPlace.Center(0f, 250f, 380f, 96f), "DRIVE", menu.OnTrainSelect, MenuMainPage.Go, 40f).GameObject;
+        // The level the DRIVE button starts, named just above it.
+        var levelLine = UiBuilder.Panel(play.Transform, "LevelLine", UiPlace.Center(0f, 176f, 520f, 40f), new Color(0.05f, 0.08f, 0.15f, 0.78f), 14f);
+        levelLine.RaycastTarget = false;
+        menu.trainPageLevelTxt = UiBuilder.Label(levelLine.Transform, "Text", UiPlace.Fill(12f, 0f, 12f, 0f), string.Empty, 24f, TextAnchor.MiddleCenter, bold: true);
         menu.signInGoogle = UiBuilder.Label(play.Transform, "SignInHint", UiPlace.Center(0f, 180f, 380f, 30f), "Sign in to unlock a locomotive", 18f, TextAnchor.MiddleCenter).GameObject;
         menu.playT_Ts = play;
 
-        // The arrows sit below the figures panel; in a narrower window they come in from the edges.
-        var width = MenuLayout.CanvasWidth(root);
-        var x = Math.Min(ArrowX, (width / 2f) - 68f);
+        // The arrows sit below the figures panel, inside the 1280 units every window's canvas is at least wide.
         const float y = 70f;
-        menu.preTrain_TS = Arrow(root, "preTrain_TS", -x, y, "<", menu.OnPreTrain);
-        menu.nextTrain_TS = Arrow(root, "nextTrain_TS", x, y, ">", menu.OnNextTrain);
+        menu.preTrain_TS = Arrow(root, "preTrain_TS", -ArrowX, y, "<", menu.OnPreTrain);
+        menu.nextTrain_TS = Arrow(root, "nextTrain_TS", ArrowX, y, ">", menu.OnNextTrain);
     }
 
     private static Label Figure(Transform panel, string caption, float top)

@@ -42,10 +42,11 @@ public sealed class GuideKit
         var text = UiBuilder.Label(panel.Transform, "Line", UiPlace.Fill(22f, 34f, 22f, 10f), string.Empty, 29f, TextAnchor.MiddleLeft, new Color(0.1f, 0.12f, 0.2f), bold: true);
         panel.RaycastTarget = false;
 
-        var accel = Hint(c, "AccelHint", UiPlace.BottomRight(134f, 300f, 360f, 64f), DesktopKeys.Fill("Throttle up: hold {ThrottleUp} or push the slider ^"), new Vector2(0f, 1f));
-        var brake = Hint(c, "BrakeHint", UiPlace.BottomRight(300f, 120f, 380f, 64f), DesktopKeys.Fill("Brake: hold {Brake} or press BRAKE \u00bb"), new Vector2(1f, 0f));
-        var right = Hint(c, "RightHint", UiPlace.Center(0f, 196f, 440f, 64f), DesktopKeys.Fill("Points: hold {SteerRight} or drag steering right \u00bb"), new Vector2(1f, 0f));
-        var left = Hint(c, "LeftHint", UiPlace.Center(0f, 196f, 440f, 64f), DesktopKeys.Fill("\u00ab Points: hold {SteerLeft} or drag steering left"), new Vector2(-1f, 0f));
+        var accel = Hint(c, "AccelHint", UiPlace.BottomRight(134f, 300f, 360f, 64f), "Throttle up: hold {ThrottleUp} or push the slider ^", new Vector2(0f, 1f));
+        var brake = Hint(c, "BrakeHint", UiPlace.BottomRight(300f, 120f, 380f, 64f), "Brake: hold {Brake} or press BRAKE \u00bb", new Vector2(1f, 0f));
+        // The points hints keep above the steering panel, which keeps to the bottom edge.
+        var right = Hint(c, "RightHint", UiPlace.Bottom(0f, 132f, 440f, 64f), "Points: hold {SteerRight} or drag steering right \u00bb", new Vector2(1f, 0f));
+        var left = Hint(c, "LeftHint", UiPlace.Bottom(0f, 132f, 440f, 64f), "\u00ab Points: hold {SteerLeft} or drag steering left", new Vector2(-1f, 0f));
         right.AddComponent<HideAfter>();
         left.AddComponent<HideAfter>();
         var hand = TapHand(c, canvas);
@@ -132,7 +133,8 @@ public sealed class GuideKit
         var hint = UiBuilder.Group(canvas, name, place);
         var body = UiBuilder.Panel(hint.Transform, "Body", UiPlace.Fill(), HintYellow, 16f);
         body.RaycastTarget = false;
-        UiBuilder.Label(body.Transform, "Text", UiPlace.Fill(12f, 0f, 12f, 0f), text, 22f, TextAnchor.MiddleCenter, new Color(0.12f, 0.1f, 0.05f), bold: true);
+        var label = UiBuilder.Label(body.Transform, "Text", UiPlace.Fill(12f, 0f, 12f, 0f), text, 22f, TextAnchor.MiddleCenter, new Color(0.12f, 0.1f, 0.05f), bold: true);
+        KeyHintLabel.Attach(label, text);
         var bob = body.GameObject.AddComponent<HintBob>();
         bob.direction = nudge;
         hint.GameObject.SetActive(false);

@@ -14,7 +14,7 @@ namespace KestrelWay.Game.Scenes.Tutorial;
 /// <summary>
 /// The ghost tutorial: the player's train stands at a halt at dusk while Viru explains the ghosts, the
 /// player taps one, a wave of ghosts comes out of the ground, and once enough of them are gone the guide
-/// sends the player to the menu at level 1. It has its own level controller with the counters, engine
+/// sends the player to the menu at level 1 (or, for the level page's lesson, with the player's own level back). It has its own level controller with the counters, engine
 /// health and clock of the level screen (the driving controls stay hidden).
 /// </summary>
 public static class TutorialGhostScene

@@ -7,7 +7,7 @@ namespace KestrelWay.Game.Scenes.Tutorial;
 
 /// <summary>
 /// The ghost the ghost tutorial asks the player to tap: a copy of the ghost template, hidden until the
-/// guide shows it, that hovers about its own spot instead of going for the train, and tells the tutorial
+/// guide shows it, that stands on its own spot instead of going for the train, and tells the tutorial
 /// when it is tapped. The pointing hand follows it.
 /// </summary>
 public static class TutorialGhostTarget
@@ -34,6 +34,8 @@ public static class TutorialGhostTarget
         brain.targetBrains = lure.Transform;
         brain.exciteDistance = 0.6f;
         ghost.AddComponent<SettleOnGround>().spot = lure.Transform;
+        // It stands still on its spot, so the hand keeps pointing at it and a click there finds it.
+        ghost.AddComponent<HoldAtSpot>().spot = lure.Transform;
         tutorial.skeletonObj = ghost;
         if (hand.GetComponent<ScreenPointer>() is { } pointer)
         {

@@ -13,10 +13,17 @@ public static class UiBuilder
 {
     public const float ButtonCorner = 12f;
 
-    /// <summary>A canvas laid out at 1280×720 and scaled to the window, blending width and height.</summary>
-    public static Canvas Canvas(string name, int sortOrder = 0)
+    /// <summary>
+    /// A canvas laid out at 1280×720 and scaled so that the whole 1280×720 fits the window: a wider window
+    /// gives the canvas more width, a squarer or taller one more height.
+    /// </summary>
+    public static Canvas Canvas(string name, int sortOrder = 0) => Fit(new GameObject(name).AddComponent<Canvas>(), sortOrder);
+
+    /// <summary>Gives an existing canvas the interface's scaling and sort order.</summary>
+    public static Canvas Fit(Canvas canvas, int sortOrder)
     {
-        var canvas = new GameObject(name).AddComponent<Canvas>();
+        ArgumentNullException.ThrowIfNull(canvas);
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         canvas.SortOrder = sortOrder;
         _ = canvas.RectTransform;
         return canvas;
@@ -30,11 +37,16 @@ public static class UiBuilder
         return rect;
     }
 
-    /// <summary>A rounded panel in a colour (by default the dark panel colour).</summary>
-    public static Image Panel(Transform parent, string name, UiPlace place, Color? color = null, float cornerRadius = 16f)
+    /// <summary>
+    /// A rounded panel in a colour (by default the dark panel colour). A panel hides what lies under it:
+    /// drawn opaque, with nothing of a page beneath showing through (<paramref name="covers"/> false for the
+    /// parts of a widget, which sit on a panel of their own).
+    /// </summary>
+    public static Image Panel(Transform parent, string name, UiPlace place, Color? color = null, float cornerRadius = 16f, bool covers = true)
     {
         var image = Image(parent, name, place, color ?? UiPalette.Panel);
         image.CornerRadius = cornerRadius;
+        image.Covers = covers;
         return image;
     }
 
@@ -67,7 +79,7 @@ public static class UiBuilder
     public static Button Button(Transform parent, string name, UiPlace place, string caption, Action? onClick = null,
         Color? color = null, float captionSize = 24f)
     {
-        var background = Panel(parent, name, place, color ?? UiPalette.Button, ButtonCorner);
+        var background = Panel(parent, name, place, color ?? UiPalette.Button, ButtonCorner, covers: false);
         Label(background.Transform, "Caption", UiPlace.Fill(8f, 4f, 8f, 4f), caption, captionSize, TextAnchor.MiddleCenter, bold: true);
         var button = background.GameObject.AddComponent<Button>();
         button.TargetGraphic = background;
@@ -88,11 +100,11 @@ public static class UiBuilder
         var area = Image(parent, name, place, Color.Clear);
         var height = place.SizeDelta.Y;
         var trackInset = Math.Max((height - 12f) / 2f, 0f);
-        Panel(area.Transform, "Track", UiPlace.Fill(0f, trackInset, 0f, trackInset), UiPalette.Track, 6f);
-        var fill = Panel(area.Transform, "Fill", UiPlace.Fill(0f, trackInset, 0f, trackInset), UiPalette.Accent, 6f);
+        Panel(area.Transform, "Track", UiPlace.Fill(0f, trackInset, 0f, trackInset), UiPalette.Track, 6f, covers: false);
+        var fill = Panel(area.Transform, "Fill", UiPlace.Fill(0f, trackInset, 0f, trackInset), UiPalette.Accent, 6f, covers: false);
         fill.RaycastTarget = false;
         var knob = Math.Min(height, 30f);
-        var handle = Panel(area.Transform, "Handle", UiPlace.Center(0f, 0f, knob, knob), UiPalette.Handle, knob / 2f);
+        var handle = Panel(area.Transform, "Handle", UiPlace.Center(0f, 0f, knob, knob), UiPalette.Handle, knob / 2f, covers: false);
         handle.RectTransform.SizeDelta = new Vector2(knob, knob - height);
         var slider = area.GameObject.AddComponent<Slider>();
         slider.TargetGraphic = handle;

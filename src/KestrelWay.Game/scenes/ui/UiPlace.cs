@@ -24,6 +24,14 @@ public readonly record struct UiPlace(Vector2 AnchorMin, Vector2 AnchorMax, Vect
     public static UiPlace BottomRight(float x, float y, float width, float height)
         => Point(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-x, y), width, height);
 
+    /// <summary>A box whose top edge's middle is <paramref name="x"/> right of and <paramref name="y"/> below the parent's top edge's middle.</summary>
+    public static UiPlace Top(float x, float y, float width, float height)
+        => Point(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(x, -y), width, height);
+
+    /// <summary>A box whose bottom edge's middle is <paramref name="x"/> right of and <paramref name="y"/> above the parent's bottom edge's middle.</summary>
+    public static UiPlace Bottom(float x, float y, float width, float height)
+        => Point(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(x, y), width, height);
+
     /// <summary>A box centred on the parent's centre, moved by (x right, y down).</summary>
     public static UiPlace Center(float x, float y, float width, float height)
         => Point(new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, -y), width, height);
