@@ -21,6 +21,12 @@ public static class Log
         return new Detach(sink);
     }
 
+    /// <summary>Attaches a sink to this flow without a scope; <see cref="Attach"/> or <see cref="Capture"/> with using is the usual form.</summary>
+    public static void AddLocalSink(ILogSink sink) => Attach(sink);
+
+    /// <summary>Detaches a sink attached to this flow.</summary>
+    public static void RemoveLocalSink(ILogSink sink) => Sinks.Value = (Sinks.Value ?? []).Where(s => !ReferenceEquals(s, sink)).ToArray();
+
     /// <summary>Captures the lines written in this flow until the capture is disposed.</summary>
     public static LogCapture Capture() => new();
 
@@ -43,6 +49,6 @@ public static class Log
 
     private sealed class Detach(ILogSink sink) : IDisposable
     {
-        public void Dispose() => Sinks.Value = (Sinks.Value ?? []).Where(s => !ReferenceEquals(s, sink)).ToArray();
+        public void Dispose() => RemoveLocalSink(sink);
     }
 }
