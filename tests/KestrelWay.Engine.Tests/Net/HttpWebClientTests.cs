@@ -87,7 +87,12 @@ public sealed class HttpWebClientTests : IAsyncDisposable
         var request = Post();
         Assert.False(request.IsDone);
         // No frame runs while the answer arrives: it waits in the queue, and the next frame hands it over.
-        Assert.True(SpinWait.SpinUntil(() => _host.Runtime.MainThread.Pending > 0, TimeSpan.FromSeconds(30)), "no answer reached the main-thread queue");
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (_host.Runtime.MainThread.Pending == 0)
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "no answer reached the main-thread queue");
+            await Task.Delay(1);
+        }
         Assert.False(request.IsDone, "the answer was handed over outside a frame");
         _host.Step();
         Assert.True(request.IsDone, "the frame after the answer did not hand it over");

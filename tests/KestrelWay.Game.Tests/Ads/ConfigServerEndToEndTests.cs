@@ -102,7 +102,12 @@ public sealed class ConfigServerEndToEndTests : IDisposable
                 // The refusal or the cut waits in the main-thread queue (behind what the frame queued), with no
                 // frame running, until a frame takes it.
                 var queued = game.Host.Runtime.MainThread.Pending;
-                Assert.True(SpinWait.SpinUntil(() => game.Host.Runtime.MainThread.Pending > queued, TimeSpan.FromSeconds(30)), "no answer reached the main-thread queue");
+                var waited = System.Diagnostics.Stopwatch.StartNew();
+                while (game.Host.Runtime.MainThread.Pending <= queued)
+                {
+                    Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "no answer reached the main-thread queue");
+                    await Task.Delay(1);
+                }
                 Assert.False(first.IsDone || game.Controller.IsStarted, "the answer was taken outside a frame");
             }
             var frames = await Play(game, () => game.Controller.IsStarted);
