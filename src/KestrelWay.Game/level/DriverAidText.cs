@@ -31,6 +31,45 @@ public static class DriverAidText
         return string.Join(Separator, parts);
     }
 
+    /// <summary>
+    /// The figures <see cref="Format"/> would show, as numbers: equal figures give equal text, so the text need
+    /// only be made again when they change (about every 10 m below a kilometre, every metre above).
+    /// </summary>
+    public static (int Points, int LimitValue, int Limit, int Platform) Figures(RouteGuide guide, float position, float metresPerUnit)
+    {
+        ArgumentNullException.ThrowIfNull(guide);
+        var points = guide.Next(RouteMarkKind.Points, position) is { } p ? Figure((p.At - position) * metresPerUnit) : int.MinValue;
+        var limit = guide.Next(RouteMarkKind.Limit, position);
+        var platform = guide.Next(RouteMarkKind.Platform, position) is { } q ? Figure((q.At - position) * metresPerUnit) : int.MinValue;
+        return (points, limit?.Limit ?? int.MinValue, limit is { } l ? Figure((l.At - position) * metresPerUnit) : int.MinValue, platform);
+    }
+
+    /// <summary>
+    /// The number <see cref="Metres"/> shows: tens of metres below a kilometre, else tenths of a kilometre as it
+    /// formats them (negative, so never equal to a figure in metres), made without allocating.
+    /// </summary>
+    private static int Figure(float metres)
+    {
+        if (metres < 995f)
+        {
+            return (int)MathF.Round(Math.Max(metres, 0f) / 10f) * 10;
+        }
+        Span<char> text = stackalloc char[24];
+        if (!(metres / 1000f).TryFormat(text, out var written, "0.0", CultureInfo.InvariantCulture))
+        {
+            return int.MaxValue;
+        }
+        var tenths = 0L;
+        foreach (var c in text[..written])
+        {
+            if (char.IsAsciiDigit(c))
+            {
+                tenths = Math.Min((tenths * 10) + (c - '0'), int.MaxValue - 1);
+            }
+        }
+        return -1 - (int)tenths;
+    }
+
     /// <summary>"80 m" to the nearest 10 m below a kilometre, "1.2 km" from there.</summary>
     public static string Metres(float metres)
     {

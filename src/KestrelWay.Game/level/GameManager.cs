@@ -135,7 +135,11 @@ public sealed partial class GameManager : Behaviour
         allCart = FindObjectsOfType<TrackCart>();
     }
 
-    protected override void Update() => TimerHandler();
+    protected override void Update()
+    {
+        TimerHandler();
+        StepHornFade();
+    }
 
     private void ActivateLevelScenery()
     {
