@@ -146,7 +146,7 @@ public sealed class AdNetworkTests
     }
 
     [Fact]
-    public void The_keys_focus_nothing_on_an_interstitial_until_its_close_button_shows_and_then_start_on_it()
+    public void The_keys_focus_an_interstitial_only_once_its_close_button_shows_and_a_clip_on_its_skip_button()
     {
         using var ads = InMenu();
         var input = InputSystem.Of(ads.Host.Runtime).Next;
@@ -171,6 +171,15 @@ public sealed class AdNetworkTests
         Assert.Same(ads.Overlay.closeButton, navigator.Focused);
         Tap(KeyCode.Enter);
         Assert.False(ads.Overlay.IsShowing);
+        Assert.Empty(ads.Opened);
+
+        // A rewarded clip: the first arrow shows the focus on Skip, beside "Learn more".
+        ads.Overlay.ShowVideo(fails: false, _ => { });
+        ads.Frames(2);
+        ads.Host.Runtime.GetSystem<InputSystem>().Next.PointerPosition = new System.Numerics.Vector2(3f, 3f);
+        ads.Frames(1);
+        Tap(KeyCode.DownArrow);
+        Assert.Same(ads.Overlay.skipButton, navigator.Focused);
         Assert.Empty(ads.Opened);
     }
 

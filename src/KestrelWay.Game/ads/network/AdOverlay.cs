@@ -12,8 +12,8 @@ namespace KestrelWay.Game.Ads.Network;
 /// Draws the desktop network's adverts above everything else: an interstitial card whose close button
 /// appears after <see cref="closeDelaySeconds"/>, a rewarded clip of <see cref="videoSeconds"/> with a
 /// countdown and a skip button, and a banner strip at the top of the window. Times are real seconds. The
-/// keyboard's and controller's focus on an interstitial waits for its close button and starts there, so a
-/// press of Enter or A never leaves the game for the advertised one.
+/// keyboard's and controller's focus on an interstitial waits for its close button and starts there, and on a
+/// clip starts on its skip button, so a press of Enter or A never leaves the game for the advertised one.
 /// </summary>
 public sealed class AdOverlay : Behaviour
 {
@@ -296,6 +296,8 @@ public sealed class AdOverlay : Behaviour
         videoCountdown = UiBuilder.Label(page.Transform, "Countdown", UiPlace.TopLeft(40f, 20f, 400f, 44f), string.Empty, 30f, TextAnchor.MiddleLeft, Color.White, bold: true);
         UiBuilder.Button(page.Transform, "LearnMore", UiPlace.TopRight(200f, 16f, 180f, 50f), "Learn more", LearnMore, Color.FromBytes(46, 118, 236), 22f);
         skipButton = UiBuilder.Button(page.Transform, "Skip", UiPlace.TopRight(40f, 16f, 140f, 50f), "Skip", SkipVideo, Color.FromBytes(70, 70, 84), 24f);
+        // The focus starts on Skip, not on the link that leaves the game.
+        page.GameObject.AddComponent<FocusGroup>().DefaultButton = skipButton;
         var bar = UiBuilder.Image(page.Transform, "ProgressBack", UiPlace.BottomLeft(90f, 30f, 1100f, 14f), Color.FromBytes(50, 50, 60));
         videoProgress = UiBuilder.Image(bar.Transform, "Progress", UiPlace.Fill(), Color.FromBytes(255, 176, 59));
         videoProgress.Fill = ImageFill.Horizontal;
