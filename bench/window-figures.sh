@@ -1,5 +1,7 @@
 #!/usr/bin/env bash
 # Window figures: the game on level 21 with the autopilot, uncapped, beside the bare Raylib program, in one run.
+# Each turn ends with a "figures:" line: fps against the bare program's, draws, bytes per frame, and the world
+# triangles per frame by kind (terrain, trees, ties, rails, bed, other), with the machine's load.
 # Usage: bench/window-figures.sh [--level N] [--frames N] [--msaa 0|4] [--repeat N] [--jit] [--bin DIR]
 #   --repeat N  run the bare program and the game N times each, taking turns (a loaded machine drifts)
 #   --jit       use plain Release builds; by default both programs are published compiled ahead (ReadyToRun),
@@ -43,9 +45,22 @@ export ALSA_CONFIG_PATH="$work/alsa.conf" KESTRELWAY_AUDIO=off
 run() { xvfb-run -a -s "-screen 0 1280x720x24" "$@"; }
 # Start to first frame: wall-clock time of a one-frame run, menu and level.
 wall() { local s e; s=$(date +%s%N); "$@" >/dev/null 2>&1; e=$(date +%s%N); echo $(( (e - s) / 1000000 )); }
+# One figure of a key=value line: figure LINE KEY
+figure() { printf '%s\n' "$1" | tr ' ' '\n' | sed -n "s/^$2=//p" | head -1; }
 for i in $(seq "$repeat"); do
-  echo "bare:  $(run dotnet "$bare" --frames "$frames" --msaa "$msaa")"
-  echo "game:  level=$level $(run dotnet "$game" --data-dir "$work/data" --scene InGame --level "$level" --train 2 --autoplay --max-fps 0 --msaa "$msaa" --frames "$frames" --stats | tail -1)"
+  bareline="$(run dotnet "$bare" --frames "$frames" --msaa "$msaa")"
+  gameline="$(run dotnet "$game" --data-dir "$work/data" --scene InGame --level "$level" --train 2 --autoplay --max-fps 0 --msaa "$msaa" --frames "$frames" --stats | tail -1)"
+  echo "bare:  $bareline"
+  echo "game:  level=$level $gameline"
+  gamefps="$(figure "$gameline" fps)" barefps="$(figure "$bareline" fps)"
+  ratio="$(awk -v g="${gamefps:-0}" -v b="${barefps:-0}" 'BEGIN { if (b > 0) printf "%.2f", g / b; else print "?" }')"
+  kinds=""
+  for kind in terrain trees ties rails bed other; do
+    kinds="$kinds $kind=$(figure "$gameline" "triangles_$kind")"
+  done
+  echo "figures: level=$level fps=$gamefps bare_fps=$barefps ratio=${ratio}x draws=$(figure "$gameline" draw_calls_per_frame)" \
+    "bytes=$(figure "$gameline" bytes_per_frame) draw_bytes=$(figure "$gameline" draw_bytes_per_frame)" \
+    "triangles=$(figure "$gameline" triangles_per_frame) by kind:$kinds load=$(cut -d' ' -f1 /proc/loadavg)"
   grep -rh "built in\|Graphics:" "$work/data" 2>/dev/null | tail -2 || true
   rm -rf "$work/data"
 done

@@ -163,16 +163,23 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
         {
             var v = _voices[i];
             var volume = v.Source.Volume * v.VolumeScale * Gain(v.Source);
+            var changed = false;
             if (volume != v.AppliedVolume)
             {
                 v.AppliedVolume = volume;
                 _backend.SetVolume(v.Id, volume);
+                changed = true;
             }
             var pitch = v.Source.Pitch;
             if (pitch != v.AppliedPitch)
             {
                 v.AppliedPitch = pitch;
                 _backend.SetPitch(v.Id, pitch);
+                changed = true;
+            }
+            if (changed)
+            {
+                _voices[i] = v;
             }
         }
     }
@@ -192,15 +199,16 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
         _voices.Clear();
     }
 
-    private sealed class Voice(int id, AudioSource source, float volumeScale, bool oneShot)
+    // A value, so a sound played allocates nothing once the list has room.
+    private struct Voice(int id, AudioSource source, float volumeScale, bool oneShot)
     {
-        public int Id { get; } = id;
+        public readonly int Id { get; } = id;
 
-        public AudioSource Source { get; } = source;
+        public readonly AudioSource Source { get; } = source;
 
-        public float VolumeScale { get; } = volumeScale;
+        public readonly float VolumeScale { get; } = volumeScale;
 
-        public bool OneShot { get; } = oneShot;
+        public readonly bool OneShot { get; } = oneShot;
 
         public float AppliedVolume { get; set; }
 

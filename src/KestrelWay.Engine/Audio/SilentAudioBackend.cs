@@ -7,8 +7,12 @@ namespace KestrelWay.Engine.Audio;
 public sealed class SilentAudioBackend : IAudioBackend
 {
     private readonly Dictionary<int, Voice> _voices = new();
-    private readonly List<PlayedSound> _history = new();
+    private readonly List<PlayedSound> _history = new(1024);
     private readonly List<int> _finished = new();
+    private readonly Stack<Voice> _spare = new();
+
+    /// <summary>Plays kept in <see cref="History"/>; past this the older half is let go, so a long run does not grow without end.</summary>
+    public const int HistoryLimit = 4096;
     private int _nextVoice = 1;
 
     /// <summary>Every sound started, in order.</summary>
@@ -22,7 +26,7 @@ public sealed class SilentAudioBackend : IAudioBackend
         var n = 0;
         foreach (var voice in _voices.Values)
         {
-            if (voice.Clip.Name == clipName)
+            if (voice.Clip?.Name == clipName)
             {
                 n++;
             }
@@ -38,12 +42,28 @@ public sealed class SilentAudioBackend : IAudioBackend
         ArgumentNullException.ThrowIfNull(clip);
         var id = _nextVoice++;
         // A loop sounds until stopped: its length is not needed, so a generated clip is not made for it.
-        _voices[id] = new Voice(clip, loop ? 0f : clip.LengthSeconds / Math.Max(pitch, 0.01f), loop) { Volume = volume };
+        // Voices that finished are used again, so playing allocates nothing once there are enough.
+        var v = _spare.Count > 0 ? _spare.Pop() : new Voice();
+        v.Clip = clip;
+        v.Loop = loop;
+        v.RemainingSeconds = loop ? 0f : clip.LengthSeconds / Math.Max(pitch, 0.01f);
+        v.Volume = volume;
+        _voices[id] = v;
+        if (_history.Count >= HistoryLimit)
+        {
+            _history.RemoveRange(0, HistoryLimit / 2);
+        }
         _history.Add(new PlayedSound(id, clip.Name, volume, pitch, loop));
         return id;
     }
 
-    public void Stop(int voice) => _voices.Remove(voice);
+    public void Stop(int voice)
+    {
+        if (_voices.Remove(voice, out var v))
+        {
+            _spare.Push(v);
+        }
+    }
 
     public void SetVolume(int voice, float volume)
     {
@@ -71,20 +91,20 @@ public sealed class SilentAudioBackend : IAudioBackend
         }
         foreach (var id in _finished)
         {
-            _voices.Remove(id);
+            Stop(id);
         }
         _finished.Clear();
     }
 
     public void Dispose() => _voices.Clear();
 
-    private sealed class Voice(AudioClip clip, float seconds, bool loop)
+    private sealed class Voice
     {
-        public AudioClip Clip { get; } = clip;
+        public AudioClip? Clip { get; set; }
 
-        public bool Loop { get; } = loop;
+        public bool Loop { get; set; }
 
-        public float RemainingSeconds { get; set; } = seconds;
+        public float RemainingSeconds { get; set; }
 
         public float Volume { get; set; }
     }

@@ -37,6 +37,13 @@ public static class TrackMeshes
         new(0.9f, -0.32f),
     };
 
+    /// <summary>Cross-section of the flat strip drawn for the ties far away: as wide as a tie, at their tops.</summary>
+    public static ReadOnlySpan<Vector2> TieStripSection => new Vector2[]
+    {
+        new(-0.5f, TieTop),
+        new(0.5f, TieTop),
+    };
+
     /// <summary>Cross-section of the flat strip the track's collider is made of.</summary>
     public static ReadOnlySpan<Vector2> ColliderSection => new Vector2[]
     {

@@ -12,7 +12,9 @@ namespace KestrelWay.Engine.Rail;
 /// turns left, counter-clockwise seen from above) and climbing <see cref="Rise"/> on the way. Pieces chain
 /// through <see cref="Next"/>; carts on the piece are driven towards its target speeds. The piece shows its
 /// rails (<see cref="RailMesh"/> bent along the curve), its ties (<see cref="TieMesh"/> repeated along it)
-/// and a ballast bed, and carries a mesh collider over the tie tops; <see cref="Rebuild"/> makes them anew
+/// and a ballast bed, and carries a mesh collider over the tie tops. Past <see cref="FarDistance"/> a piece
+/// draws its far version: on a bed its ties as one flat strip in their colour blended with the ballast's, and on a
+/// curve its rails and bed in longer sections; <see cref="Rebuild"/> makes them anew
 /// from the curve, and happens by itself on the frame after a shape or mesh setting changes.
 /// </summary>
 public sealed class TrackPiece : Behaviour, ICurvePath
@@ -28,6 +30,9 @@ public sealed class TrackPiece : Behaviour, ICurvePath
     private MeshRenderer? _rails;
     private MeshRenderer? _ties;
     private MeshRenderer? _bed;
+    private MeshRenderer? _tieStrip;
+    private MeshRenderer? _farRails;
+    private MeshRenderer? _farBed;
     private MeshCollider? _collider;
     private bool _dirty = true;
     private PreparedMeshes? _prepared;
@@ -110,6 +115,28 @@ public sealed class TrackPiece : Behaviour, ICurvePath
     public Mesh? BuiltTies => _ties?.Mesh;
 
     public Mesh? BuiltBed => _bed?.Mesh;
+
+    /// <summary>The flat strip drawn instead of the ties far away (empty without ties or a bed).</summary>
+    public Mesh? BuiltTieStrip => _tieStrip?.Mesh;
+
+    /// <summary>The far version's rails and bed: longer sections on a curve (empty on a straight piece, which has no far version of them).</summary>
+    public Mesh? BuiltFarRails => _farRails?.Mesh;
+
+    public Mesh? BuiltFarBed => _farBed?.Mesh;
+
+    /// <summary>The piece's two distance versions, near (0) and far (1); null when both would look the same.</summary>
+    public DistanceVersions? Versions => _versions;
+
+    private DistanceVersions? _versions;
+
+    /// <summary>Beyond this distance from the eye a piece draws its far version.</summary>
+    public const float FarDistance = 80f;
+
+    /// <summary>How far a far section's chord may stray from the curve: a fraction of a pixel past <see cref="FarDistance"/>.</summary>
+    public const float FarSag = 0.02f;
+
+    /// <summary>How far past <see cref="FarDistance"/> the eye must go before a piece changes back and forth.</summary>
+    public const float FarMargin = 4f;
 
     internal bool NeedsRebuild => _dirty;
 
@@ -232,20 +259,38 @@ public sealed class TrackPiece : Behaviour, ICurvePath
         _rails = EnsureRenderer(_rails, "Rails");
         _ties = EnsureRenderer(_ties, "Ties");
         _bed = EnsureRenderer(_bed, "Bed");
+        _tieStrip = EnsureRenderer(_tieStrip, "Tie strip");
+        _farRails = EnsureRenderer(_farRails, "Rails far");
+        _farBed = EnsureRenderer(_farBed, "Bed far");
         // Rails and ties are too thin to show once the fog has swallowed them; the bed keeps the line's outline.
         _rails.IsDetail = true;
         _ties.IsDetail = true;
+        _tieStrip.IsDetail = true;
+        _farRails.IsDetail = true;
+        _rails.Kind = "rails";
+        _farRails.Kind = "rails";
+        _farBed.Kind = "bed";
+        _ties.Kind = "ties";
+        _tieStrip.Kind = "ties";
+        _bed.Kind = "bed";
         _rails.Mesh = prepared?.Take(RailsPart) ?? MakeMesh(shape, RailsPart);
         _ties.Mesh = prepared?.Take(TiesPart) ?? MakeMesh(shape, TiesPart);
         _bed.Mesh = prepared?.Take(BedPart) ?? MakeMesh(shape, BedPart);
+        _tieStrip.Mesh = prepared?.Take(TieStripPart) ?? MakeMesh(shape, TieStripPart);
+        _farRails.Mesh = prepared?.Take(FarRailsPart) ?? MakeMesh(shape, FarRailsPart);
+        _farBed.Mesh = prepared?.Take(FarBedPart) ?? MakeMesh(shape, FarBedPart);
         _rails.Material = new Material(RailColor);
         _ties.Material = new Material(TieColor);
+        _tieStrip.Material = new Material(StripColor(shape));
+        _farRails.Material = _rails.Material;
+        _farBed.Material = _bed.Material;
         _bed.Material = new Material(BedColor);
         if (!SceneObject.Exists(_collider))
         {
             _collider = GetComponent<MeshCollider>() ?? GameObject.AddComponent<MeshCollider>();
         }
         _collider.Mesh = prepared?.Take(ColliderPart) ?? MakeMesh(shape, ColliderPart);
+        SetVersions();
     }
 
     /// <summary>
@@ -265,6 +310,45 @@ public sealed class TrackPiece : Behaviour, ICurvePath
         }
     }
 
+    /// <summary>
+    /// The near and far versions of the parts that have both, measured to a sphere round the piece; a part with
+    /// no far version is drawn at every distance.
+    /// </summary>
+    private void SetVersions()
+    {
+        var (min, max) = _collider!.Mesh!.Bounds;
+        var strip = _tieStrip!.Mesh!.Indices.Length > 0;
+        var farRails = _farRails!.Mesh!.Indices.Length > 0;
+        var farBed = _farBed!.Mesh!.Indices.Length > 0;
+        _versions = strip || farRails || farBed
+            ? new DistanceVersions(Transform, (min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f, [FarDistance], FarMargin)
+            : null;
+        Pair(_ties!, _tieStrip, strip ? _versions : null);
+        Pair(_rails!, _farRails, farRails ? _versions : null);
+        Pair(_bed!, _farBed, farBed ? _versions : null);
+    }
+
+    private static void Pair(MeshRenderer near, MeshRenderer far, DistanceVersions? versions)
+    {
+        near.Versions = versions;
+        near.Version = 0;
+        far.Versions = versions;
+        far.Version = 1;
+        // Without versions the far part is never drawn.
+        far.Enabled = versions is not null;
+    }
+
+    /// <summary>The tie colour over the share of the length the ties cover, the bed's over the rest.</summary>
+    private Color StripColor(PieceShape shape)
+    {
+        var depth = shape.Tie is { } tie ? tie.Bounds.Max.Z - tie.Bounds.Min.Z : 0f;
+        var share = Math.Clamp(depth / shape.TieSpacing, 0f, 1f);
+        return new Color(
+            (TieColor.R * share) + (BedColor.R * (1f - share)),
+            (TieColor.G * share) + (BedColor.G * (1f - share)),
+            (TieColor.B * share) + (BedColor.B * (1f - share)));
+    }
+
     private PieceShape Shape => new(_length, _turnDegrees, _rise, _railMesh, _railMesh?.Version ?? 0, _tieMesh, _tieMesh?.Version ?? 0, _tieSpacing, ShowBed);
 
     /// <summary>Everything a rebuild's meshes are made from, as values a worker thread may read.</summary>
@@ -276,6 +360,20 @@ public sealed class TrackPiece : Behaviour, ICurvePath
 
         public float SectionLength => IsStraight ? Length : Math.Clamp(Length / 24f, 0.25f, 1f);
 
+        /// <summary>Sections of the far version: as long as they can be with chords within <see cref="FarSag"/> of the curve.</summary>
+        public float FarSectionLength
+        {
+            get
+            {
+                if (IsStraight)
+                {
+                    return Length;
+                }
+                var radius = Length / (MathF.Abs(TurnDegrees) * MathF.PI / 180f);
+                return Math.Clamp(MathF.Sqrt(8f * radius * FarSag), SectionLength, Length);
+            }
+        }
+
         public void Evaluate(float distance, out Vector3 position, out Quaternion rotation)
             => TrackPiece.Evaluate(Length, TurnDegrees, Rise, distance, out position, out rotation);
     }
@@ -284,16 +382,46 @@ public sealed class TrackPiece : Behaviour, ICurvePath
     private const int TiesPart = 1;
     private const int BedPart = 2;
     private const int ColliderPart = 3;
-    private const int Parts = 4;
+    private const int TieStripPart = 4;
+    private const int FarRailsPart = 5;
+    private const int FarBedPart = 6;
+    private const int Parts = 7;
 
     /// <summary>One of a rebuild's meshes, made from values only, so on any thread.</summary>
     private static Mesh MakeMesh(PieceShape shape, int part) => part switch
     {
-        RailsPart => shape.Rail is null || shape.Rail.TriangleCount == 0 ? new Mesh { Name = "Rails" } : CurveMeshes.Bend(shape, Resting(shape, shape.Rail), "Rails"),
+        // A straight piece's rails are one long bar each: the same surface as a row of short ones.
+        RailsPart => shape.Rail is null || shape.Rail.TriangleCount == 0 ? new Mesh { Name = "Rails" }
+            : CurveMeshes.Bend(shape, shape.IsStraight ? Stretched(Resting(shape, shape.Rail), shape.Length) : Resting(shape, shape.Rail), "Rails"),
+        FarRailsPart => shape.Rail is null || shape.Rail.TriangleCount == 0 || shape.IsStraight ? new Mesh { Name = "Rails far" }
+            : CurveMeshes.Bend(shape, Stretched(Resting(shape, shape.Rail), shape.FarSectionLength), "Rails far"),
+        FarBedPart => !shape.ShowBed || shape.IsStraight ? new Mesh { Name = "Bed far" } : CurveMeshes.Extrude(shape, TrackMeshes.BedSection, shape.FarSectionLength, "Bed far"),
         TiesPart => shape.Tie is null || shape.Tie.TriangleCount == 0 ? new Mesh { Name = "Ties" } : CurveMeshes.Repeat(shape, Resting(shape, shape.Tie), shape.TieSpacing, "Ties"),
         BedPart => shape.ShowBed ? CurveMeshes.Extrude(shape, TrackMeshes.BedSection, shape.SectionLength, "Bed") : new Mesh { Name = "Bed" },
+        // Without a bed the gaps between ties show what lies below, which a strip would cover.
+        TieStripPart => shape.ShowBed && shape.Tie is { TriangleCount: > 0 } ? CurveMeshes.Extrude(shape, TrackMeshes.TieStripSection, shape.SectionLength, "Tie strip") : new Mesh { Name = "Tie strip" },
         _ => CurveMeshes.Extrude(shape, TrackMeshes.ColliderSection, shape.SectionLength, "Track bed"),
     };
+
+    /// <summary>The model stretched along z to <paramref name="length"/>, its normals turned to match.</summary>
+    private static Mesh Stretched(Mesh model, float length)
+    {
+        var (min, max) = model.Bounds;
+        var factor = length / Math.Max(max.Z - min.Z, 1e-4f);
+        var vertices = new Vector3[model.Vertices.Length];
+        var normals = new Vector3[vertices.Length];
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var v = model.Vertices[i];
+            vertices[i] = new Vector3(v.X, v.Y, v.Z * factor);
+            var n = model.Normals[i];
+            var turned = new Vector3(n.X, n.Y, n.Z / factor);
+            normals[i] = turned.LengthSquared() > 0f ? Vector3.Normalize(turned) : n;
+        }
+        var mesh = new Mesh { Name = model.Name };
+        mesh.Set(vertices, model.Indices, normals, model.Uvs);
+        return mesh;
+    }
 
     // On a bed the rails rest on the ties and the ties in the ballast, so their undersides are never seen.
     private static Mesh Resting(PieceShape shape, Mesh mesh) => shape.ShowBed ? MeshTrim.WithoutUndersides(mesh) : mesh;

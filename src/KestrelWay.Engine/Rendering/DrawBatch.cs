@@ -7,7 +7,9 @@ namespace KestrelWay.Engine.Rendering;
 /// 16-bit index limit, each with spare room at its end. A member that leaves leaves a hole (its triangles
 /// collapsed to nothing); one that joins takes room in a hole it fits in. Only when none fits are the
 /// members merged again from scratch, so renderers that come and go in place (a barrier arm, a train that
-/// stops and starts) or settle late allocate nothing.
+/// stops and starts) or settle late allocate nothing. A member that is hidden (a distance version not shown
+/// now) keeps its room with its triangles collapsed. The layout of the rooms is kept apart from the indices
+/// drawn: those list only the triangles that are not collapsed, so hidden members and holes cost nothing to draw.
 /// </summary>
 internal sealed class DrawBatch
 {
@@ -17,6 +19,8 @@ internal sealed class DrawBatch
     private readonly List<BatchSlot> _holes = new();
     private readonly List<bool> _touched = new();
     private readonly List<int> _usedIndices = new();
+    private readonly List<int[]> _layouts = new();
+    private readonly List<int[]> _kindTriangles = new();
     private int _chunkCount;
 
     public DrawBatch(BatchKey key)
@@ -43,8 +47,11 @@ internal sealed class DrawBatch
 
     public Mesh Chunk(int index) => _chunks[index];
 
-    /// <summary>Indices of the chunk up to the end of its last member; the spare room after it need not be drawn.</summary>
+    /// <summary>Indices of the chunk's shown triangles, which come first; the rest need not be drawn.</summary>
     public int UsedIndexCount(int index) => _usedIndices[index];
+
+    /// <summary>Shown triangles of the chunk per kind of renderer (see <see cref="MeshRenderer.Kind"/>), by the planner's kind numbers.</summary>
+    public int[] KindTriangles(int index) => _kindTriangles[index];
 
     /// <summary>Frame since which the batch has held no member, or -1 while it holds some.</summary>
     public int IdleSince { get; private set; } = -1;
@@ -97,29 +104,80 @@ internal sealed class DrawBatch
         }
         var slot = member.Slot;
         member.HasSlot = false;
-        Array.Fill(_chunks[slot.Chunk].Indices, slot.VertexStart, slot.IndexStart, slot.IndexCapacity);
+        Array.Fill(_layouts[slot.Chunk], slot.VertexStart, slot.IndexStart, slot.IndexCapacity);
         _touched[slot.Chunk] = true;
         _holes.Add(slot);
     }
 
-    /// <summary>Brings the meshes up to date: merged again when <see cref="Dirty"/> (then true), else only the chunks edited in place.</summary>
-    public bool Update()
+    /// <summary>Shows or hides the member's triangles in place, keeping its room.</summary>
+    public void Show(RendererTrack member, bool shown)
+    {
+        if (member.Shown == shown)
+        {
+            return;
+        }
+        member.Shown = shown;
+        if (!member.HasSlot || Dirty)
+        {
+            return;
+        }
+        WriteIndices(member, member.Slot);
+        _touched[member.Slot.Chunk] = true;
+    }
+
+    /// <summary>
+    /// Brings the meshes up to date: merged again when <see cref="Dirty"/> (then true), else only the chunks edited
+    /// in place; <paramref name="kinds"/> is how many kinds of renderer the planner knows.
+    /// </summary>
+    public bool Update(int kinds)
     {
         if (Dirty)
         {
             Rebuild();
+            Tally(kinds);
             return true;
         }
+        var changed = _chunkCount > 0 && _kindTriangles[0].Length < kinds;
         for (var i = 0; i < _chunkCount; i++)
         {
             if (_touched[i])
             {
+                changed = true;
                 _touched[i] = false;
                 var c = _chunks[i];
+                Compact(i);
                 c.Set(c.Vertices, c.Indices, c.Normals, c.Uvs, c.Colors);
             }
         }
+        if (changed)
+        {
+            Tally(kinds);
+        }
         return false;
+    }
+
+    /// <summary>Counts each chunk's shown triangles per kind again.</summary>
+    private void Tally(int kinds)
+    {
+        for (var i = 0; i < _chunkCount; i++)
+        {
+            if (_kindTriangles[i].Length < kinds)
+            {
+                _kindTriangles[i] = new int[kinds];
+            }
+            else
+            {
+                Array.Clear(_kindTriangles[i]);
+            }
+        }
+        for (var m = 0; m < Members.Count; m++)
+        {
+            var member = Members[m];
+            if (member.HasSlot && member.Shown)
+            {
+                _kindTriangles[member.Slot.Chunk][member.Kind] += member.Mesh!.TriangleCount;
+            }
+        }
     }
 
     /// <summary>Merges the members again, reusing the chunk meshes so their uploads are replaced, not leaked.</summary>
@@ -159,6 +217,8 @@ internal sealed class DrawBatch
             _chunks.Add(new Mesh { Name = "Batch" });
             _touched.Add(false);
             _usedIndices.Add(0);
+            _layouts.Add([]);
+            _kindTriangles.Add([]);
         }
         // Spare room at the end, so that renderers settling later join without a new merge.
         var spareVertices = Math.Min(MaxVertices - vertexCount, Math.Max(vertexCount / 4, 96));
@@ -177,6 +237,7 @@ internal sealed class DrawBatch
         {
             var capacity = vertexCount + spareVertices;
             chunk.Set(new Vector3[capacity], new int[indexCount + spareIndices], new Vector3[capacity], new Vector2[capacity], new Color[capacity]);
+            _layouts[_chunkCount] = new int[indexCount + spareIndices];
         }
         var v = 0;
         var n = 0;
@@ -197,12 +258,13 @@ internal sealed class DrawBatch
         if (spareIndices > 0)
         {
             // Collapsed triangles on one vertex: nothing of an earlier merge shows through.
-            Array.Fill(chunk.Indices, spareVertices > 0 ? v : 0, n, spareIndices);
+            Array.Fill(_layouts[_chunkCount], spareVertices > 0 ? v : 0, n, spareIndices);
         }
         if (spareVertices > 0 && spareIndices > 0)
         {
             _holes.Add(new BatchSlot(_chunkCount, v, spareVertices, n, spareIndices));
         }
+        Compact(_chunkCount);
         chunk.Set(chunk.Vertices, chunk.Indices, chunk.Normals, chunk.Uvs, chunk.Colors);
         _touched[_chunkCount] = false;
         _chunkCount++;
@@ -230,22 +292,57 @@ internal sealed class DrawBatch
             colors[v + k] = tint;
         }
         mesh.Uvs.CopyTo(chunk.Uvs, v);
-        var indices = chunk.Indices;
-        var sourceIndices = mesh.Indices;
-        for (var k = 0; k < sourceIndices.Length; k++)
-        {
-            indices[slot.IndexStart + k] = sourceIndices[k] + v;
-        }
-        if (sourceIndices.Length < slot.IndexCapacity)
-        {
-            Array.Fill(indices, v, slot.IndexStart + sourceIndices.Length, slot.IndexCapacity - sourceIndices.Length);
-        }
-        _usedIndices[slot.Chunk] = Math.Max(_usedIndices[slot.Chunk], slot.IndexStart + sourceIndices.Length);
+        WriteIndices(member, slot);
         member.Slot = slot;
         member.HasSlot = true;
         if (upload)
         {
             _touched[slot.Chunk] = true;
+        }
+    }
+
+    /// <summary>The member's triangles in its room of the layout, collapsed while it is hidden.</summary>
+    private void WriteIndices(RendererTrack member, BatchSlot slot)
+    {
+        var layout = _layouts[slot.Chunk];
+        var v = slot.VertexStart;
+        if (!member.Shown)
+        {
+            Array.Fill(layout, v, slot.IndexStart, slot.IndexCapacity);
+            return;
+        }
+        var sourceIndices = member.Mesh!.Indices;
+        for (var k = 0; k < sourceIndices.Length; k++)
+        {
+            layout[slot.IndexStart + k] = sourceIndices[k] + v;
+        }
+        if (sourceIndices.Length < slot.IndexCapacity)
+        {
+            Array.Fill(layout, v, slot.IndexStart + sourceIndices.Length, slot.IndexCapacity - sourceIndices.Length);
+        }
+    }
+
+    /// <summary>Copies the layout's triangles that are not collapsed to the front of the drawn indices, in order.</summary>
+    private void Compact(int chunkIndex)
+    {
+        var layout = _layouts[chunkIndex];
+        var drawn = _chunks[chunkIndex].Indices;
+        var n = 0;
+        for (var k = 0; k + 2 < layout.Length; k += 3)
+        {
+            var a = layout[k];
+            if (a != layout[k + 1] || a != layout[k + 2])
+            {
+                drawn[n++] = a;
+                drawn[n++] = layout[k + 1];
+                drawn[n++] = layout[k + 2];
+            }
+        }
+        _usedIndices[chunkIndex] = n;
+        if (n < drawn.Length)
+        {
+            // Collapsed triangles on one used vertex, so nothing stale is drawn should all of them be.
+            Array.Fill(drawn, n > 0 ? drawn[0] : 0, n, drawn.Length - n);
         }
     }
 

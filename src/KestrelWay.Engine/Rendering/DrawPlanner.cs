@@ -11,7 +11,9 @@ namespace KestrelWay.Engine.Rendering;
 /// patched (or, when that cannot be done in place, merged again) without it; one that has changed before
 /// waits longer before it joins again. Batches and single renderers outside the view are left out, and so
 /// are details (see <see cref="MeshRenderer.IsDetail"/>) wholly beyond the view's detail distance. Of a
-/// place's full and plain versions (see <see cref="MeshRenderer.Band"/>) its ground cell picks one.
+/// place's full and plain versions (see <see cref="MeshRenderer.Band"/>) its ground cell picks one. Of a
+/// thing's distance versions (see <see cref="MeshRenderer.Versions"/>) only the current one is drawn; batched
+/// versions keep their room in the batch and are hidden and shown in place.
 /// Translucent renderers are drawn singly, furthest first.
 /// </summary>
 public sealed class DrawPlanner
@@ -23,7 +25,7 @@ public sealed class DrawPlanner
     public const int ResettleFrames = 120;
 
     /// <summary>Side of the ground cells that world batches are split by, so each can be culled.</summary>
-    public const float CellSize = 80f;
+    public const float CellSize = 160f;
 
     /// <summary>Meshes larger than this are drawn singly: merging saves them nothing.</summary>
     public const int LargestBatchedMesh = 8192;
@@ -42,6 +44,9 @@ public sealed class DrawPlanner
     private readonly List<DrawCommand> _translucentSorted = new();
     private readonly List<MeshRenderer> _staleRenderers = new();
     private readonly List<Transform> _staleTransforms = new();
+    private readonly List<string> _kinds = ["other"];
+    private readonly Dictionary<string, int> _kindNumbers = new(StringComparer.Ordinal) { ["other"] = 0 };
+    private long[] _kindTriangles = new long[4];
     private int _frame;
     private Frustum _frustum;
     private ViewPoint _view;
@@ -60,6 +65,12 @@ public sealed class DrawPlanner
 
     /// <summary>Renderers left out of the last plan as outside the view (batched ones counted with their batch).</summary>
     public int CulledCount { get; private set; }
+
+    /// <summary>The kinds of renderer met so far (see <see cref="MeshRenderer.Kind"/>), "other" first.</summary>
+    public IReadOnlyList<string> Kinds => _kinds;
+
+    /// <summary>Triangles of the last plan's draws that renderers of kind number <paramref name="kind"/> (in <see cref="Kinds"/>) make up.</summary>
+    public long TrianglesOfKind(int kind) => kind < _kinds.Count ? _kindTriangles[kind] : 0;
 
     /// <summary>True when the renderer is drawn as part of a batch rather than on its own.</summary>
     public bool IsBatched(MeshRenderer renderer) => _renderers.TryGetValue(renderer, out var track) && track.Batch is not null;
@@ -87,6 +98,7 @@ public sealed class DrawPlanner
         _opaque.Clear();
         _translucent.Clear();
         _translucentSorted.Clear();
+        Array.Clear(_kindTriangles);
         CulledCount = 0;
         for (var i = 0; i < objects.Count; i++)
         {
@@ -127,6 +139,12 @@ public sealed class DrawPlanner
             _renderers[renderer] = track;
         }
         track.SeenFrame = _frame;
+        if (!ReferenceEquals(track.KindName, renderer.Kind))
+        {
+            // Read as the renderer joins a batch: a kind is meant to be given once, as the renderer is made.
+            track.KindName = renderer.Kind;
+            track.Kind = KindNumber(renderer.Kind);
+        }
         if (track.Refresh(mesh, material))
         {
             track.StillFrames = 0;
@@ -141,18 +159,25 @@ public sealed class DrawPlanner
         var batchable = !material.IsTranslucent && mesh.Vertices.Length <= LargestBatchedMesh && self.Still
             && track.StillFrames >= (track.Changes == 0 ? SettleFrames : ResettleFrames);
         var anchor = batchable ? AnchorOf(transform) : null;
+        var shown = renderer.ShowsVersion(_view.Eye, _frame);
         if (track.Batch is { } batch)
         {
             // A renderer whose band or detail mark changed moves to the batch that matches it.
             if (batchable && ReferenceEquals(batch.Key.Anchor, anchor) && batch.Key.Band == renderer.Band && (batch.Key.Detail || !renderer.IsDetail))
             {
+                batch.Show(track, shown);
                 return;
             }
             Leave(track);
         }
+        track.Shown = shown;
         if (batchable)
         {
             Join(track, anchor);
+            return;
+        }
+        if (!shown)
+        {
             return;
         }
         var world = transform.LocalToWorldMatrix;
@@ -164,6 +189,7 @@ public sealed class DrawPlanner
             return;
         }
         var command = new DrawCommand(mesh, material, world);
+        _kindTriangles[track.Kind] += mesh.TriangleCount;
         if (material.IsTranslucent)
         {
             _translucent.Add((command, Vector3.DistanceSquared(_view.Eye, transform.Position)));
@@ -172,6 +198,25 @@ public sealed class DrawPlanner
         {
             _opaque.Add(command);
         }
+    }
+
+    private int KindNumber(string? kind)
+    {
+        if (kind is null)
+        {
+            return 0;
+        }
+        if (!_kindNumbers.TryGetValue(kind, out var number))
+        {
+            number = _kinds.Count;
+            _kinds.Add(kind);
+            _kindNumbers[kind] = number;
+            if (_kindTriangles.Length < _kinds.Count)
+            {
+                Array.Resize(ref _kindTriangles, _kinds.Count * 2);
+            }
+        }
+        return number;
     }
 
     /// <summary>
@@ -311,7 +356,7 @@ public sealed class DrawPlanner
                 continue;
             }
             BatchCount++;
-            if (batch.Update())
+            if (batch.Update(_kinds.Count))
             {
                 RebuildCount++;
             }
@@ -324,10 +369,20 @@ public sealed class DrawPlanner
             for (var i = 0; i < batch.ChunkCount; i++)
             {
                 var chunk = batch.Chunk(i);
+                if (batch.UsedIndexCount(i) == 0)
+                {
+                    // Every member of the chunk is a version not shown now.
+                    continue;
+                }
                 var (min, max) = batch.Key.Anchor is null ? chunk.Bounds : WorldBounds.Transform(chunk.Bounds.Min, chunk.Bounds.Max, pose);
                 if (Visible(min, max) && !(batch.Key.Detail && BeyondDetail(min, max)))
                 {
                     _opaque.Add(new DrawCommand(chunk, batch.Material, pose, batch.UsedIndexCount(i)));
+                    var kinds = batch.KindTriangles(i);
+                    for (var k = 0; k < kinds.Length; k++)
+                    {
+                        _kindTriangles[k] += kinds[k];
+                    }
                 }
                 else
                 {

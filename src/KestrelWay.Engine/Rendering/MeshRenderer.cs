@@ -24,4 +24,16 @@ public sealed class MeshRenderer : Behaviour
     /// them is drawn. Each must be at most twice <see cref="DrawPlanner.CellSize"/> across.
     /// </summary>
     public DetailBand Band { get; set; }
+
+    /// <summary>What kind of thing the renderer draws ("trees", "rails"), for figures of the triangles drawn; null: other.</summary>
+    public string? Kind { get; set; }
+
+    /// <summary>The distance versions of the thing this renderer draws a part of, or null when it has only one.</summary>
+    public DistanceVersions? Versions { get; set; }
+
+    /// <summary>Which of <see cref="Versions"/> this renderer belongs to: it is drawn only while that one is current.</summary>
+    public int Version { get; set; }
+
+    /// <summary>Whether this renderer's version is the one its thing shows for an eye at <paramref name="eye"/> in frame <paramref name="frame"/>.</summary>
+    internal bool ShowsVersion(System.Numerics.Vector3 eye, int frame) => Versions is not { } versions || versions.ChooseOnce(eye, frame) == Version;
 }

@@ -138,7 +138,15 @@ public static class Primitives
             {
                 var a = (r * stride) + s;
                 var b = a + stride;
-                indices.AddRange([a, b, a + 1, a + 1, b, b + 1]);
+                // At the poles one of the two triangles has two corners on the pole: it has no area and is left out.
+                if (r > 0)
+                {
+                    indices.AddRange([a, b, a + 1]);
+                }
+                if (r < rings - 1)
+                {
+                    indices.AddRange([a + 1, b, b + 1]);
+                }
             }
         }
         var mesh = new Mesh { Name = "Sphere" };

@@ -30,6 +30,14 @@ internal sealed class RendererTrack(MeshRenderer renderer)
 
     public bool HasSlot { get; set; }
 
+    /// <summary>False while its distance version is not the one shown; a batch keeps its room then.</summary>
+    public bool Shown { get; set; } = true;
+
+    /// <summary>The planner's number for the renderer's kind, and the kind's name it was taken from.</summary>
+    public int Kind { get; set; }
+
+    public string? KindName { get; set; }
+
     /// <summary>Pose relative to the batch's anchor, fixed while batched.</summary>
     public Matrix4x4 Relative { get; set; }
 

@@ -14,7 +14,9 @@ public sealed class Scheduler
     private readonly Clock _clock;
     private readonly List<Coroutine> _coroutines = new();
     private readonly List<InvokeEntry> _invokes = new();
+    private readonly Stack<InvokeEntry> _spareInvokes = new();
     private readonly List<(SceneObject Target, double Due)> _destroys = new();
+    private readonly List<(GameObject Target, double Due)> _deactivations = new();
     private int _fixedStepCount;
     private bool _sweepCoroutines;
     private bool _sweepInvokes;
@@ -84,7 +86,10 @@ public sealed class Scheduler
             Log.Warning($"{owner.GameObject.Name}: no operation \"{name}\" on {owner.GetType().Name} for a delayed call.");
             return;
         }
-        _invokes.Add(new InvokeEntry(owner, name, method, _clock.GameSeconds + Math.Max(0f, delaySeconds), repeatSeconds));
+        // Entries of finished calls are used again, so a delayed call allocates nothing once there are enough.
+        var entry = _spareInvokes.Count > 0 ? _spareInvokes.Pop() : new InvokeEntry();
+        entry.Set(owner, name, method, _clock.GameSeconds + Math.Max(0f, delaySeconds), repeatSeconds);
+        _invokes.Add(entry);
     }
 
     internal void CancelInvoke(Behaviour owner, string? name)
@@ -113,6 +118,21 @@ public sealed class Scheduler
 
     internal void ScheduleDestroy(SceneObject target, float delaySeconds) => _destroys.Add((target, _clock.GameSeconds + delaySeconds));
 
+    /// <summary>Switches the object off after <paramref name="delaySeconds"/> of game time; a later call for the same object replaces the earlier one.</summary>
+    internal void ScheduleDeactivate(GameObject target, float delaySeconds)
+    {
+        var due = _clock.GameSeconds + delaySeconds;
+        for (var i = 0; i < _deactivations.Count; i++)
+        {
+            if (ReferenceEquals(_deactivations[i].Target, target))
+            {
+                _deactivations[i] = (target, due);
+                return;
+            }
+        }
+        _deactivations.Add((target, due));
+    }
+
     /// <summary>After Update: due delayed calls, then timed sequences whose wait is over, then due destroys.</summary>
     internal void Tick()
     {
@@ -127,7 +147,24 @@ public sealed class Scheduler
             WaitKind.Sequence => !c.Awaited!.IsRunning && c.SteppedOnFrame < clock.FrameCount,
             _ => false,
         });
+        RunDeactivations();
         RunDestroys();
+    }
+
+    private void RunDeactivations()
+    {
+        for (var i = _deactivations.Count - 1; i >= 0; i--)
+        {
+            var (target, due) = _deactivations[i];
+            if (target.IsDestroyed || _clock.GameSeconds + TimeTolerance >= due)
+            {
+                _deactivations.RemoveAt(i);
+                if (!target.IsDestroyed)
+                {
+                    target.SetActive(false);
+                }
+            }
+        }
     }
 
     internal void AfterFixedStep()
@@ -326,22 +363,46 @@ public sealed class Scheduler
         if (_sweepInvokes)
         {
             _sweepInvokes = false;
-            _invokes.RemoveAll(static e => e.Cancelled);
+            var kept = 0;
+            for (var i = 0; i < _invokes.Count; i++)
+            {
+                var e = _invokes[i];
+                if (e.Cancelled)
+                {
+                    e.Set(null!, string.Empty, null!, 0, 0f);
+                    _spareInvokes.Push(e);
+                }
+                else
+                {
+                    _invokes[kept++] = e;
+                }
+            }
+            _invokes.RemoveRange(kept, _invokes.Count - kept);
         }
     }
 
-    private sealed class InvokeEntry(Behaviour owner, string name, MethodInfo method, double due, float repeatSeconds)
+    private sealed class InvokeEntry
     {
-        public Behaviour Owner { get; } = owner;
+        public Behaviour Owner { get; private set; } = null!;
 
-        public string Name { get; } = name;
+        public string Name { get; private set; } = string.Empty;
 
-        public MethodInfo Method { get; } = method;
+        public MethodInfo Method { get; private set; } = null!;
 
-        public double Due { get; set; } = due;
+        public double Due { get; set; }
 
-        public float RepeatSeconds { get; } = repeatSeconds;
+        public float RepeatSeconds { get; private set; }
 
         public bool Cancelled { get; set; }
+
+        public void Set(Behaviour owner, string name, MethodInfo method, double due, float repeatSeconds)
+        {
+            Owner = owner;
+            Name = name;
+            Method = method;
+            Due = due;
+            RepeatSeconds = repeatSeconds;
+            Cancelled = false;
+        }
     }
 }

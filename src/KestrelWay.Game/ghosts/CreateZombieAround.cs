@@ -78,18 +78,29 @@ public sealed class CreateZombieAround : Behaviour
 
     public void LetsSpawnNow() => CreateGhost();
 
+    /// <summary>One sequence for the whole run of spawns, its wait kept while the spacing stays, so a spawn allocates nothing of its own.</summary>
     private IEnumerator SpawnAfterWait()
     {
-        yield return new WaitForSeconds(timeToSpawnEachGhost);
-        if (GameManager.Live is { IsLevelOver: true })
+        while (true)
         {
-            // Nobody drives any more: new ghosts would only pile up behind the end page.
-            spawnRoutine = null;
-            yield break;
+            if (_wait is null || _waitSeconds != timeToSpawnEachGhost)
+            {
+                _waitSeconds = timeToSpawnEachGhost;
+                _wait = new WaitForSeconds(_waitSeconds);
+            }
+            yield return _wait;
+            if (GameManager.Live is { IsLevelOver: true })
+            {
+                // Nobody drives any more: new ghosts would only pile up behind the end page.
+                spawnRoutine = null;
+                yield break;
+            }
+            CreateGhost();
         }
-        CreateGhost();
-        spawnRoutine = StartCoroutine(SpawnAfterWait());
     }
+
+    private WaitForSeconds? _wait;
+    private float _waitSeconds;
 
     /// <summary>Copies a ghost template (never the last of several) and places it.</summary>
     public zombie? CreateGhost()

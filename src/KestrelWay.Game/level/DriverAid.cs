@@ -21,6 +21,7 @@ public sealed class DriverAid : Behaviour
     public GameObject? strip;
 
     private float _shownFrom = float.NaN;
+    private (int, int, int, int)? _shownFigures;
     private float _metresPerUnit = 1f;
 
     public static bool TurnedOn => PlayerPrefs.GetString(SettingKey) != "Off";
@@ -39,18 +40,27 @@ public sealed class DriverAid : Behaviour
         string line = string.Empty;
         if (visible)
         {
-            // Refreshed when the train has run about a metre.
+            // Looked at when the train has run about a metre, and made again only when a shown figure changes.
             if (!float.IsNaN(_shownFrom) && MathF.Abs(position!.Value - _shownFrom) * _metresPerUnit < 1f && Exists(text))
             {
                 line = text.Text;
             }
             else
             {
-                line = DriverAidText.Format(guide!, position!.Value, _metresPerUnit);
+                var figures = DriverAidText.Figures(guide!, position!.Value, _metresPerUnit);
                 _shownFrom = position.Value;
-                if (Exists(text) && text.Text != line)
+                if (_shownFigures == figures && Exists(text))
                 {
-                    text.Text = line;
+                    line = text.Text;
+                }
+                else
+                {
+                    line = DriverAidText.Format(guide!, position!.Value, _metresPerUnit);
+                    _shownFigures = figures;
+                    if (Exists(text) && text.Text != line)
+                    {
+                        text.Text = line;
+                    }
                 }
             }
             visible = line.Length > 0;

@@ -21,7 +21,16 @@ public sealed partial class GameManager
     public Slider? turningSlider;
     public AudioSource? hornSource;
     public Coroutine? trainRoutine;
-    public Coroutine? hornRoutine;
+    private HornFade _hornFade;
+    private int _hornFadeFrame;
+    private double _hornFadeNext;
+
+    private enum HornFade
+    {
+        None,
+        In,
+        Out,
+    }
     public bool isHornEnter;
     public float hornStartTime;
 
@@ -41,7 +50,8 @@ public sealed partial class GameManager
         if (Exists(trainSource))
         {
             var max = Exists(speedSlider) ? speedSlider.MaxValue : 20f;
-            // With no km/h per step (an unsaved train) the engine stays silent.
+            // With no km/h per step (an unsaved train) the engine stays silent; otherwise v*m/m is v, the game's own
+            // rule: the loudness follows the throttle step and the slider's top, never the train's km/h per step.
             trainSource.Volume = PlayerPrefs.GetString("Music") == "Off" || maxSliderValue == 0
                 ? 0f
                 : v * maxSliderValue / maxSliderValue * max / 100f;
@@ -109,15 +119,13 @@ public sealed partial class GameManager
             return;
         }
         isHornEnter = true;
-        StopCoroutine(hornRoutine);
-        hornRoutine = StartCoroutine(HornFadeIn());
+        StartHornFade(HornFade.In);
     }
 
     public void Horn_OnPointerExit()
     {
         isHornEnter = false;
-        StopCoroutine(hornRoutine);
-        hornRoutine = StartCoroutine(HornFadeOut());
+        StartHornFade(HornFade.Out);
         if (Time.GameSeconds > hornStartTime + 0.8f && typeOfMessage == "Horn")
         {
             Log.Info("Horn Points");
@@ -127,48 +135,52 @@ public sealed partial class GameManager
         }
     }
 
-    private IEnumerator HornFadeIn()
+    /// <summary>
+    /// One step of the horn's fade each frame, from the frame after the press or release: in by 0.1 until full,
+    /// then it sounds; out by 0.1 until silent, then it stops. Kept as state rather than a timed sequence, so
+    /// pressing the horn allocates nothing.
+    /// </summary>
+    private void StepHornFade()
     {
-        if (PlayerPrefs.GetString("Sound") == "Off")
+        if (_hornFade == HornFade.None || Time.FrameCount <= _hornFadeFrame || Time.GameSeconds + 1e-6 < _hornFadeNext)
         {
-            yield break;
+            return;
         }
-        yield return null;
-        while (Exists(hornSource))
+        if (!Exists(hornSource))
+        {
+            _hornFade = HornFade.None;
+            return;
+        }
+        _hornFadeNext = Time.GameSeconds + HornStepSeconds;
+        if (_hornFade == HornFade.In)
         {
             if (hornSource.Volume < 1f)
             {
                 hornSource.Volume += 0.1f;
-                yield return HornStep;
+                return;
             }
-            else
+            if (!hornSource.IsPlaying)
             {
-                if (!hornSource.IsPlaying)
-                {
-                    hornSource.Play();
-                }
-                yield break;
+                hornSource.Play();
             }
+            _hornFade = HornFade.None;
+            return;
         }
+        if (hornSource.Volume == 0f)
+        {
+            hornSource.Stop();
+            _hornFade = HornFade.None;
+            return;
+        }
+        hornSource.Volume -= 0.1f;
     }
 
-    private IEnumerator HornFadeOut()
+    private void StartHornFade(HornFade fade)
     {
-        if (PlayerPrefs.GetString("Sound") == "Off")
-        {
-            yield break;
-        }
-        yield return null;
-        while (Exists(hornSource))
-        {
-            if (hornSource.Volume == 0f)
-            {
-                hornSource.Stop();
-                yield break;
-            }
-            hornSource.Volume -= 0.1f;
-            yield return HornStep;
-        }
+        // With sound off the horn stays as it is.
+        _hornFade = PlayerPrefs.GetString("Sound") == "Off" ? HornFade.None : fade;
+        _hornFadeFrame = Time.FrameCount;
+        _hornFadeNext = double.MinValue;
     }
 
     /// <summary>The steering slider springs back to the middle when released.</summary>
@@ -181,5 +193,5 @@ public sealed partial class GameManager
     }
 
     private static readonly WaitForSeconds BrakeStep = new(0.01f);
-    private static readonly WaitForSeconds HornStep = new(0.001f);
+    private const double HornStepSeconds = 0.001;
 }

@@ -257,7 +257,7 @@ public sealed partial class GameManager
 
     public void OnHome()
     {
-        State.GameData.SetIsFrom("Menu");
+        SaveIsFrom("Menu");
         Resume();
         LoadMenu();
         Time.TimeScale = 1f;

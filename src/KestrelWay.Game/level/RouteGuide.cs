@@ -36,8 +36,10 @@ public sealed class RouteGuide
     /// <summary>The first mark of <paramref name="kind"/> beyond <paramref name="position"/>, or null.</summary>
     public RouteMark? Next(RouteMarkKind kind, float position)
     {
-        foreach (var mark in Marks)
+        // By index: looked up every frame, and an interface's enumerator would be allocated each time.
+        for (var i = 0; i < Marks.Count; i++)
         {
+            var mark = Marks[i];
             if (mark.Kind == kind && mark.At > position)
             {
                 return mark;

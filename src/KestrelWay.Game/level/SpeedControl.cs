@@ -28,6 +28,8 @@ public sealed class SpeedControl : Behaviour
     public GameObject? brakeSoundObj;
     public List<Animator> allWheelAnim = new();
 
+    private (GameObject? Template, TemplatePool? Pool) _brakeSounds;
+
     private readonly List<TrackPiece> _pieces = new();
     private GameObject? _brakeSound;
 
@@ -94,11 +96,14 @@ public sealed class SpeedControl : Behaviour
         var v = slider.Value;
         // One brake sound at a time: a braking run lowers the throttle a step a frame, and a copy per step
         // would pile twenty squeals on top of each other.
-        if ((v <= 0f || v < course.lastSliderValue) && PlayerPrefs.GetString("Sound") != "Off" && Exists(brakeSoundObj) && !Exists(_brakeSound))
+        if ((v <= 0f || v < course.lastSliderValue) && PlayerPrefs.GetString("Sound") != "Off" && Exists(brakeSoundObj) && !(Exists(_brakeSound) && _brakeSound.ActiveSelf))
         {
-            _brakeSound = Instantiate(brakeSoundObj);
-            _brakeSound.SetActive(true);
-            Destroy(_brakeSound, 2f);
+            // A copy for 2 s each time; the copy is used again, so braking makes nothing new once it is there.
+            if (!ReferenceEquals(_brakeSounds.Template, brakeSoundObj))
+            {
+                _brakeSounds = (brakeSoundObj, new TemplatePool(brakeSoundObj));
+            }
+            _brakeSound = _brakeSounds.Pool!.Spawn(2f);
         }
         foreach (var soundBase in allSoundBase)
         {
@@ -122,6 +127,7 @@ public sealed class SpeedControl : Behaviour
             wheels.Speed = f;
             wheels.SetFloat("Speed", f);
         }
+        // Every throttle goes to 1 and the moved one back to v, so its listeners hear v, 1, v: the game's own order.
         foreach (var c in courses)
         {
             if (Exists(c.speedSlider))

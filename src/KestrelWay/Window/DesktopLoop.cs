@@ -158,6 +158,11 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
                     }
                     stats.Add(Milliseconds(frameStart, frameEnd), Milliseconds(frameStart, updated), Milliseconds(updated, drawn), Milliseconds(drawn, frameEnd),
                         renderer.DrawCalls, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, allocatedByDraw, renderer.Triangles);
+                    var planner = renderer.Planner;
+                    for (var k = 0; k < planner.Kinds.Count; k++)
+                    {
+                        stats.AddKind(planner.Kinds[k], planner.TrianglesOfKind(k));
+                    }
                 }
                 frameStart = frameEnd;
                 RoundTrips?.AfterFrame(runtime);

@@ -27,6 +27,11 @@ internal sealed class FrameStats
     private long _triangles;
     private double _longest;
 
+    /// <summary>The kinds of world triangles the figures name; any other kind counts as the last, "other".</summary>
+    public static readonly string[] TriangleKinds = ["terrain", "trees", "ties", "rails", "bed", "other"];
+
+    private readonly long[] _kindTriangles = new long[TriangleKinds.Length];
+
     /// <summary>Every frame counted, warm-up included.</summary>
     public int Frames => _frames;
 
@@ -60,6 +65,17 @@ internal sealed class FrameStats
         _histogram[Math.Clamp((int)(frameMs / BinMilliseconds), 0, Bins)]++;
     }
 
+    /// <summary>Adds world triangles of one kind to the frame last added (left out with it during the warm-up).</summary>
+    public void AddKind(string kind, long triangles)
+    {
+        if (_frames <= WarmupFrames)
+        {
+            return;
+        }
+        var k = Array.IndexOf(TriangleKinds, kind);
+        _kindTriangles[k < 0 ? TriangleKinds.Length - 1 : k] += triangles;
+    }
+
     /// <summary>The frame time that 95 % of the measured frames do not exceed (upper edge of its bin).</summary>
     public double Percentile95Milliseconds
     {
@@ -83,6 +99,16 @@ internal sealed class FrameStats
         }
     }
 
+    private string KindFigures(int n)
+    {
+        var text = "";
+        for (var k = 0; k < TriangleKinds.Length; k++)
+        {
+            text += string.Create(CultureInfo.InvariantCulture, $"triangles_{TriangleKinds[k]}={(double)_kindTriangles[k] / n:F0} ");
+        }
+        return text;
+    }
+
     /// <summary>One line of key=value figures; <paramref name="liveObjects"/> is the object count at the end.</summary>
     public string Format(int liveObjects, int multisampling)
     {
@@ -91,6 +117,6 @@ internal sealed class FrameStats
         return string.Create(CultureInfo.InvariantCulture,
             $"frames={_frames} measured={_measured} frame_ms_mean={mean:F2} frame_ms_p95={Percentile95Milliseconds:F1} frame_ms_max={_longest:F1} fps={(mean > 0 ? 1000 / mean : 0):F1} " +
             $"update_ms={_updateSum / n:F2} draw_ms={_drawSum / n:F2} swap_ms={_swapSum / n:F2} draw_calls_per_frame={(double)_drawCalls / n:F1} triangles_per_frame={(double)_triangles / n:F0} " +
-            $"bytes_per_frame={(double)_bytes / n:F0} draw_bytes_per_frame={(double)_drawBytes / n:F0} live_objects={liveObjects} batches={Batching.Batches} batch_rebuilds={Batching.Rebuilds} msaa={multisampling} first_frame_ms={FirstFrameMilliseconds:F0}");
+            $"bytes_per_frame={(double)_bytes / n:F0} draw_bytes_per_frame={(double)_drawBytes / n:F0} {KindFigures(n)}live_objects={liveObjects} batches={Batching.Batches} batch_rebuilds={Batching.Rebuilds} msaa={multisampling} first_frame_ms={FirstFrameMilliseconds:F0}");
     }
 }

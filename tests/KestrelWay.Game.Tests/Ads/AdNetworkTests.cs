@@ -1,4 +1,6 @@
 using KestrelWay.Engine.Diagnostics;
+using KestrelWay.Engine.Input;
+using KestrelWay.Engine.UI;
 using KestrelWay.Game.Ads;
 using KestrelWay.Game.Ads.Network;
 using KestrelWay.Game.Frontend;
@@ -93,22 +95,14 @@ public sealed class AdNetworkTests
     [Fact]
     public void With_no_fill_anywhere_a_video_request_shows_nothing_and_logs_the_failed_load()
     {
-        var log = new MemoryLogSink();
-        Log.AddLocalSink(log);
-        try
-        {
-            using var ads = InMenu(AdFill.Empty);
-            TheMenu.OnWatchToGetCoins();
-            ads.Seconds(2);
-            Assert.Equal(0, ads.Network.videosShown);
-            Assert.False(JGoogleAds.Live!.isRewardedVideoLoading);
-            Assert.True(log.Contains("HandleRewardBasedVideoFailedToLoad event received with message: No fill"));
-            Assert.True(log.Contains("HandleFailedToReceiveAd event received with message: No fill"));
-        }
-        finally
-        {
-            Log.RemoveLocalSink(log);
-        }
+        using var log = Log.Capture();
+        using var ads = InMenu(AdFill.Empty);
+        TheMenu.OnWatchToGetCoins();
+        ads.Seconds(2);
+        Assert.Equal(0, ads.Network.videosShown);
+        Assert.False(JGoogleAds.Live!.isRewardedVideoLoading);
+        Assert.True(log.Contains("HandleRewardBasedVideoFailedToLoad event received with message: No fill"));
+        Assert.True(log.Contains("HandleFailedToReceiveAd event received with message: No fill"));
     }
 
     [Theory]
@@ -152,6 +146,44 @@ public sealed class AdNetworkTests
     }
 
     [Fact]
+    public void The_keys_focus_an_interstitial_only_once_its_close_button_shows_and_a_clip_on_its_skip_button()
+    {
+        using var ads = InMenu();
+        var input = InputSystem.Of(ads.Host.Runtime).Next;
+        void Tap(KeyCode key)
+        {
+            input.KeysHeld.Add(key);
+            ads.Frames(1);
+            input.KeysHeld.Remove(key);
+            ads.Frames(1);
+        }
+        var navigator = FocusNavigator.Of(ads.Host.Runtime);
+        Assert.True(JGoogleAds.Live!.ShowInterstitialAd());
+        ads.Frames(2);
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.Enter);
+        Assert.Null(navigator.Focused);
+        Assert.True(ads.Overlay.IsInterstitialUp);
+        Assert.Empty(ads.Opened);
+
+        ads.Seconds(ads.Overlay.closeDelaySeconds + 0.1);
+        Tap(KeyCode.DownArrow);
+        Assert.Same(ads.Overlay.closeButton, navigator.Focused);
+        Tap(KeyCode.Enter);
+        Assert.False(ads.Overlay.IsShowing);
+        Assert.Empty(ads.Opened);
+
+        // A rewarded clip: the first arrow shows the focus on Skip, beside "Learn more".
+        ads.Overlay.ShowVideo(fails: false, _ => { });
+        ads.Frames(2);
+        ads.Host.Runtime.GetSystem<InputSystem>().Next.PointerPosition = new System.Numerics.Vector2(3f, 3f);
+        ads.Frames(1);
+        Tap(KeyCode.DownArrow);
+        Assert.Same(ads.Overlay.skipButton, navigator.Focused);
+        Assert.Empty(ads.Opened);
+    }
+
+    [Fact]
     public void Hiding_the_banner_destroys_it_and_showing_it_again_requests_a_fresh_one()
     {
         using var ads = new AdsFixture(Config);
@@ -190,40 +222,32 @@ public sealed class AdNetworkTests
     [Fact]
     public void Every_event_of_the_interstitial_rewarded_and_banner_network_logs_its_line()
     {
-        var log = new MemoryLogSink();
-        Log.AddLocalSink(log);
-        try
+        using var log = Log.Capture();
+        using var ads = new AdsFixture(Config);
+        ads.Started();
+        var google = JGoogleAds.Live!;
+        Assert.True(google.ShowInterstitialAd());
+        ads.Seconds(ads.Overlay.closeDelaySeconds + 0.1);
+        ads.Overlay.FollowInterstitial();
+        google.ShowRewardedVideoAd();
+        ads.Overlay.LearnMore();
+        ads.Seconds(ads.Overlay.videoSeconds + 0.5);
+        ads.Controller.ShowBanner();
+        ads.Seconds(1);
+        ads.Overlay.TapBanner();
+        foreach (var line in new[]
         {
-            using var ads = new AdsFixture(Config);
-            ads.Started();
-            var google = JGoogleAds.Live!;
-            Assert.True(google.ShowInterstitialAd());
-            ads.Seconds(ads.Overlay.closeDelaySeconds + 0.1);
-            ads.Overlay.FollowInterstitial();
-            google.ShowRewardedVideoAd();
-            ads.Overlay.LearnMore();
-            ads.Seconds(ads.Overlay.videoSeconds + 0.5);
-            ads.Controller.ShowBanner();
-            ads.Seconds(1);
-            ads.Overlay.TapBanner();
-            foreach (var line in new[]
-            {
-                "HandleAdLoaded event received", "HandleAdOpened event received", "HandleAdLeavingApplication event received",
-                "HandleAdClosed event received", "HandleRewardBasedVideoLoaded event received", "HandleRewardBasedVideoOpened event received",
-                "HandleRewardBasedVideoStarted event received", "HandleRewardBasedVideoLeftApplication event received",
-                "HandleRewardBasedVideoClosed event received",
-            })
-            {
-                Assert.True(log.Contains(line), line);
-            }
-            Assert.Equal(3, log.Lines.Count(l => l.Line == "HandleAdLeavingApplication event received" || l.Line == "HandleRewardBasedVideoLeftApplication event received"));
-            Assert.Equal(1, JVendorAds.Live!.rewardsGiven);
-            Assert.Equal(3, ads.Opened.Count(a => a.EndsWith("org.kestrelway.harbourlights", StringComparison.Ordinal)));
-        }
-        finally
+            "HandleAdLoaded event received", "HandleAdOpened event received", "HandleAdLeavingApplication event received",
+            "HandleAdClosed event received", "HandleRewardBasedVideoLoaded event received", "HandleRewardBasedVideoOpened event received",
+            "HandleRewardBasedVideoStarted event received", "HandleRewardBasedVideoLeftApplication event received",
+            "HandleRewardBasedVideoClosed event received",
+        })
         {
-            Log.RemoveLocalSink(log);
+            Assert.True(log.Contains(line), line);
         }
+        Assert.Equal(3, log.Lines.Count(l => l.Line == "HandleAdLeavingApplication event received" || l.Line == "HandleRewardBasedVideoLeftApplication event received"));
+        Assert.Equal(1, JVendorAds.Live!.rewardsGiven);
+        Assert.Equal(3, ads.Opened.Count(a => a.EndsWith("org.kestrelway.harbourlights", StringComparison.Ordinal)));
     }
 
     [Theory]

@@ -160,4 +160,29 @@ public sealed class RouteAheadTests
             Assert.Null(fault);
         }
     }
+
+    [Fact]
+    public void Equal_figures_always_mean_equal_text_so_the_strip_is_made_again_only_when_they_change()
+    {
+        using var level = Level();
+        level.Frames(2);
+        var guide = level.Gm.GetComponent<DriverAid>()!.guide!;
+        var last = guide.Marks.Max(m => m.At);
+        // From the start past the last mark, in steps far finer than a figure; at the larger scale in kilometres too.
+        foreach (var scale in new[] { 1.67f, 9f })
+        {
+            var previousFigures = DriverAidText.Figures(guide, 0f, scale);
+            var previousText = DriverAidText.Format(guide, 0f, scale);
+            var changes = 0;
+            for (var at = 0.01f; at < last + 5f; at += 0.013f)
+            {
+                var figures = DriverAidText.Figures(guide, at, scale);
+                var text = DriverAidText.Format(guide, at, scale);
+                Assert.True(figures == previousFigures == (text == previousText), $"at {at}: \"{previousText}\" to \"{text}\"");
+                changes += text == previousText ? 0 : 1;
+                (previousFigures, previousText) = (figures, text);
+            }
+            Assert.True(changes > 20, $"only {changes} changes of text at scale {scale}");
+        }
+    }
 }

@@ -144,7 +144,7 @@ public sealed class TerrainDetailTests
     }
 
     [Fact]
-    public void Full_detail_tiles_have_plain_versions_that_meet_every_neighbour_so_any_mix_of_versions_is_whole()
+    public void Full_detail_tiles_have_simpler_and_plain_versions_that_meet_every_neighbour_so_any_mix_of_versions_is_whole()
     {
         var keep = new List<KeepLevel>();
         for (var t = 0f; t <= MathF.PI / 2f + 1e-4f; t += 0.01f)
@@ -154,52 +154,83 @@ public sealed class TerrainDetailTests
         var terrain = LevelTerrain.Shape(keep, 14f, 110f, 7);
         using var host = new HeadlessHost();
 
-        var ground = terrain.Build(new GameObject("Level").Transform, Color.FromBytes(90, 120, 60));
+        var ground = terrain.Build(new GameObject("Level").Transform, Color.FromBytes(90, 120, 60), fogEnd: 380f);
 
-        var children = ground.Transform.Children.Select(c => c.GameObject).ToList();
-        // A plain version follows its tile.
-        var pairs = new List<(MeshRenderer Full, MeshRenderer Plain)>();
-        var single = new List<MeshRenderer>();
-        for (var i = 0; i < children.Count; i++)
-        {
-            if (children[i].Name != "Tile")
-            {
-                continue;
-            }
-            var full = children[i].GetComponent<MeshRenderer>()!;
-            if (i + 1 < children.Count && children[i + 1].Name == LevelTerrain.PlainTileName)
-            {
-                pairs.Add((full, children[i + 1].GetComponent<MeshRenderer>()!));
-            }
-            else
-            {
-                single.Add(full);
-            }
-        }
-        Assert.NotEmpty(pairs);
+        var renderers = ground.Transform.Children.Select(c => c.GameObject.GetComponent<MeshRenderer>()).OfType<MeshRenderer>()
+            .Where(r => r.GameObject.Name != "Plain").ToList();
+        var single = renderers.Where(r => r.Versions is null).ToList();
+        // Each full-detail tile and its versions, nearest first.
+        var groups = renderers.Where(r => r.Versions is not null).GroupBy(r => r.Versions!).Select(g => g.OrderBy(r => r.Version).ToArray()).ToList();
+        Assert.NotEmpty(groups);
         Assert.NotEmpty(single);
-        Assert.All(single, r => Assert.Equal(DetailBand.Always, r.Band));
-        foreach (var (full, plain) in pairs)
+        Assert.All(single, r => Assert.Equal("Tile", r.GameObject.Name));
+        var names = new[] { "Tile" }.Concat(LevelTerrain.SimplerTileNames).Append(LevelTerrain.PlainTileName).ToArray();
+        foreach (var versions in groups)
         {
-            Assert.Equal((DetailBand.Near, DetailBand.Far), (full.Band, plain.Band));
-            Assert.Null(plain.GetComponent<MeshCollider>());
+            var full = versions[0];
+            var plain = versions[^1];
+            Assert.Equal(names, versions.Select(r => r.GameObject.Name));
+            Assert.Equal(Enumerable.Range(0, names.Length), versions.Select(r => r.Version));
+            // The switches: the simpler versions where the tile is past each, the plain one only where it is wholly in complete fog.
+            Assert.Equal(LevelTerrain.SimplerDistances.Append(380f), Enumerable.Range(0, names.Length - 1).Select(full.Versions!.SwitchDistance));
+            // Only the full version collides; heights are the grid's.
+            Assert.NotNull(full.GetComponent<MeshCollider>());
+            Assert.Same(full.Mesh, full.GetComponent<MeshCollider>()!.Mesh);
+            Assert.All(versions.Skip(1), r => Assert.Null(r.GetComponent<MeshCollider>()));
             Assert.True(plain.Mesh!.TriangleCount * 4 < full.Mesh!.TriangleCount, $"{plain.Mesh.TriangleCount} plain faces for {full.Mesh.TriangleCount}");
-            // The same piece of ground: equal bounds and equal area seen from above.
-            Assert.Equal(full.Mesh.Bounds.Min.X, plain.Mesh.Bounds.Min.X, 3);
-            Assert.Equal(full.Mesh.Bounds.Max.Z, plain.Mesh.Bounds.Max.Z, 3);
-            Assert.Equal(ProjectedArea(full.Mesh.Vertices), ProjectedArea(plain.Mesh.Vertices), 1);
-            Assert.All(plain.Mesh.Vertices, v => Assert.InRange(MathF.Abs(terrain.GridHeightAt(v.X, v.Z) - v.Y), 0f, 1e-3f));
+            for (var k = 1; k < versions.Length; k++)
+            {
+                var mesh = versions[k].Mesh!;
+                Assert.True(mesh.TriangleCount <= versions[k - 1].Mesh!.TriangleCount, $"version {k} has more faces than the one before");
+                // The same piece of ground: equal bounds and equal area seen from above, corners on the grid's surface.
+                Assert.Equal(full.Mesh.Bounds.Min.X, mesh.Bounds.Min.X, 3);
+                Assert.Equal(full.Mesh.Bounds.Max.Z, mesh.Bounds.Max.Z, 3);
+                Assert.Equal(ProjectedArea(full.Mesh.Vertices), ProjectedArea(mesh.Vertices), 1);
+                Assert.All(mesh.Vertices, v => Assert.InRange(MathF.Abs(terrain.GridHeightAt(v.X, v.Z) - v.Y), 0f, 1e-3f));
+            }
+            // A simpler version keeps within its tolerance of the grid, measured at the middle of every face of the full one.
+            for (var k = 0; k < LevelTerrain.SimplerTolerances.Length; k++)
+            {
+                var simpler = versions[k + 1].Mesh!;
+                var v = full.Mesh.Vertices;
+                for (var i = 0; i < v.Length; i += 3)
+                {
+                    var centre = (v[i] + v[i + 1] + v[i + 2]) / 3f;
+                    var height = SurfaceHeight(simpler.Vertices, centre.X, centre.Z);
+                    Assert.InRange(MathF.Abs(height - centre.Y), 0f, (2f * LevelTerrain.SimplerTolerances[k]) + 0.05f);
+                }
+            }
         }
+        Assert.True(groups.Average(g => g[1].Mesh!.TriangleCount) < groups.Average(g => g[0].Mesh!.TriangleCount), "the middle version should have fewer faces");
 
-        // All plain, all full, and a checkerboard of both: each is whole inside the grid's outline.
-        var outline = single.Concat(pairs.Select(p => p.Full)).SelectMany(r => r.Mesh!.Vertices).ToArray();
+        // All of one version, and mixes of neighbours in different versions: each is whole inside the grid's outline.
+        var outline = single.Concat(groups.Select(g => g[0])).SelectMany(r => r.Mesh!.Vertices).ToArray();
         var min = outline.Aggregate(new Vector3(float.MaxValue), Vector3.Min);
         var max = outline.Aggregate(new Vector3(float.MinValue), Vector3.Max);
-        foreach (var mix in new Func<int, bool>[] { _ => true, _ => false, i => i % 2 == 0 })
+        var mixes = Enumerable.Range(0, names.Length).Select(k => (Func<int, int>)(_ => k))
+            .Concat([i => i % 2, i => (i % 2) * 3, i => i % 4, i => (i * 7) % 3 + 1]);
+        foreach (var mix in mixes)
         {
-            var drawn = single.Concat(pairs.Select((p, i) => mix(i) ? p.Plain : p.Full)).SelectMany(r => r.Mesh!.Vertices).ToArray();
+            var drawn = single.Concat(groups.Select((g, i) => g[mix(i)])).SelectMany(r => r.Mesh!.Vertices).ToArray();
             Assert.All(OpenEdges(drawn), e => Assert.True(OnOutline(e, min.X, min.Z, max.X, max.Z), $"open edge {e} inside the ground"));
         }
+    }
+
+    /// <summary>Height of the faces under a point (the first face that holds it seen from above).</summary>
+    private static float SurfaceHeight(Vector3[] v, float x, float z)
+    {
+        for (var i = 0; i < v.Length; i += 3)
+        {
+            var (a, b, c) = (v[i], v[i + 1], v[i + 2]);
+            var d = ((b.Z - c.Z) * (a.X - c.X)) + ((c.X - b.X) * (a.Z - c.Z));
+            var u = (((b.Z - c.Z) * (x - c.X)) + ((c.X - b.X) * (z - c.Z))) / d;
+            var w = (((c.Z - a.Z) * (x - c.X)) + ((a.X - c.X) * (z - c.Z))) / d;
+            if (u >= -1e-4f && w >= -1e-4f && u + w <= 1f + 1e-4f)
+            {
+                return (u * a.Y) + (w * b.Y) + ((1f - u - w) * c.Y);
+            }
+        }
+        throw new InvalidOperationException($"no face under ({x}, {z})");
     }
 
     private static float ProjectedArea(Vector3[] v)

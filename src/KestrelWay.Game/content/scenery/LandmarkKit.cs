@@ -117,9 +117,9 @@ public static class LandmarkKit
     public static GameObject Birch(Transform parent, Vector3 position, float height, Color leaves)
     {
         var tree = Root("Birch", parent, position, height * 29f);
-        var t = tree.Transform;
-        Upright(t, "Trunk", new Color(0.92f, 0.9f, 0.86f), new Vector3(0f, height * 0.35f, 0f), height * 0.07f, height * 0.7f);
-        Part(t, "Crown", SceneryMeshes.Crown, leaves, new Vector3(0f, height * 0.72f, 0f), new Vector3(height * 0.42f, height * 0.62f, height * 0.42f));
+        var versions = TreeVersions.For(tree.Transform, height);
+        TreeVersions.Parts(versions, "Trunk", TreeVersions.BirchTrunks, new Color(0.92f, 0.9f, 0.86f), new Vector3(0f, height * 0.35f, 0f), new Vector3(height * 0.07f, height * 0.7f, height * 0.07f));
+        TreeVersions.Parts(versions, "Crown", TreeVersions.Crowns, leaves, new Vector3(0f, height * 0.72f, 0f), new Vector3(height * 0.42f, height * 0.62f, height * 0.42f));
         return tree;
     }
 

@@ -22,17 +22,19 @@ public static class SceneryKit
     public static GameObject PineTree(Transform parent, Vector3 position, float height, Color leaves)
     {
         var tree = Root("Pine", parent, position, height * 37f);
-        Part(tree.Transform, "Trunk", SceneryMeshes.Trunk, new Color(0.4f, 0.27f, 0.16f), new Vector3(0f, height * 0.12f, 0f), new Vector3(height * 0.1f, height * 0.24f, height * 0.1f));
-        Part(tree.Transform, "Leaves", SceneryMeshes.Pine, leaves, new Vector3(0f, height * 0.45f, 0f), new Vector3(height * 0.55f, height * 0.5f, height * 0.55f));
-        Part(tree.Transform, "Leaves", SceneryMeshes.Pine, leaves, new Vector3(0f, height * 0.72f, 0f), new Vector3(height * 0.4f, height * 0.45f, height * 0.4f));
+        var versions = TreeVersions.For(tree.Transform, height);
+        TreeVersions.Parts(versions, "Trunk", TreeVersions.Trunks, new Color(0.4f, 0.27f, 0.16f), new Vector3(0f, height * 0.12f, 0f), new Vector3(height * 0.1f, height * 0.24f, height * 0.1f));
+        TreeVersions.Parts(versions, "Leaves", TreeVersions.Cones, leaves, new Vector3(0f, height * 0.45f, 0f), new Vector3(height * 0.55f, height * 0.5f, height * 0.55f));
+        TreeVersions.Parts(versions, "Leaves", TreeVersions.Cones, leaves, new Vector3(0f, height * 0.72f, 0f), new Vector3(height * 0.4f, height * 0.45f, height * 0.4f));
         return tree;
     }
 
     public static GameObject RoundTree(Transform parent, Vector3 position, float height, Color leaves)
     {
         var tree = Root("Tree", parent, position, height * 53f);
-        Part(tree.Transform, "Trunk", SceneryMeshes.Trunk, new Color(0.42f, 0.29f, 0.18f), new Vector3(0f, height * 0.22f, 0f), new Vector3(height * 0.12f, height * 0.44f, height * 0.12f));
-        Part(tree.Transform, "Crown", SceneryMeshes.Crown, leaves, new Vector3(0f, height * 0.65f, 0f), new Vector3(height * 0.7f, height * 0.6f, height * 0.7f));
+        var versions = TreeVersions.For(tree.Transform, height);
+        TreeVersions.Parts(versions, "Trunk", TreeVersions.Trunks, new Color(0.42f, 0.29f, 0.18f), new Vector3(0f, height * 0.22f, 0f), new Vector3(height * 0.12f, height * 0.44f, height * 0.12f));
+        TreeVersions.Parts(versions, "Crown", TreeVersions.Crowns, leaves, new Vector3(0f, height * 0.65f, 0f), new Vector3(height * 0.7f, height * 0.6f, height * 0.7f));
         return tree;
     }
 

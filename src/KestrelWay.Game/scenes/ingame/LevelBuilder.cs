@@ -71,7 +71,7 @@ public sealed class LevelBuilder
 
     private BuiltLevel Run()
     {
-        _terrain.Build(_root.Transform, Colour(_file.Theme.Ground));
+        _terrain.Build(_root.Transform, Colour(_file.Theme.Ground), _file.Theme.FogEnd);
         Water();
         var junction = Junction();
         foreach (var crossing in _file.Crossings)
@@ -104,6 +104,7 @@ public sealed class LevelBuilder
         {
             Station(station);
         }
+        StopMarker.Place(_scenery, _file, _lines, Ground);
         foreach (var prop in _file.Props)
         {
             LevelProps.Place(_scenery, prop, _lines, _terrain, _scatter);

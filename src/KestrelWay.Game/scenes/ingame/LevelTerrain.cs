@@ -24,6 +24,21 @@ internal sealed class LevelTerrain
     /// <summary>Name of the objects that draw full-detail tiles' plain versions.</summary>
     public const string PlainTileName = "Tile far";
 
+    /// <summary>Names of the objects that draw full-detail tiles' simpler versions, nearest first.</summary>
+    public static readonly string[] SimplerTileNames = ["Tile middle", "Tile distant"];
+
+    /// <summary>Beyond these distances a full-detail tile is drawn in its simpler versions, nearest first.</summary>
+    public static readonly float[] SimplerDistances = [120f, 240f];
+
+    /// <summary>
+    /// How far each simpler version may lie from the grid: about half a pixel (0.5 to 0.75) at 1280×720 where it
+    /// takes over, so the change does not show.
+    /// </summary>
+    public static readonly float[] SimplerTolerances = [0.1f, 0.3f];
+
+    /// <summary>How far past a switch the eye must go before a tile changes back and forth.</summary>
+    public const float VersionMargin = 8f;
+
     /// <summary>How far from the line the ground still bends towards it.</summary>
     private const float Reach = 48f;
 
@@ -155,18 +170,24 @@ internal sealed class LevelTerrain
         return ix < 0 || iz < 0 || ix >= _nx || iz >= _nz ? float.MaxValue : MathF.Sqrt(_nearest[(iz * _nx) + ix]);
     }
 
-    public GameObject Build(Transform parent, Color ground)
+    /// <summary>
+    /// Builds the ground's objects; full-detail tiles show their simpler versions past <see cref="SimplerDistances"/>
+    /// and their plain one wholly beyond <paramref name="fogEnd"/>, where the fog is complete.
+    /// </summary>
+    public GameObject Build(Transform parent, Color ground, float fogEnd = 380f)
     {
         var root = new GameObject("Terrain");
         root.Transform.SetParent(parent, false);
         var material = new Material(ground);
         var tilesX = _steps.GetLength(0);
-        var tiles = new (Mesh Mesh, bool Collide, Mesh? Plain)[tilesX * _steps.GetLength(1)];
+        var tiles = new (Mesh Mesh, bool Collide, Mesh[]? Simpler, Mesh? Plain)[tilesX * _steps.GetLength(1)];
         // The meshes are plain arrays made from the height grid: on worker threads. The objects follow in order.
         BuildWorkers.For(tiles.Length, t => tiles[t] = TileMeshes(t % tilesX, t / tilesX));
-        foreach (var (mesh, collide, farMesh) in tiles)
+        // The plain version never comes before the middle one.
+        var plainFrom = float.IsFinite(fogEnd) ? Math.Max(fogEnd, SimplerDistances[^1] + (4f * VersionMargin)) : float.MaxValue;
+        foreach (var (mesh, collide, simpler, farMesh) in tiles)
         {
-            AddTile(root.Transform, material, mesh, collide, farMesh);
+            AddTile(root.Transform, material, mesh, collide, simpler, farMesh, plainFrom);
         }
         var plain = Primitives.CreateObject("Plain", Primitives.UnitPlane, ground, root.Transform);
         plain.Transform.LocalScale = new Vector3(4000f, 1f, 4000f);
@@ -183,7 +204,7 @@ internal sealed class LevelTerrain
     /// coarsest corners inside and every corner on its sides, so either version meets every neighbour edge for
     /// edge. The plain one is drawn where the fog is complete, which hides all but the ground's outline.
     /// </summary>
-    private (Mesh Mesh, bool Collide, Mesh? Plain) TileMeshes(int i, int j)
+    private (Mesh Mesh, bool Collide, Mesh[]? Simpler, Mesh? Plain) TileMeshes(int i, int j)
     {
         var (mesh, collide) = TileMesh(i, j);
         var tx = i * TileCells;
@@ -192,10 +213,15 @@ internal sealed class LevelTerrain
         var cellsZ = Math.Min(TileCells, _nz - 1 - tz);
         if (_steps[i, j] != 1 || cellsX < 2 * PlainStep || cellsZ < 2 * PlainStep)
         {
-            return (mesh, collide, null);
+            return (mesh, collide, null, null);
         }
         var plain = new TerrainTile(_heights, _nx, tx, tz, cellsX, cellsZ, PlainStep) { West = 1, East = 1, South = 1, North = 1 };
-        return (mesh, collide, TileMesh(plain.Triangles(Corner)));
+        var simpler = new Mesh[SimplerTolerances.Length];
+        for (var k = 0; k < simpler.Length; k++)
+        {
+            simpler[k] = TileMesh(new TerrainSimplifier(_heights, _nx, tx, tz, cellsX, cellsZ, SimplerTolerances[k]).Triangles(Corner, Between));
+        }
+        return (mesh, collide, simpler, TileMesh(plain.Triangles(Corner)));
     }
 
     /// <summary>The mesh of tile (i, j) and whether it gets a collider; reads the grid only.</summary>
@@ -319,7 +345,7 @@ internal sealed class LevelTerrain
         return mesh;
     }
 
-    private static void AddTile(Transform parent, Material material, Mesh mesh, bool collide, Mesh? plain)
+    private static void AddTile(Transform parent, Material material, Mesh mesh, bool collide, Mesh[]? simpler, Mesh? plain, float plainFrom)
     {
         var tile = new GameObject("Tile");
         tile.Transform.SetParent(parent, false);
@@ -327,22 +353,37 @@ internal sealed class LevelTerrain
         renderer.Mesh = mesh;
         renderer.Material = material;
         renderer.CastsShadow = false;
+        renderer.Kind = "terrain";
         if (collide)
         {
             tile.AddComponent<MeshCollider>().Mesh = mesh;
         }
-        if (plain is null)
+        if (plain is null || simpler is null)
         {
             return;
         }
-        renderer.Band = DetailBand.Near;
-        var far = new GameObject(PlainTileName);
-        far.Transform.SetParent(parent, false);
-        var farRenderer = far.AddComponent<MeshRenderer>();
-        farRenderer.Mesh = plain;
-        farRenderer.Material = material;
-        farRenderer.CastsShadow = false;
-        farRenderer.Band = DetailBand.Far;
+        // Measured to the tile's box, so a version changes only once all of the tile is past its switch.
+        var (min, max) = mesh.Bounds;
+        var versions = DistanceVersions.ForBox(parent, min, max, [.. SimplerDistances, plainFrom], VersionMargin);
+        renderer.Versions = versions;
+        for (var k = 0; k < simpler.Length; k++)
+        {
+            Version(parent, SimplerTileNames[k], material, simpler[k], versions, k + 1);
+        }
+        Version(parent, PlainTileName, material, plain, versions, simpler.Length + 1);
+    }
+
+    private static void Version(Transform parent, string name, Material material, Mesh mesh, DistanceVersions versions, int version)
+    {
+        var tile = new GameObject(name);
+        tile.Transform.SetParent(parent, false);
+        var renderer = tile.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+        renderer.CastsShadow = false;
+        renderer.Kind = "terrain";
+        renderer.Versions = versions;
+        renderer.Version = version;
     }
 
     /// <summary>
@@ -397,6 +438,14 @@ internal sealed class LevelTerrain
     }
 
     private Vector3 Corner(int ix, int iz) => new(_x0 + (ix * Cell), _heights[(iz * _nx) + ix], _z0 + (iz * Cell));
+
+    /// <summary>A point between grid corners (in grid units) on the grid's surface.</summary>
+    private Vector3 Between(float gx, float gz)
+    {
+        var ix = Math.Clamp((int)gx, 0, _nx - 2);
+        var iz = Math.Clamp((int)gz, 0, _nz - 2);
+        return new Vector3(_x0 + (gx * Cell), Bilinear(gx, gz, ix, iz), _z0 + (gz * Cell));
+    }
 
     private static float SmoothStep(float from, float to, float value)
     {
