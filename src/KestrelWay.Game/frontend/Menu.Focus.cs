@@ -35,12 +35,15 @@ public sealed partial class Menu : INavigationHandler
         };
     }
 
-    /// <summary>The main button of an open pop-up page (the one Enter presses), else of the page on show.</summary>
+    /// <summary>
+    /// The main button of an open pop-up page (the one Enter presses), else of the page on show. The quit
+    /// question starts on "Stay", so a back press followed by a confirm never ends the game.
+    /// </summary>
     Selectable? INavigationHandler.DefaultFocus()
     {
         if (Exists(page_exit) && page_exit.ActiveSelf)
         {
-            return ButtonIn(page_exit);
+            return ButtonOn(page_exit.Transform.Find("Panel/No")?.GameObject) ?? ButtonIn(page_exit);
         }
         if (OpenMessagePage() is { } page)
         {

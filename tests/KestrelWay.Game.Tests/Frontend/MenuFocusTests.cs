@@ -219,4 +219,37 @@ public sealed class MenuFocusTests
         Assert.Null(menu.Focused);
         Assert.False(FocusNavigator.Of(menu.Host.Runtime).Mark!.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData("pad")]
+    [InlineData("keys")]
+    public void The_quit_question_starts_on_stay_so_back_then_confirm_keeps_the_game(string how)
+    {
+        using var menu = new MenuFixture();
+        menu.Settle();
+        if (how == "pad")
+        {
+            menu.Pad(GamepadButton.DpadDown);
+            menu.Pad(GamepadButton.East);
+        }
+        else
+        {
+            menu.Key(KeyCode.DownArrow);
+            menu.Key(KeyCode.Escape);
+        }
+        menu.Settle();
+        Assert.True(menu.Menu.page_exit!.ActiveSelf);
+        AssertFocusIn(menu, "page_exit", "Panel/No");
+        if (how == "pad")
+        {
+            menu.Pad(GamepadButton.South);
+        }
+        else
+        {
+            menu.Key(KeyCode.Enter);
+        }
+        menu.Settle();
+        Assert.False(menu.Host.Runtime.App.QuitRequested);
+        Assert.False(menu.Menu.page_exit.ActiveSelf);
+    }
 }
