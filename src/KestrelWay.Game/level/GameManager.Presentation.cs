@@ -43,6 +43,7 @@ public sealed partial class GameManager
     private Coroutine? _limitWatch;
     private Coroutine? _handHint;
     private Coroutine? _brakeHint;
+    private string? _lineMessage;
 
     private static readonly WaitForSeconds MessageSeconds = new(5f);
     private static readonly WaitForSeconds WatchPause = new(3f);
@@ -93,6 +94,7 @@ public sealed partial class GameManager
             taskLimit = 0;
         }
         StopCoroutine(msgRoutine);
+        _lineMessage = _message;
         msgRoutine = StartCoroutine(MessageDisplay(_message));
         if (_typeOfMsg == "SpeedLimitEnd" && isLimitBreak)
         {
@@ -100,6 +102,22 @@ public sealed partial class GameManager
         }
         typeOfMessage = _typeOfMsg;
         typeValue = _typeValue;
+    }
+
+    /// <summary>
+    /// Takes a plain message off the line at once, if it is the one showing (or about to show); a message that
+    /// came after it, or one that arms a task, stays.
+    /// </summary>
+    public void EndMessage(string message)
+    {
+        if (msgRoutine is null || typeOfMessage.Length != 0 || !ReferenceEquals(_lineMessage, message))
+        {
+            return;
+        }
+        StopCoroutine(msgRoutine);
+        msgRoutine = null;
+        _lineMessage = null;
+        SetEndMessage();
     }
 
     private static IEnumerator ShowFor(GameObject? hint)

@@ -31,6 +31,8 @@ public sealed class SteerCue : Behaviour
     private float _metresPerUnit = 1f;
     private readonly CueHint _cue = new();
     private TurnerHandler? _sensor;
+    private string? _pointsMessage;
+    private bool _onRoute;
 
     /// <summary>How far ahead of the points' zone, in units, the hint comes at <paramref name="speed"/> units per second.</summary>
     public static float LeadUnits(float speed, float metresPerUnit)
@@ -40,6 +42,7 @@ public sealed class SteerCue : Behaviour
     {
         guide ??= LevelInfo.Current?.route;
         _points = FindObjectOfType<ConnecterHandler>();
+        _pointsMessage = FindObjectsOfType<MessageSender>().Find(m => m.aboutPoints)?.message;
         _metresPerUnit = DriverAidText.MetresPerUnit(GameManager.Live?.maxSliderValue ?? 1);
         if (guide?.Next(RouteMarkKind.Points, float.NegativeInfinity) is { } points && _points is not null)
         {
@@ -51,12 +54,22 @@ public sealed class SteerCue : Behaviour
 
     protected override void Update()
     {
-        if (float.IsNaN(_pointsAt) || guide?.Position(cart) is not { } position || Switched())
+        if (float.IsNaN(_pointsAt) || guide is null)
         {
             Show(false);
             return;
         }
-        Show(position < _pointsAt && _zoneStart - position <= LeadUnits(cart!.Speed, _metresPerUnit));
+        var position = guide.Position(cart);
+        // Off the route after being on it: the train ran past the points the other way.
+        var passed = position is null ? _onRoute : position >= _pointsAt;
+        _onRoute |= position is not null;
+        if (passed || Switched())
+        {
+            Show(false);
+            EndPointsMessage();
+            return;
+        }
+        Show(position is { } at && _zoneStart - at <= LeadUnits(cart!.Speed, _metresPerUnit));
     }
 
     private bool Switched()
@@ -64,6 +77,15 @@ public sealed class SteerCue : Behaviour
         // The active locomotive's sensor; the locomotive is chosen once, at set-up.
         _sensor ??= FindObjectOfType<TurnerHandler>();
         return _sensor is { isconnected: true };
+    }
+
+    /// <summary>The message line's steering message goes with the hint, once the points are behind.</summary>
+    private void EndPointsMessage()
+    {
+        if (_pointsMessage is not null)
+        {
+            GameManager.Live?.EndMessage(_pointsMessage);
+        }
     }
 
     private void Show(bool show)

@@ -8,4 +8,7 @@ public sealed class MessageSender : Behaviour
     public string message = string.Empty;
     public string typeOfMsg = string.Empty;
     public int taskValue;
+
+    /// <summary>A plain message on the junction's piece: it tells the player to steer, and goes once the points are behind.</summary>
+    public bool aboutPoints;
 }

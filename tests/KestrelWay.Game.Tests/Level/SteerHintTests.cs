@@ -52,6 +52,33 @@ public sealed class SteerHintTests
         Assert.StartsWith("« Hold J or drag left", level.Label(level.Gm.handText), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_steering_message_goes_once_the_points_are_switched_or_passed(bool switched)
+    {
+        using var level = new LevelFixture(level: 3, levels: new LevelFiles(new() { ["level-03.json"] = Junction("right", "Points: hold {SteerRight} to steer right!") }));
+        var gm = level.Gm;
+        var cart = gm.trainAsQ!.GetComponent<Engine.Rail.TrackCart>()!;
+        var guide = Game.Level.LevelInfo.Current!.route!;
+        var pointsAt = guide.Next(RouteMarkKind.Points, 0f)!.At;
+        level.Throttle = 6f;
+        Assert.True(level.Host.RunUntil(() => level.Label(gm.messageTxt).StartsWith("Points:", StringComparison.Ordinal), 60));
+        if (switched)
+        {
+            gm.turningSlider!.Value = 1f;
+            Assert.True(level.Host.RunUntil(() => gm.trainsObj[2]!.GetComponent<Game.Track.TurnerHandler>()!.isconnected, 20));
+        }
+        else
+        {
+            // Past the points the other way: off the route to the platform.
+            Assert.True(level.Host.RunUntil(() => guide.Position(cart) is not { } at || at >= pointsAt, 20));
+        }
+        // Well inside the message's own 5 s on the line.
+        level.Seconds(0.2);
+        Assert.Equal(string.Empty, level.Label(gm.messageTxt));
+    }
+
     private static string LongApproach => """
         {
           "lines": [

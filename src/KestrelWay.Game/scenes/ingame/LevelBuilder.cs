@@ -251,6 +251,7 @@ public sealed class LevelBuilder
                 sender.message = zone.Text;
                 sender.typeOfMsg = zone.Type;
                 sender.taskValue = zone.Type == "Indication" && zone.Value == 0 ? JunctionSide : zone.Value;
+                sender.aboutPoints = zone.Type.Length == 0 && zone.Piece == _file.Junction?.Piece;
                 break;
             case LevelNames.SpeedLimitZoneArea:
                 go = Zones.Place(_zones, $"Limit {zone.Limit}", piece, zone.Distance, Length(zone, 2f), zone.Width);
