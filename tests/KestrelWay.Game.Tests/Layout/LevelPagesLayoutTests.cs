@@ -31,6 +31,12 @@ public sealed class LevelPagesLayoutTests
         level.Gm.brakeHande!.SetActive(true);
         level.Seconds(1);
         Check("driving with both hints", "BrakeHint/Text");
+        // A hint is a panel, not a control: it must still leave the driving controls' panels clear.
+        foreach (var hint in new[] { "Hud/BrakeHint", "Hud/SteerHint" })
+        {
+            problems.AddRange(LayoutAudit.Covering(hint, "SteeringGroup/Back", "ThrottleGroup/Back", "SpeedCluster/Back", "Hud/Brake", "Hud/Horn", "KeyHelp/Panel", "Hud/Pause")
+                .Select(p => $"driving with both hints: {p}"));
+        }
         level.Gm.hand.SetActive(false);
         level.Gm.brakeHande.SetActive(false);
 

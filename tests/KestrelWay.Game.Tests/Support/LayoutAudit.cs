@@ -64,6 +64,43 @@ internal static class LayoutAudit
             $"{pathEnd} is not on screen; shown: {string.Join(", ", shown.Select(c => c.Name))}");
     }
 
+    /// <summary>
+    /// Where the panel or picture <paramref name="over"/> lies on any of <paramref name="under"/> (name path
+    /// ends), one line each: a hint or a badge must leave the panels of the controls it comes up beside clear.
+    /// </summary>
+    public static List<string> Covering(string over, params string[] under)
+    {
+        var boxes = Panels();
+        var problems = new List<string>();
+        foreach (var top in boxes.Where(b => b.Name.EndsWith(over, StringComparison.Ordinal)))
+        {
+            foreach (var below in boxes.Where(b => under.Any(u => b.Name.EndsWith(u, StringComparison.Ordinal))))
+            {
+                if (!ReferenceEquals(top.Owner, below.Owner) && Overlap(top, below))
+                {
+                    problems.Add($"{top.Name} {Describe(top)} covers {below.Name} {Describe(below)}");
+                }
+            }
+        }
+        return problems;
+    }
+
+    /// <summary>The shown panels and pictures, with their boxes in window pixels.</summary>
+    private static List<Control> Panels()
+    {
+        var graphics = EventSystem.Of(EngineRuntime.Current).Graphics;
+        var panels = new List<Control>();
+        for (var i = 0; i < graphics.Count; i++)
+        {
+            if (graphics[i] is Image image && image.Color.A >= 0.05f && image.Canvas is { } canvas && image.IsActiveAndEnabled)
+            {
+                var (min, max) = ScreenBox(canvas, image.RectTransform, image.RectTransform.Rect);
+                panels.Add(new Control(PathOf(image.GameObject), min, max, i, image.GameObject, image.GetComponent<Selectable>() is not null));
+            }
+        }
+        return panels;
+    }
+
     /// <summary>The controls on screen in drawing order, those under a later panel left out.</summary>
     public static List<Control> Visible()
     {

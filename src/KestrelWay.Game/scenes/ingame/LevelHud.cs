@@ -114,7 +114,7 @@ public sealed class LevelHud
         UiBuilder.Label(steerGroup, "Caption", UiPlace.Row(4f, 28f), "«  steer at junctions  »", 18f, TextAnchor.MiddleCenter, UiPalette.MutedText);
         var steering = UiBuilder.Slider(steerGroup, "Steering", UiPlace.Row(34f, 40f, 24f, 24f), -1f, 1f, 0f);
 
-        var steerHint = Hint(canvas, "SteerHint", UiPlace.Bottom(-40f, 122f, 380f, 56f), SteerHintText.For(1));
+        var steerHint = Hint(canvas, "SteerHint", UiPlace.Bottom(-40f, 116f, 380f, 56f), SteerHintText.For(1));
         // Over the brake and horn column, clear of the steering panel and of the steering hint.
         var brakeHint = Hint(canvas, "BrakeHint", UiPlace.BottomRight(138f, 206f, 300f, 56f), "Brake now! Hold {Brake} »");
 
