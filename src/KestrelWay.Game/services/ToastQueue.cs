@@ -8,7 +8,8 @@ namespace KestrelWay.Game.Services;
 
 /// <summary>
 /// Short messages at the bottom of the window, one at a time for <see cref="ShowSeconds"/> of real time
-/// each, in the order they came (newest last). It builds its own canvas above every other one.
+/// each, in the order they came (newest last). It builds its own canvas above every other one, and moves
+/// the message up or down, while it shows, so that it never covers a button a click could reach.
 /// </summary>
 public sealed class ToastQueue : Behaviour
 {
@@ -16,7 +17,9 @@ public sealed class ToastQueue : Behaviour
     public const int MaxWaiting = 8;
     public const int CanvasOrder = 1000;
 
-    private static readonly UiPlace BottomCentre = new(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 132f), new Vector2(760f, 64f));
+    public const float HomeHeight = 132f;
+
+    private static readonly UiPlace BottomCentre = new(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, HomeHeight), new Vector2(760f, 64f));
 
     public const int RecentKept = 16;
 
@@ -25,6 +28,7 @@ public sealed class ToastQueue : Behaviour
     private GameObject? _box;
     private Label? _label;
     private float _shownSince;
+    private readonly ToastPlacement _placement = new();
 
     /// <summary>The message on screen, or null.</summary>
     public string? Current { get; private set; }
@@ -62,6 +66,10 @@ public sealed class ToastQueue : Behaviour
         {
             Next();
         }
+        if (Current is not null && _box?.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, _placement.Clear(rect, HomeHeight));
+        }
     }
 
     private void Next()
@@ -92,11 +100,14 @@ public sealed class ToastQueue : Behaviour
         canvas.Transform.SetParent(Transform, false);
         UiBuilder.Fit(canvas.AddComponent<Canvas>(), CanvasOrder);
         // An accent edge round a lighter face, so that the message stands out from a dark page beneath it.
-        var edge = UiBuilder.Panel(canvas.Transform, "Toast", BottomCentre, UiPalette.Accent, 30f);
+        // It hides nothing beneath it: the buttons under it stay reachable, so that it can move off them.
+        var edge = UiBuilder.Panel(canvas.Transform, "Toast", BottomCentre, UiPalette.Accent, 30f, covers: false);
         edge.RaycastTarget = false;
-        var face = UiBuilder.Panel(edge.Transform, "Face", UiPlace.Fill(3f, 3f, 3f, 3f), UiPalette.PanelLight, 27f);
+        var face = UiBuilder.Panel(edge.Transform, "Face", UiPlace.Fill(3f, 3f, 3f, 3f), UiPalette.PanelLight, 27f, covers: false);
         face.RaycastTarget = false;
         _label = UiBuilder.Label(face.Transform, "Text", UiPlace.Fill(20f, 4f, 20f, 4f), string.Empty, 24f, TextAnchor.MiddleCenter, bold: true);
+        // Clicks pass through to the page beneath.
+        _label.RaycastTarget = false;
         _box = edge.GameObject;
     }
 }
