@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using KestrelWay.DevScenes;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Storage;
@@ -36,7 +35,7 @@ internal static class TestDefaults
         FirstRunValues = firstRunValues,
     };
 
-    [ModuleInitializer]
+    /// <summary>Called once by each test assembly's start (its <c>TestRunStart</c>).</summary>
     internal static void Apply()
     {
         Environment.SetEnvironmentVariable(JAds.serverVariable, ClosedPorts.NewAddress());
