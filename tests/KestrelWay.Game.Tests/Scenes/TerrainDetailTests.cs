@@ -216,6 +216,37 @@ public sealed class TerrainDetailTests
         }
     }
 
+    [Fact]
+    public void A_tile_shows_the_version_for_the_eyes_distance_from_its_nearest_edge_and_changes_back_only_a_margin_nearer()
+    {
+        var keep = new List<KeepLevel>();
+        for (var t = 0f; t <= MathF.PI / 2f + 1e-4f; t += 0.01f)
+        {
+            keep.Add(new KeepLevel(new Vector3(280f * MathF.Cos(t), 1.5f, 280f * MathF.Sin(t)), 4.5f, 0.45f));
+        }
+        using var host = new HeadlessHost();
+        var ground = LevelTerrain.Shape(keep, 14f, 110f, 7).Build(new GameObject("Level").Transform, Color.FromBytes(90, 120, 60), fogEnd: 380f);
+        var full = ground.Transform.Children.Select(c => c.GameObject.GetComponent<MeshRenderer>())
+            .First(r => r is { Versions: not null, Version: 0 })!;
+        var (min, max) = full.Mesh!.Bounds;
+        var middle = (min + max) / 2f;
+        // The eye level with the tile's top, straight out from its high-x edge.
+        Vector3 Eye(float distance) => new(max.X + distance, max.Y, middle.Z);
+        var versions = full.Versions!;
+
+        // Rising, then falling: each switch taken a margin past it, as the eye goes out and as it comes back.
+        var m = LevelTerrain.VersionMargin;
+        var steps = new (float Distance, int Version)[]
+        {
+            (0f, 0), (30f, 0), (50f + m + 1f, 1), (120f - 1f, 1), (120f + m + 1f, 2), (240f + m + 1f, 3), (380f + m + 1f, 4),
+            (380f - m + 1f, 4), (380f - m - 1f, 3), (120f - m + 1f, 2), (120f - m - 1f, 1), (50f - m - 1f, 0),
+        };
+        foreach (var (distance, version) in steps)
+        {
+            Assert.Equal((distance, version), (distance, versions.Choose(Eye(distance))));
+        }
+    }
+
     /// <summary>Height of the faces under a point (the first face that holds it seen from above).</summary>
     private static float SurfaceHeight(Vector3[] v, float x, float z)
     {

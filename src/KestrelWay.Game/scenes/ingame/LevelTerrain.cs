@@ -25,16 +25,16 @@ internal sealed class LevelTerrain
     public const string PlainTileName = "Tile far";
 
     /// <summary>Names of the objects that draw full-detail tiles' simpler versions, nearest first.</summary>
-    public static readonly string[] SimplerTileNames = ["Tile middle", "Tile distant"];
+    public static readonly string[] SimplerTileNames = ["Tile near", "Tile middle", "Tile distant"];
 
     /// <summary>Beyond these distances a full-detail tile is drawn in its simpler versions, nearest first.</summary>
-    public static readonly float[] SimplerDistances = [120f, 240f];
+    public static readonly float[] SimplerDistances = [50f, 120f, 240f];
 
     /// <summary>
-    /// How far each simpler version may lie from the grid: about half a pixel (0.5 to 0.75) at 1280×720 where it
-    /// takes over, so the change does not show.
+    /// How far each simpler version may lie from the grid: under a pixel (0.5 to 0.75) at 1280×720 where it
+    /// takes over, so the change does not show. Level ground (under the line, a road, a platform) merges at any of them.
     /// </summary>
-    public static readonly float[] SimplerTolerances = [0.1f, 0.3f];
+    public static readonly float[] SimplerTolerances = [0.1f, 0.3f, 0.6f];
 
     /// <summary>How far past a switch the eye must go before a tile changes back and forth.</summary>
     public const float VersionMargin = 8f;
