@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
 using System.Net.Sockets;
+using System.Net;
 using System.Text;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Game.Ads;
@@ -46,9 +46,7 @@ internal static class AdConfigBench
 
     private static async Task<(double Max, double P99, double Seconds, int Frames)> Measure(string server)
     {
-        using var host = new HeadlessHost();
-        JAds.server = server;
-        GameScenes.RegisterAll(host.Runtime);
+        using var host = GameStart.Headless(new GameStartOptions { Setup = _ => JAds.server = server });
         host.LoadScene("Menu");
         var controller = JAdController.Live ?? throw new InvalidOperationException("no ad controller");
         var times = new List<double>();

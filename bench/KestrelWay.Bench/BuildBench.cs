@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Storage;
-using KestrelWay.Game.Scenes;
 using KestrelWay.Game.Scenes.InGame;
+using KestrelWay.Game.Scenes;
 using KestrelWay.Game.State;
 
 namespace KestrelWay.Bench;
@@ -18,9 +18,8 @@ internal static class BuildBench
 
     public static void Run(TextWriter output)
     {
-        using var host = new HeadlessHost(new MemoryKeyValueStore()) { ThrowOnFault = false };
-        GameScenes.RegisterAll(host.Runtime);
-        PrefSetUpManager.WriteFirstRunValues();
+        using var host = GameStart.Headless(new GameStartOptions { Store = new MemoryKeyValueStore(), FirstRunValues = true });
+        host.ThrowOnFault = false;
         GameData.SetCurrentTrainNo(2);
         foreach (var level in Levels)
         {

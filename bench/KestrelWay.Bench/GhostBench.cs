@@ -5,8 +5,8 @@ using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Storage;
 using KestrelWay.Game.Ghosts;
 using KestrelWay.Game.Level;
-using KestrelWay.Game.Scenes;
 using KestrelWay.Game.Scenes.InGame;
+using KestrelWay.Game.Scenes;
 using KestrelWay.Game.State;
 
 namespace KestrelWay.Bench;
@@ -29,9 +29,8 @@ internal static class GhostBench
 
     private static FrameMeter.Result InLevel()
     {
-        using var host = new HeadlessHost(new MemoryKeyValueStore()) { ThrowOnFault = false };
-        GameScenes.RegisterAll(host.Runtime);
-        PrefSetUpManager.WriteFirstRunValues();
+        using var host = GameStart.Headless(new GameStartOptions { Store = new MemoryKeyValueStore(), FirstRunValues = true });
+        host.ThrowOnFault = false;
         GameData.SetLevel(2);
         GameData.SetMode(1);
         GameData.SetCurrentTrainNo(2);

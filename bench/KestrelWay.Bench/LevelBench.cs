@@ -4,8 +4,8 @@ using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Storage;
 using KestrelWay.Game.Level;
-using KestrelWay.Game.Scenes;
 using KestrelWay.Game.Scenes.InGame;
+using KestrelWay.Game.Scenes;
 using KestrelWay.Game.State;
 
 namespace KestrelWay.Bench;
@@ -15,9 +15,8 @@ internal static class LevelBench
 {
     public static void Run(TextWriter output)
     {
-        using var host = new HeadlessHost(new MemoryKeyValueStore()) { ThrowOnFault = false };
-        GameScenes.RegisterAll(host.Runtime);
-        PrefSetUpManager.WriteFirstRunValues();
+        using var host = GameStart.Headless(new GameStartOptions { Store = new MemoryKeyValueStore(), FirstRunValues = true });
+        host.ThrowOnFault = false;
         GameData.SetLevel(1);
         GameData.SetCurrentTrainNo(2);
         GameData.SetTrainSpeed(2, 120);

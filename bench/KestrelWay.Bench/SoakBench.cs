@@ -4,8 +4,8 @@ using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Storage;
 using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Level;
-using KestrelWay.Game.Scenes;
 using KestrelWay.Game.Scenes.InGame;
+using KestrelWay.Game.Scenes;
 using KestrelWay.Game.State;
 
 namespace KestrelWay.Bench;
@@ -28,9 +28,8 @@ internal static class SoakBench
         try
         {
             using var store = SqliteKeyValueStore.Open(Path.Combine(folder, "prefs.db"));
-            using var host = new HeadlessHost(store) { ThrowOnFault = false };
-            GameScenes.RegisterAll(host.Runtime);
-            PrefSetUpManager.WriteFirstRunValues();
+            using var host = GameStart.Headless(new GameStartOptions { Store = store, FirstRunValues = true });
+            host.ThrowOnFault = false;
             GameData.SetLevel(Level);
             GameData.SetMode(0);
             GameData.SetCurrentTrainNo(5);

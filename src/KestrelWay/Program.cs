@@ -155,10 +155,8 @@ internal static class Program
     private static int RunWindowed(ProgramOptions options, SqliteKeyValueStore store, string dataFolder, InputReplay? replay, long started, StartupProfile? profile,
         OpenedWindow window, WindowStart start)
     {
-        var runtime = EngineRuntime.Create(store);
-        runtime.App.Clipboard = new RaylibClipboard();
-        runtime.App.Notifier = new SystemNotifier();
-        Configure(runtime, dataFolder, new SystemAddressOpener(), options);
+        var runtime = GameStart.Runtime(StartOptions(store, dataFolder, options, windowed: true));
+        AfterStart(runtime, options);
         var scene = ChooseScene(runtime, options.Scene ?? replay?.SceneName);
         if (scene is null || !TryStartRecording(options.Record, runtime, scene, out var recorder))
         {
@@ -198,8 +196,9 @@ internal static class Program
 
     private static int RunHeadless(ProgramOptions options, IKeyValueStore store, string dataFolder, InputReplay? replay)
     {
-        using var host = new HeadlessHost(store) { ThrowOnFault = false };
-        Configure(host.Runtime, dataFolder, new RecordingAddressOpener(), options);
+        using var host = GameStart.Headless(StartOptions(store, dataFolder, options, windowed: false));
+        host.ThrowOnFault = false;
+        AfterStart(host.Runtime, options);
         var scene = ChooseScene(host.Runtime, options.Scene ?? replay?.SceneName);
         if (scene is null || !TryStartRecording(options.Record, host.Runtime, scene, out var recorder))
         {
@@ -259,21 +258,36 @@ internal static class Program
         }
     }
 
-    private static void Configure(EngineRuntime runtime, string dataFolder, IAddressOpener opener, ProgramOptions options)
+    /// <summary>The program's start: the save store, the data folder and the desktop's outside world, with the developer scenes.</summary>
+    private static GameStartOptions StartOptions(IKeyValueStore store, string dataFolder, ProgramOptions options, bool windowed) => new()
     {
-        runtime.App.DataFolder = dataFolder;
-        runtime.App.AddressOpener = opener;
-        runtime.App.PictureReader = new Rendering.RaylibPictureReader();
-        runtime.App.Version = BuildVersion();
-        runtime.App.VersionText = BuildInfo.VersionText;
-        PlayerSettings.ApplySaved();
-        AdSettings.Apply(options.AdsServer, options.AdFill);
+        Store = store,
+        MoreScenes = DeveloperScenes.RegisterAll,
+        AdFill = AdSettings.Fill(options.AdFill),
+        Setup = runtime =>
+        {
+            runtime.App.DataFolder = dataFolder;
+            runtime.App.AddressOpener = windowed ? new SystemAddressOpener() : new RecordingAddressOpener();
+            if (windowed)
+            {
+                runtime.App.Clipboard = new RaylibClipboard();
+                runtime.App.Notifier = new SystemNotifier();
+            }
+            runtime.App.PictureReader = new Rendering.RaylibPictureReader();
+            runtime.App.Version = BuildVersion();
+            runtime.App.VersionText = BuildInfo.VersionText;
+            PlayerSettings.ApplySaved();
+            AdSettings.Apply(options.AdsServer);
+        },
+    };
+
+    /// <summary>What the command line asks of the started game: an advert to preview, a level chosen, the autopilot.</summary>
+    private static void AfterStart(EngineRuntime runtime, ProgramOptions options)
+    {
         if (options.ShowAdvert is { } advert)
         {
             Game.Ads.AdvertPreview.Attach(runtime, advert);
         }
-        GameScenes.RegisterAll(runtime);
-        DeveloperScenes.RegisterAll(runtime);
         LevelChoice.Save(options.Level, options.Train, options.Mode);
         if (options.Autoplay)
         {

@@ -1,38 +1,34 @@
 namespace KestrelWay.Engine.Diagnostics;
 
 /// <summary>
-/// The development log: diagnostic lines for developers, never shown to the player. Lines go to every
-/// attached sink (the log file in the data folder; the console with --verbose). A local sink (a memory sink
-/// in a test) gets only the lines written in the flow of control that attached it, so tests side by side
-/// each see their own.
+/// The development log: diagnostic lines for developers, never shown to the player. Lines go to the sinks
+/// attached in the flow of control that writes them (the program attaches the log file in the data folder,
+/// and the console with --verbose, at the top of its run; a test captures its own with <see cref="Capture"/>),
+/// so no sink is shared between flows and tests side by side each see their own.
 /// </summary>
 public static class Log
 {
-    private static readonly object Gate = new();
-    private static readonly AsyncLocal<ILogSink[]?> LocalSinks = new();
-    private static ILogSink[] _sinks = [];
+    private static readonly AsyncLocal<ILogSink[]?> Sinks = new();
 
-    public static void AddSink(ILogSink sink)
+    /// <summary>
+    /// Attaches a sink for the lines written from here on in this flow of control (the caller and what it runs,
+    /// the runtime it ticks and the work it starts included) until the returned scope is disposed.
+    /// </summary>
+    public static IDisposable Attach(ILogSink sink)
     {
-        lock (Gate)
-        {
-            _sinks = [.. _sinks, sink];
-        }
+        ArgumentNullException.ThrowIfNull(sink);
+        Sinks.Value = [.. Sinks.Value ?? [], sink];
+        return new Detach(sink);
     }
 
-    public static void RemoveSink(ILogSink sink)
-    {
-        lock (Gate)
-        {
-            _sinks = _sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
-        }
-    }
+    /// <summary>Attaches a sink to this flow without a scope; <see cref="Attach"/> or <see cref="Capture"/> with using is the usual form.</summary>
+    public static void AddLocalSink(ILogSink sink) => Attach(sink);
 
-    /// <summary>Attaches a sink for the lines written from here on in this flow of control (the caller and what it runs, the runtime it ticks included).</summary>
-    public static void AddLocalSink(ILogSink sink) => LocalSinks.Value = [.. LocalSinks.Value ?? [], sink];
+    /// <summary>Detaches a sink attached to this flow.</summary>
+    public static void RemoveLocalSink(ILogSink sink) => Sinks.Value = (Sinks.Value ?? []).Where(s => !ReferenceEquals(s, sink)).ToArray();
 
-    public static void RemoveLocalSink(ILogSink sink)
-        => LocalSinks.Value = (LocalSinks.Value ?? []).Where(s => !ReferenceEquals(s, sink)).ToArray();
+    /// <summary>Captures the lines written in this flow until the capture is disposed.</summary>
+    public static LogCapture Capture() => new();
 
     public static void Info(string line) => Write(LogLevel.Info, line);
 
@@ -42,17 +38,17 @@ public static class Log
 
     public static void Write(LogLevel level, string line)
     {
-        var sinks = _sinks;
-        foreach (var sink in sinks)
+        if (Sinks.Value is { } sinks)
         {
-            sink.Write(level, line);
-        }
-        if (LocalSinks.Value is { } local)
-        {
-            foreach (var sink in local)
+            foreach (var sink in sinks)
             {
                 sink.Write(level, line);
             }
         }
+    }
+
+    private sealed class Detach(ILogSink sink) : IDisposable
+    {
+        public void Dispose() => RemoveLocalSink(sink);
     }
 }

@@ -72,10 +72,28 @@ public sealed class EngineRuntime : IDisposable
 
     public int FaultCount { get; private set; }
 
-    /// <summary>Creates a runtime and makes it current in this flow, replacing (and disposing) the flow's previous one.</summary>
+    /// <summary>
+    /// Creates a runtime and makes it current in this flow. A runtime still running in this flow is an error:
+    /// dispose it first, or call <see cref="Replace"/> to end it on purpose.
+    /// </summary>
     public static EngineRuntime Create(IKeyValueStore? prefs = null, TimeProvider? timeProvider = null)
     {
+        if (CurrentInFlow.Value is { _disposed: false })
+        {
+            throw new InvalidOperationException("An engine runtime is already running in this flow: dispose it first, or replace it with EngineRuntime.Replace.");
+        }
+        return Start(prefs, timeProvider);
+    }
+
+    /// <summary>Disposes the runtime running in this flow, if any, then creates a new one as <see cref="Create"/> does.</summary>
+    public static EngineRuntime Replace(IKeyValueStore? prefs = null, TimeProvider? timeProvider = null)
+    {
         CurrentInFlow.Value?.Dispose();
+        return Start(prefs, timeProvider);
+    }
+
+    private static EngineRuntime Start(IKeyValueStore? prefs, TimeProvider? timeProvider)
+    {
         var runtime = new EngineRuntime(prefs ?? new MemoryKeyValueStore(), timeProvider ?? TimeProvider.System);
         CurrentInFlow.Value = runtime;
         return runtime;

@@ -114,6 +114,8 @@ public sealed class AdsDataHelper : Behaviour
             adsTiming.video = ParseInt(ValueOf(timing[1]));
         }
         visitorDetail.whole = strVisitordetail;
+        // A later configuration replaces the versions of an earlier one.
+        versionToDisable.ver.Clear();
         foreach (var version in strVersionBaseDisable.Split(';'))
         {
             versionToDisable.ver.Add(version);

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Collections;
 using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Hosting;
@@ -14,7 +15,7 @@ namespace KestrelWay.Game.Ads;
 /// </summary>
 public sealed class AdvertPreview : Behaviour
 {
-    public static readonly string[] Kinds = ["interstitial", "video", "banner", "exit", "exit2", "moregames", "bigad", "smallbanner"];
+    public static readonly ImmutableArray<string> Kinds = ["interstitial", "video", "banner", "exit", "exit2", "moregames", "bigad", "smallbanner"];
 
     public string kind = string.Empty;
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Hosting;
 
@@ -40,7 +41,7 @@ public static class JAds
     public const string googleAndroidBannerId = "ca-app-pub-4820117365590231/5069982214";
     public const string googleLeaderBoardAndroidID = "CgkIkestrelway0EAQ";
 
-    public static readonly string[] googleAchievementIDs =
+    public static readonly ImmutableArray<string> googleAchievementIDs =
     [
         "CgkIkestrelway0EA1",
         "CgkIkestrelway0EA2",

@@ -38,6 +38,7 @@ public sealed class LevelButton : Behaviour
         SetActive(lockStep, !unlocked);
         SetActive(lockObj, !unlocked);
         SetActive(playObj, unlocked);
+        GetComponent<BestStarsMark>()?.Refresh();
     }
 
     /// <summary>The button's click: the menu's level choice.</summary>

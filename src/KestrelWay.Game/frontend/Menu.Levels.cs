@@ -40,6 +40,11 @@ public sealed partial class Menu
             ShowPopUp(page_levelislock);
             return;
         }
+        if (Logbook.FreeDrive.IsChosen && !Logbook.FreeDrive.Allowed(levelNo))
+        {
+            JNotification.Live?.ToastMessage(Logbook.FreeDrive.NotYetText(levelNo));
+            return;
+        }
         DeTweenLevelSelection();
         Invoke(nameof(TweenTrainSelection), 0.25f);
     }

@@ -5,7 +5,10 @@ using KestrelWay.Game.State;
 
 namespace KestrelWay.Game.Frontend;
 
-/// <summary>The menu's play mode buttons: with ghosts (0) or plain driving (1); the saved mode's button is lit.</summary>
+/// <summary>
+/// The menu's play mode buttons: with ghosts (0) or plain driving (1), and free drive for completed levels;
+/// the chosen button is lit.
+/// </summary>
 public sealed class PlayModeChoice : Behaviour
 {
     public static readonly Color Chosen = new(1f, 0.69f, 0.23f);
@@ -13,6 +16,7 @@ public sealed class PlayModeChoice : Behaviour
 
     public Button? withGhosts;
     public Button? plain;
+    public Button? freeDrive;
     public PagesController? pages;
 
     protected override void Start() => Refresh();
@@ -28,14 +32,29 @@ public sealed class PlayModeChoice : Behaviour
         {
             pages.SetPlayMode(mode);
         }
+        Logbook.FreeDrive.Choose(false);
+        Refresh();
+    }
+
+    /// <summary>Free drive: the saved mode stays as it is; the levels chosen next are driven freely.</summary>
+    public void ChooseFreeDrive()
+    {
+        if (Menu.Live is { } menu && !menu.isClickable())
+        {
+            return;
+        }
+        Logbook.FreeDrive.Choose(true);
         Refresh();
     }
 
     public void Refresh()
     {
         var mode = GameData.GetMode();
-        Light(withGhosts, mode != 1);
-        Light(plain, mode == 1);
+        var free = Logbook.FreeDrive.IsChosen;
+        Light(withGhosts, !free && mode != 1);
+        Light(plain, !free && mode == 1);
+        Light(freeDrive, free);
+        BestStarsMark.RefreshAll();
     }
 
     private static void Light(Button? button, bool chosen)

@@ -235,6 +235,7 @@ public sealed class zombie : Behaviour
     public void OnTap()
     {
         explode(Transform.Position);
+        GameManager.Live?.GetComponent<Logbook.DriveRecorder>()?.NoteGhostTapped();
         if (Exists(_tc))
         {
             _tc.FinalConversationCallBack();

@@ -16,9 +16,9 @@ namespace KestrelWay.Game.Level;
 /// Drives a level like a careful player, through the same controls: it switches every junction onto its
 /// branch (the unswitched route ends in a crash), keeps under the limit and any speed task's limit, sounds
 /// the horn when asked, waits short of a closed crossing or barrier (as a player who sees its red lamps and
-/// lowered arms) and stops inside the destination zone. Before that it couples the carriages the player
-/// owns and closes the carriage panel; on the way it taps the ghosts that wake near the train, nearest
-/// first, follows the guide's brake hint and closes the adverts that come up.
+/// lowered arms) and lets the train run out at the platform's stop marker. Before that it couples the
+/// carriages the player owns and closes the carriage panel; on the way it taps the ghosts that wake near the
+/// train, nearest first, follows the guide's brake hint and closes the adverts that come up.
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
@@ -52,6 +52,7 @@ public sealed class Autopilot : Behaviour
     private float _hornUntil = -1f;
     private bool _honking;
     private bool _scanned;
+    private RouteGuide? _route;
     private readonly AutopilotGates _gates = new();
 
     /// <summary>Puts an autopilot into every level scene (and the ghost tutorial) that loads from now on.</summary>
@@ -232,6 +233,7 @@ public sealed class Autopilot : Behaviour
     private void Scan()
     {
         _scanned = true;
+        _route = LevelInfo.Current?.route;
         _gates.Scan();
         foreach (var junction in FindObjectsOfType<ConnecterHandler>())
         {
@@ -282,14 +284,21 @@ public sealed class Autopilot : Behaviour
         var perStep = Math.Max(gm.maxSliderValue, 1);
         var limit = gm.LimitInForce;
         var throttle = Math.Min(cruiseThrottle, MathF.Floor((limit - 1f) / perStep));
-        if (gm.trainAsQ?.GetComponent<Engine.Rail.TrackCart>() is { } cart)
+        var cart = gm.trainAsQ?.GetComponent<Engine.Rail.TrackCart>();
+        if (cart is not null)
         {
             throttle = _gates.Limit(throttle, cart, approachThrottle);
+        }
+        var toMarker = cart is null ? null : PlatformAhead(cart);
+        if (toMarker is { } left && left <= cart!.StoppingDistance(cart.Speed) + 0.05f)
+        {
+            // Lets go of the throttle where the train runs out exactly at the platform's stop marker.
+            return 0f;
         }
         foreach (var (centre, half) in _destinations)
         {
             var distance = Flat(centre - position);
-            if (distance < Math.Max(half - 4f, 2f))
+            if (toMarker is null && distance < Math.Max(half - 4f, 2f))
             {
                 return 0f;
             }
@@ -299,6 +308,29 @@ public sealed class Autopilot : Behaviour
             }
         }
         return Math.Max(throttle, 0f);
+    }
+
+    /// <summary>
+    /// Units from the train to the nearest platform mark of the level's route that it has not run more than
+    /// a few units past; null off the route or on a line without one.
+    /// </summary>
+    private float? PlatformAhead(Engine.Rail.TrackCart cart)
+    {
+        var route = _route;
+        if (route?.Position(cart) is not { } at)
+        {
+            return null;
+        }
+        // By index: an interface's enumerator would be allocated every frame.
+        var marks = route.Marks;
+        for (var i = 0; i < marks.Count; i++)
+        {
+            if (marks[i].Kind == Content.Levels.RouteMarkKind.Platform && marks[i].At > at - 5f)
+            {
+                return marks[i].At - at;
+            }
+        }
+        return null;
     }
 
     private static float Flat(Vector3 d) => MathF.Sqrt((d.X * d.X) + (d.Z * d.Z));

@@ -3,7 +3,10 @@ using KestrelWay.Game.Content.Levels;
 
 namespace KestrelWay.Game.Level;
 
-/// <summary>The driver's aid line: "points 320 m · 40 in 600 m · platform 1.2 km", for what lies ahead.</summary>
+/// <summary>
+/// The driver's aid line: "points 320 m · 40 in 600 m · platform 1.2 km", for what lies ahead; over the last
+/// 100 m the platform's stop marker is counted in single metres, and for 100 m past it as "platform 3 m past".
+/// </summary>
 public static class DriverAidText
 {
     public const string Separator = " · ";
@@ -26,9 +29,36 @@ public static class DriverAidText
         }
         if (guide.Next(RouteMarkKind.Platform, position) is { } platform)
         {
-            parts.Add("platform " + Metres((platform.At - position) * metresPerUnit));
+            parts.Add("platform " + ToMarker((platform.At - position) * metresPerUnit));
+        }
+        else if (LastPlatform(guide, position) is { } behind && (position - behind.At) * metresPerUnit < CountdownMetres)
+        {
+            parts.Add("platform " + ToMarker((position - behind.At) * metresPerUnit) + " past");
         }
         return string.Join(Separator, parts);
+    }
+
+    /// <summary>Within this many metres of the platform's stop marker the strip counts single metres.</summary>
+    public const float CountdownMetres = 100f;
+
+    /// <summary>Whole metres over the last 100 m to the marker, <see cref="Metres"/> further out.</summary>
+    public static string ToMarker(float metres)
+        => metres < CountdownMetres
+            ? ((int)MathF.Round(Math.Max(metres, 0f))).ToString(CultureInfo.InvariantCulture) + " m"
+            : Metres(metres);
+
+    private static RouteMark? LastPlatform(RouteGuide guide, float position)
+    {
+        RouteMark? last = null;
+        var marks = guide.Marks;
+        for (var i = 0; i < marks.Count; i++)
+        {
+            if (marks[i].Kind == RouteMarkKind.Platform && marks[i].At <= position)
+            {
+                last = marks[i];
+            }
+        }
+        return last;
     }
 
     /// <summary>
@@ -40,8 +70,25 @@ public static class DriverAidText
         ArgumentNullException.ThrowIfNull(guide);
         var points = guide.Next(RouteMarkKind.Points, position) is { } p ? Figure((p.At - position) * metresPerUnit) : int.MinValue;
         var limit = guide.Next(RouteMarkKind.Limit, position);
-        var platform = guide.Next(RouteMarkKind.Platform, position) is { } q ? Figure((q.At - position) * metresPerUnit) : int.MinValue;
-        return (points, limit?.Limit ?? int.MinValue, limit is { } l ? Figure((l.At - position) * metresPerUnit) : int.MinValue, platform);
+        return (points, limit?.Limit ?? int.MinValue, limit is { } l ? Figure((l.At - position) * metresPerUnit) : int.MinValue, PlatformFigure(guide, position, metresPerUnit));
+    }
+
+    /// <summary>
+    /// The platform's figure: single metres over the last 100 m to the marker, as <see cref="Figure"/> further
+    /// out, and for 100 m past it single metres counted up from just above <see cref="int.MinValue"/>.
+    /// </summary>
+    private static int PlatformFigure(RouteGuide guide, float position, float metresPerUnit)
+    {
+        if (guide.Next(RouteMarkKind.Platform, position) is { } ahead)
+        {
+            var metres = (ahead.At - position) * metresPerUnit;
+            return metres < CountdownMetres ? (int)MathF.Round(Math.Max(metres, 0f)) : Figure(metres);
+        }
+        if (LastPlatform(guide, position) is { } behind && (position - behind.At) * metresPerUnit < CountdownMetres)
+        {
+            return int.MinValue + 1 + (int)MathF.Round((position - behind.At) * metresPerUnit);
+        }
+        return int.MinValue;
     }
 
     /// <summary>

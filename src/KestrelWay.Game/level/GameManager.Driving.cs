@@ -50,7 +50,8 @@ public sealed partial class GameManager
         if (Exists(trainSource))
         {
             var max = Exists(speedSlider) ? speedSlider.MaxValue : 20f;
-            // With no km/h per step (an unsaved train) the engine stays silent.
+            // With no km/h per step (an unsaved train) the engine stays silent; otherwise v*m/m is v, the game's own
+            // rule: the loudness follows the throttle step and the slider's top, never the train's km/h per step.
             trainSource.Volume = PlayerPrefs.GetString("Music") == "Off" || maxSliderValue == 0
                 ? 0f
                 : v * maxSliderValue / maxSliderValue * max / 100f;

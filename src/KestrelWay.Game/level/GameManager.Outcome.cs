@@ -40,13 +40,18 @@ public sealed partial class GameManager
     private static readonly WaitForSeconds CountdownStep = new(0.01f);
 
     /// <summary>The level has been completed or lost: its end page is up.</summary>
-    public bool IsLevelOver => (Exists(levelCompletePage) && levelCompletePage.ActiveSelf) || (Exists(levelFailedPage) && levelFailedPage.ActiveSelf);
+    public bool IsLevelOver => IsLevelCompleted || (Exists(levelFailedPage) && levelFailedPage.ActiveSelf);
 
     /// <summary>Completes the level unless a page is up.</summary>
     public void OnLevelCompleteCheck()
     {
         if (isPageThere)
         {
+            return;
+        }
+        if (freeDrive)
+        {
+            CompleteFreeDrive();
             return;
         }
         LoadLevelComplete();
@@ -243,14 +248,14 @@ public sealed partial class GameManager
     public void OnHomeLevelFailed()
     {
         AnimatePage(levelFailedPage, false);
-        GameData.SetIsFrom("Menu");
+        SaveIsFrom("Menu");
         LoadMenu();
     }
 
     public void OnHomeLevelCom()
     {
         AnimatePage(levelCompletePage, false);
-        GameData.SetIsFrom("Menu");
+        SaveIsFrom("Menu");
         LoadMenu();
     }
 

@@ -256,7 +256,7 @@ public sealed partial class GameManager
 
     public void OnHome()
     {
-        State.GameData.SetIsFrom("Menu");
+        SaveIsFrom("Menu");
         Resume();
         LoadMenu();
         Time.TimeScale = 1f;

@@ -119,7 +119,7 @@ public sealed partial class GameManager : Behaviour
     {
         JAllCalls.Live?.HideBanner();
         JAllCalls.Live?.HideGPlus();
-        GameData.SetIsFrom("Com");
+        SaveIsFrom("Com");
         levelTime = LevelTables.TimeLimit(L);
         UpdateCurrency();
         speedLimit = LevelTables.SpeedLimit(L);
@@ -173,6 +173,11 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Counts the clock down; at zero, after 2 s of play, offers to save the level.</summary>
     public void TimerHandler()
     {
+        if (freeDrive)
+        {
+            ShowFreeDriveClock();
+            return;
+        }
         if (ClockHeld)
         {
             currentTime = levelTime;

@@ -127,6 +127,7 @@ public sealed class SpeedControl : Behaviour
             wheels.Speed = f;
             wheels.SetFloat("Speed", f);
         }
+        // Every throttle goes to 1 and the moved one back to v, so its listeners hear v, 1, v: the game's own order.
         foreach (var c in courses)
         {
             if (Exists(c.speedSlider))

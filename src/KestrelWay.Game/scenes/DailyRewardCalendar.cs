@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using KestrelWay.Engine.Rendering;
@@ -17,7 +18,7 @@ public static class DailyRewardCalendar
     public const string TimerKey = "DailyReward";
 
     /// <summary>Coins of each day (index = day; 0 unused).</summary>
-    public static readonly int[] DayCoins = [0, 100, 200, 350, 500];
+    public static readonly ImmutableArray<int> DayCoins = [0, 100, 200, 350, 500];
 
     /// <summary>Above the menu's own canvases, below the services' screens and toasts.</summary>
     public const int CanvasOrder = 400;

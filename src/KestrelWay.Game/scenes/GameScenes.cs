@@ -11,7 +11,8 @@ public static class GameScenes
     /// <summary>The scene the program opens when none is named.</summary>
     public const string StartScene = SplashScene.Name;
 
-    public static void RegisterAll(EngineRuntime runtime)
+    /// <summary>Registers the game's scenes; a game starts through <see cref="GameStart"/>, which calls this once.</summary>
+    internal static void RegisterAll(EngineRuntime runtime)
     {
         SoundBank.RegisterAll();
         Controls.FullScreenKeys.Attach(runtime);

@@ -44,6 +44,7 @@ public static class MenuScene
         var popUps = UiBuilder.Canvas("Menu PopUps", sortOrder: 10).Transform;
         MenuPopUpPages.Build(popUps, menu);
         MenuServiceButtons.Build(valid, popUps, menu);
+        MenuRecordPage.Build(popUps, menu.title_Menu!);
         var box = PopUpBox.Build();
         MenuButtonLook.Apply(canvas, popUps, box.Transform.Root, classic.Transform);
     }

@@ -51,6 +51,12 @@ public sealed partial class TutotorialController : Behaviour
         instance = this;
         var level = GameData.Level();
         var mode = GameData.GetMode();
+        if (GameManager.Live is { freeDrive: true } driving)
+        {
+            // A free drive: no guide, no ghosts, no clock to start; the controls are the player's at once.
+            driving.ShowInGameContent();
+            return;
+        }
         if (level == 0 && mode == 0)
         {
             Begin(StartConversation());

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+using System.Runtime.InteropServices;
 using KestrelWay.Engine.Diagnostics;
 using Raylib_cs;
 
@@ -31,10 +33,13 @@ internal sealed class FontSet : IDisposable
 
     /// <summary>Starts rasterising both fonts on a worker thread; they need no window, so this can run while it opens.</summary>
     public static PreparedFonts Prepare()
-        => PreparedFonts.Start([AssetFolder.Resolve(RegularFile), AssetFolder.Resolve(BoldFile)], LoadSize, Codepoints);
+        => PreparedFonts.Start([AssetFolder.Resolve(RegularFile), AssetFolder.Resolve(BoldFile)], LoadSize, CodepointArray);
 
     /// <summary>Printable ASCII, the Latin-1 letters and signs, and the typographic marks the texts use.</summary>
-    public static int[] Codepoints { get; } = BuildCodepoints();
+    public static ImmutableArray<int> Codepoints { get; } = [.. BuildCodepoints()];
+
+    /// <summary>The codepoints as the array the native loader reads (it never writes into it).</summary>
+    private static int[] CodepointArray => ImmutableCollectionsMarshal.AsArray(Codepoints)!;
 
     public Font Regular { get; }
 
@@ -50,7 +55,7 @@ internal sealed class FontSet : IDisposable
             Log.Warning($"The font {path} is missing; using the built-in font.");
             return (Raylib.GetFontDefault(), false);
         }
-        var font = raster is not null ? raster.ToFont() : Raylib.LoadFontEx(path, LoadSize, Codepoints, Codepoints.Length);
+        var font = raster is not null ? raster.ToFont() : Raylib.LoadFontEx(path, LoadSize, CodepointArray, Codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
         {
             Log.Warning($"The font {path} could not be read; using the built-in font.");

@@ -7,28 +7,35 @@ namespace KestrelWay.Desktop.Startup;
 /// <summary>The advert settings of this run: the command line wins over the environment.</summary>
 internal static class AdSettings
 {
-    public static void Apply(string? server, AdFill? fill)
+    /// <summary>Sets the configuration server of the current runtime and logs both settings.</summary>
+    public static void Apply(string? server)
     {
         JAds.ResetServer();
         if (server is not null)
         {
             JAds.server = server;
         }
-        if (fill is { } chosen)
+        Log.Info($"Advert configuration server {JAds.server}");
+    }
+
+    /// <summary>The advert network's fill: the command line's, else the environment's, else none (the game's default).</summary>
+    public static AdFill? Fill(AdFill? fromCommandLine)
+    {
+        if (fromCommandLine is { } chosen)
         {
-            AdFillSetting.ProcessDefault = chosen;
+            Log.Info($"Desktop advert fill {chosen}");
+            return chosen;
         }
-        else if (Environment.GetEnvironmentVariable(AdFillSetting.Variable) is { Length: > 0 } text)
+        if (Environment.GetEnvironmentVariable(AdFillSetting.Variable) is { Length: > 0 } text)
         {
             if (AdFillSetting.TryParse(text, out var fromEnvironment))
             {
-                AdFillSetting.ProcessDefault = fromEnvironment;
+                Log.Info($"Desktop advert fill {fromEnvironment}");
+                return fromEnvironment;
             }
-            else
-            {
-                Log.Warning($"Ignoring {AdFillSetting.Variable}=\"{text}\": use ready, empty or failing");
-            }
+            Log.Warning($"Ignoring {AdFillSetting.Variable}=\"{text}\": use ready, empty or failing");
         }
-        Log.Info($"Advert configuration server {JAds.server}; desktop advert fill {AdFillSetting.Default}");
+        Log.Info($"Desktop advert fill {AdFillSetting.Default}");
+        return null;
     }
 }

@@ -22,11 +22,12 @@ internal static class DevelopmentLog
 
     public static IDisposable Attach(string dataFolder, bool verbose) => Attach(dataFolder, verbose, TimeProvider.System, MaxChars);
 
-    /// <param name="local">Take only the lines of this flow of control (a test beside others), not every line.</param>
-    internal static IDisposable Attach(string dataFolder, bool verbose, TimeProvider clock, long maxChars, bool local = false)
+    /// <summary>Attaches the sinks for the lines of this flow of control (the run, or a test beside others) until the scope ends.</summary>
+    internal static IDisposable Attach(string dataFolder, bool verbose, TimeProvider clock, long maxChars)
     {
         var started = Stopwatch.StartNew();
         var sinks = new List<TextWriterLogSink>();
+        TextWriterLogSink? file = null;
         try
         {
             var path = Path.Combine(dataFolder, FileName);
@@ -41,7 +42,8 @@ internal static class DevelopmentLog
                 mode = FileMode.Append;
             }
             var writer = new StreamWriter(new FileStream(path, mode, FileAccess.Write, FileShare.ReadWrite));
-            sinks.Add(new TextWriterLogSink(new CappedWriter(writer, maxChars), () => started.Elapsed.TotalSeconds, verbose ? null : Console.Error, clock));
+            file = new TextWriterLogSink(new CappedWriter(writer, maxChars), () => started.Elapsed.TotalSeconds, verbose ? null : Console.Error, clock);
+            sinks.Add(file);
         }
         catch (IOException ex)
         {
@@ -55,18 +57,7 @@ internal static class DevelopmentLog
         {
             sinks.Add(new TextWriterLogSink(Console.Out, () => started.Elapsed.TotalSeconds, wallClock: clock));
         }
-        foreach (var sink in sinks)
-        {
-            if (local)
-            {
-                Log.AddLocalSink(sink);
-            }
-            else
-            {
-                Log.AddSink(sink);
-            }
-        }
-        return new Detach(sinks, local);
+        return new Detach(file, [.. sinks.Select(Log.Attach)]);
     }
 
     /// <summary>The first lines of a run: what a player's log tells whoever reads it; the renderer follows once the window is open.</summary>
@@ -101,20 +92,16 @@ internal static class DevelopmentLog
 
     internal static string Numbered(string path, int run) => path + "." + run.ToString(CultureInfo.InvariantCulture);
 
-    private sealed class Detach(List<TextWriterLogSink> sinks, bool local) : IDisposable
+    /// <summary>Detaches every sink and closes the log file; the console stays open.</summary>
+    private sealed class Detach(TextWriterLogSink? file, List<IDisposable> attached) : IDisposable
     {
         public void Dispose()
         {
-            foreach (var sink in sinks)
+            foreach (var scope in attached)
             {
-                if (local)
-                {
-                    Log.RemoveLocalSink(sink);
-                    sink.Dispose();
-                    continue;
-                }
-                Log.RemoveSink(sink);
+                scope.Dispose();
             }
+            file?.Dispose();
         }
     }
 }

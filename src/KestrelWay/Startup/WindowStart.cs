@@ -16,6 +16,7 @@ namespace KestrelWay.Desktop.Startup;
 internal sealed class WindowStart
 {
     private readonly WorkAhead<byte[]>? _painting;
+    private LevelPrefetch? _level;
 
     private readonly int? _askedSamples;
     private readonly string _dataFolder;
@@ -41,13 +42,14 @@ internal sealed class WindowStart
     public static WindowStart Begin(ProgramOptions options, InputReplay? replay, string dataFolder)
     {
         var scene = options.Scene ?? replay?.SceneName ?? GameScenes.StartScene;
+        var painting = scene is SplashScene.Name or SignInPageScene.Name ? SplashPicture.StartPainting() : null;
+        var start = new WindowStart(options.Multisampling, dataFolder, painting);
         if (scene == InGameScene.Name && options.Level is { } level)
         {
             // Even finding the shipped files takes a while, so the worker starts it all.
-            _ = Task.Run(() => LevelLibrary.Prefetch(level, ShippedLevels.Instance));
+            _ = Task.Run(() => Volatile.Write(ref start._level, LevelLibrary.StartPrefetch(level, ShippedLevels.Instance)));
         }
-        var painting = scene is SplashScene.Name or SignInPageScene.Name ? SplashPicture.StartPainting() : null;
-        return new WindowStart(options.Multisampling, dataFolder, painting);
+        return start;
     }
 
     /// <summary>Hands what was begun to the runtime just created (the current one).</summary>
@@ -56,6 +58,11 @@ internal sealed class WindowStart
         if (_painting is not null)
         {
             SplashPicture.Adopt(_painting);
+        }
+        // Only a read already under way is handed over; one whose start is still queued is left to the scene.
+        if (Volatile.Read(ref _level) is { } level)
+        {
+            LevelLibrary.Adopt(level);
         }
     }
 }

@@ -108,20 +108,12 @@ public sealed class AnimatorRecipeTests : IDisposable
         Assert.Equal("Idle", animator.CurrentStateName);
         Assert.Equal(Color.White, glowRenderer.Material!.Color);
         Assert.Equal([false, true], states);
-        var log = new MemoryLogSink();
-        Log.AddLocalSink(log);
-        try
-        {
-            animator.AddReaction(BlinkReaction.ActiveFlag(holder));
-            animator.SetTrigger("Blink");
-            _host.Step(2);
-            Assert.True(holder.ActiveSelf);
-            Assert.True(log.Contains("blink a child instead"));
-        }
-        finally
-        {
-            Log.RemoveLocalSink(log);
-        }
+        using var log = Log.Capture();
+        animator.AddReaction(BlinkReaction.ActiveFlag(holder));
+        animator.SetTrigger("Blink");
+        _host.Step(2);
+        Assert.True(holder.ActiveSelf);
+        Assert.True(log.Contains("blink a child instead"));
     }
 
     [Fact]

@@ -125,21 +125,13 @@ public sealed class AudioTests : IDisposable
     [Fact]
     public void An_unknown_sound_resource_is_logged_once_and_nothing_plays()
     {
-        var log = new MemoryLogSink();
-        Log.AddLocalSink(log);
-        try
-        {
-            Assert.Null(SoundObject.Create("Nowhere"));
-            Assert.Null(SoundObject.Create("Nowhere"));
-            Assert.Null(SoundObject.Create("Elsewhere"));
-            Assert.Single(log.Lines, l => l.Line.Contains("Nowhere", StringComparison.Ordinal));
-            Assert.Single(log.Lines, l => l.Line.Contains("Elsewhere", StringComparison.Ordinal));
-            Assert.Empty(Silent.History);
-        }
-        finally
-        {
-            Log.RemoveLocalSink(log);
-        }
+        using var log = Log.Capture();
+        Assert.Null(SoundObject.Create("Nowhere"));
+        Assert.Null(SoundObject.Create("Nowhere"));
+        Assert.Null(SoundObject.Create("Elsewhere"));
+        Assert.Single(log.Lines, l => l.Line.Contains("Nowhere", StringComparison.Ordinal));
+        Assert.Single(log.Lines, l => l.Line.Contains("Elsewhere", StringComparison.Ordinal));
+        Assert.Empty(Silent.History);
     }
 
     [Fact]

@@ -270,27 +270,19 @@ public sealed class InputReplayTests
     [InlineData(1_000, 1024 + 200, 5)]
     public void A_recording_stops_at_its_limits_with_a_log_line_and_what_it_wrote_replays(int maxFrames, long maxChars, int expectedFrames)
     {
-        var log = new KestrelWay.Engine.Diagnostics.MemoryLogSink();
-        KestrelWay.Engine.Diagnostics.Log.AddLocalSink(log);
-        try
+        using var log = KestrelWay.Engine.Diagnostics.Log.Capture();
+        var text = new StringWriter();
+        using var host = Start();
+        // Every frame line here is "f 0.016666668 1280 720 1 0 0 0 0 -" and its end: 36 characters, so 200 hold five.
+        host.FrameSeconds = 1f / 60f;
+        using (var recorder = new InputRecorder(host.Runtime, text, SceneName, maxFrames, maxChars))
         {
-            var text = new StringWriter();
-            using var host = Start();
-            // Every frame line here is "f 0.016666668 1280 720 1 0 0 0 0 -" and its end: 36 characters, so 200 hold five.
-            host.FrameSeconds = 1f / 60f;
-            using (var recorder = new InputRecorder(host.Runtime, text, SceneName, maxFrames, maxChars))
-            {
-                host.Step(20);
-                Assert.True(recorder.StoppedAtLimit);
-                Assert.Equal(expectedFrames, recorder.FramesWritten);
-            }
-            Assert.True(log.Contains($"The input recording stopped at {expectedFrames} frames, the most one recording holds"));
-            Assert.True(InputReplay.TryParse(new StringReader(text.ToString()), out var replay, out var error), error);
-            Assert.Equal(expectedFrames, replay!.FrameCount);
+            host.Step(20);
+            Assert.True(recorder.StoppedAtLimit);
+            Assert.Equal(expectedFrames, recorder.FramesWritten);
         }
-        finally
-        {
-            KestrelWay.Engine.Diagnostics.Log.RemoveLocalSink(log);
-        }
+        Assert.True(log.Contains($"The input recording stopped at {expectedFrames} frames, the most one recording holds"));
+        Assert.True(InputReplay.TryParse(new StringReader(text.ToString()), out var replay, out var error), error);
+        Assert.Equal(expectedFrames, replay!.FrameCount);
     }
 }

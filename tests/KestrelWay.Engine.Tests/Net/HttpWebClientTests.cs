@@ -86,10 +86,18 @@ public sealed class HttpWebClientTests : IAsyncDisposable
         Serve(Reply("200 OK", "sno:1#x"));
         var request = Post();
         Assert.False(request.IsDone);
-        var (done, frames) = await Finish(request);
-        Assert.True(done.Succeeded, done.Error);
-        Assert.Equal(("sno:1#x", "text/plain", 200), (done.Text, done.ContentType, done.StatusCode));
-        Assert.True(frames >= 1);
+        // No frame runs while the answer arrives: it waits in the queue, and the next frame hands it over.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (_host.Runtime.MainThread.Pending == 0)
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "no answer reached the main-thread queue");
+            await Task.Delay(1);
+        }
+        Assert.False(request.IsDone, "the answer was handed over outside a frame");
+        _host.Step();
+        Assert.True(request.IsDone, "the frame after the answer did not hand it over");
+        Assert.True(request.Succeeded, request.Error);
+        Assert.Equal(("sno:1#x", "text/plain", 200), (request.Text, request.ContentType, request.StatusCode));
     }
 
     [Theory]
@@ -103,14 +111,24 @@ public sealed class HttpWebClientTests : IAsyncDisposable
         Assert.StartsWith(error, done.Error, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public async Task An_answer_larger_than_the_cap_fails_whether_or_not_it_says_its_length()
+    [Theory]
+    [InlineData(true, "answer of 5000 bytes is larger than 1000")]
+    [InlineData(false, "answer is larger than 1000 bytes")]
+    public async Task An_answer_larger_than_the_cap_fails_whether_or_not_it_says_its_length(bool saysLength, string error)
     {
-        Serve(Reply("200 OK", new string('x', 5000)));
-        var (declared, _) = await Finish(Post(new WebLimits(2, 1000)));
-        Assert.Contains("larger than 1000", declared.Error, StringComparison.Ordinal);
-
+        Serve(saysLength ? Reply("200 OK", new string('x', 5000)) : Unmeasured(new string('x', 5000)));
+        var (done, _) = await Finish(Post(new WebLimits(2, 1000)));
+        Assert.False(done.Succeeded);
+        Assert.Equal(error, done.Error);
     }
+
+    /// <summary>An answer without a length: the body runs until the server closes the connection.</summary>
+    private static Func<NetworkStream, Task> Unmeasured(string body)
+        => async s =>
+        {
+            await s.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Type: text/plain\r\nConnection: close\r\n\r\n"));
+            await s.WriteAsync(Encoding.UTF8.GetBytes(body));
+        };
 
     [Fact]
     public async Task An_unbounded_answer_without_a_length_is_cut_at_the_cap()

@@ -141,26 +141,18 @@ public sealed class TrackPieceTests : IDisposable
     [Fact]
     public void Closing_a_loop_whose_end_misses_its_start_links_it_and_logs_how_far_off_it_is()
     {
-        var log = new MemoryLogSink();
-        Log.AddLocalSink(log);
-        try
-        {
-            var closed = new TrackBuilder(null, Vector3.Zero, Quaternion.Identity, "Good");
-            closed.Arc(5f, 180f);
-            closed.Arc(5f, 180f);
-            closed.CloseLoop();
-            var open = new TrackBuilder(null, Vector3.Zero, Quaternion.Identity, "Bad");
-            open.Arc(5f, 180f);
-            open.Straight(3f);
-            open.CloseLoop();
+        using var log = Log.Capture();
+        var closed = new TrackBuilder(null, Vector3.Zero, Quaternion.Identity, "Good");
+        closed.Arc(5f, 180f);
+        closed.Arc(5f, 180f);
+        closed.CloseLoop();
+        var open = new TrackBuilder(null, Vector3.Zero, Quaternion.Identity, "Bad");
+        open.Arc(5f, 180f);
+        open.Straight(3f);
+        open.CloseLoop();
 
-            Assert.Same(open.First, open.Last!.Next);
-            Assert.DoesNotContain(log.Lines, l => l.Line.Contains("\"Good\"", StringComparison.Ordinal));
-            Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Line.Contains("\"Bad\" does not close", StringComparison.Ordinal));
-        }
-        finally
-        {
-            Log.RemoveLocalSink(log);
-        }
+        Assert.Same(open.First, open.Last!.Next);
+        Assert.DoesNotContain(log.Lines, l => l.Line.Contains("\"Good\"", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Line.Contains("\"Bad\" does not close", StringComparison.Ordinal));
     }
 }

@@ -200,7 +200,11 @@ public sealed class DistanceVersionsTests : IDisposable
             Plan(near);
         }
         Assert.All(row.SelectMany(t => t.Parts), p => Assert.True(_planner.IsBatched(p)));
-        Plan(far);
+        // A first round of switches lets the runtime finish compiling the loop (tiering allocates on this thread).
+        for (var i = 0; i < 1000; i++)
+        {
+            Plan(i % 2 == 0 ? far : near);
+        }
         Plan(near);
         var rebuilds = _planner.RebuildCount;
 

@@ -75,22 +75,14 @@ public sealed class SqliteStoreTests : IDisposable
     public void An_unreadable_file_is_moved_aside_and_a_fresh_store_starts(string what, byte[] content)
     {
         File.WriteAllBytes(PathOf(), content);
-        var sink = new MemoryLogSink();
-        Log.AddLocalSink(sink);
-        try
-        {
-            using var store = SqliteKeyValueStore.Open(PathOf());
-            Assert.NotNull(store.RecoveredFrom);
-            Assert.Equal(content, File.ReadAllBytes(store.RecoveredFrom!));
-            Assert.Equal(0, store.GetInt("Coins"));
-            store.SetInt("Coins", 5);
-            Assert.Equal(5, store.GetInt("Coins"));
-            Assert.True(sink.Contains("moved aside"), what);
-        }
-        finally
-        {
-            Log.RemoveLocalSink(sink);
-        }
+        using var sink = Log.Capture();
+        using var store = SqliteKeyValueStore.Open(PathOf());
+        Assert.NotNull(store.RecoveredFrom);
+        Assert.Equal(content, File.ReadAllBytes(store.RecoveredFrom!));
+        Assert.Equal(0, store.GetInt("Coins"));
+        store.SetInt("Coins", 5);
+        Assert.Equal(5, store.GetInt("Coins"));
+        Assert.True(sink.Contains("moved aside"), what);
     }
 
     [Fact]
@@ -228,32 +220,24 @@ public sealed class SqliteStoreTests : IDisposable
     [Fact]
     public void A_failed_write_stays_in_memory_says_why_and_is_written_with_the_next_change()
     {
-        var sink = new MemoryLogSink();
-        Log.AddLocalSink(sink);
-        try
-        {
-            using var store = SqliteKeyValueStore.Open(PathOf());
-            store.SetInt("Coins", 100);
-            Sql("DROP TABLE prefs");
-            store.SetInt("Coins", 350);
-            store.SetString("Is3UnLock", "true");
-            Assert.NotNull(store.WriteProblem);
-            Assert.Equal(2, store.UnsavedCount);
-            Assert.Equal(350, store.GetInt("Coins"));
-            Assert.True(sink.Contains("could not be written"));
+        using var sink = Log.Capture();
+        using var store = SqliteKeyValueStore.Open(PathOf());
+        store.SetInt("Coins", 100);
+        Sql("DROP TABLE prefs");
+        store.SetInt("Coins", 350);
+        store.SetString("Is3UnLock", "true");
+        Assert.NotNull(store.WriteProblem);
+        Assert.Equal(2, store.UnsavedCount);
+        Assert.Equal(350, store.GetInt("Coins"));
+        Assert.True(sink.Contains("could not be written"));
 
-            Sql("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL CHECK (kind IN ('int', 'text')), value TEXT NOT NULL)");
-            store.SetInt("Gems", 4);
-            Assert.Null(store.WriteProblem);
-            Assert.Equal(0, store.UnsavedCount);
-            Assert.Equal("350", OnDisk("Coins"));
-            Assert.Equal("true", OnDisk("Is3UnLock"));
-            Assert.Equal("4", OnDisk("Gems"));
-        }
-        finally
-        {
-            Log.RemoveLocalSink(sink);
-        }
+        Sql("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL CHECK (kind IN ('int', 'text')), value TEXT NOT NULL)");
+        store.SetInt("Gems", 4);
+        Assert.Null(store.WriteProblem);
+        Assert.Equal(0, store.UnsavedCount);
+        Assert.Equal("350", OnDisk("Coins"));
+        Assert.Equal("true", OnDisk("Is3UnLock"));
+        Assert.Equal("4", OnDisk("Gems"));
     }
 
     [Fact]

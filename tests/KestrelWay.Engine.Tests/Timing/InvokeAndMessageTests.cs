@@ -44,46 +44,30 @@ public sealed class InvokeAndMessageTests : IDisposable
     [Fact]
     public void A_delayed_call_of_an_unknown_operation_is_logged_and_ignored()
     {
-        var sink = new MemoryLogSink();
-        Log.AddLocalSink(sink);
-        try
-        {
-            var receiver = new GameObject("r").AddComponent<Receiver>();
-            receiver.Invoke("NoSuchThing", 0.1f);
-            _host.Step(3);
-            Assert.True(sink.Contains("NoSuchThing"));
-        }
-        finally
-        {
-            Log.RemoveLocalSink(sink);
-        }
+        using var sink = Log.Capture();
+        var receiver = new GameObject("r").AddComponent<Receiver>();
+        receiver.Invoke("NoSuchThing", 0.1f);
+        _host.Step(3);
+        Assert.True(sink.Contains("NoSuchThing"));
     }
 
     [Fact]
     public void A_named_message_reaches_every_behaviour_of_the_object_past_one_without_the_operation()
     {
-        var sink = new MemoryLogSink();
-        Log.AddLocalSink(sink);
-        try
-        {
-            var go = new GameObject("target");
-            // First on the object: a behaviour lacking the operation must not stop delivery to the others.
-            var other = go.AddComponent<NotAReceiver>();
-            var a = go.AddComponent<Receiver>();
-            var b = go.AddComponent<Receiver>();
-            go.SendMessage("Ping");
-            go.SendMessage("NobodyHasThis");
-            go.SendMessage("Named", "hello");
-            Assert.Equal((1, 1), (a.pings, b.pings));
-            Assert.Equal(("hello", "hello"), (a.lastName, b.lastName));
-            Assert.Equal(0, other.calls);
-            Assert.Equal(0, _host.Runtime.FaultCount);
-            Assert.Empty(sink.Lines);
-        }
-        finally
-        {
-            Log.RemoveLocalSink(sink);
-        }
+        using var sink = Log.Capture();
+        var go = new GameObject("target");
+        // First on the object: a behaviour lacking the operation must not stop delivery to the others.
+        var other = go.AddComponent<NotAReceiver>();
+        var a = go.AddComponent<Receiver>();
+        var b = go.AddComponent<Receiver>();
+        go.SendMessage("Ping");
+        go.SendMessage("NobodyHasThis");
+        go.SendMessage("Named", "hello");
+        Assert.Equal((1, 1), (a.pings, b.pings));
+        Assert.Equal(("hello", "hello"), (a.lastName, b.lastName));
+        Assert.Equal(0, other.calls);
+        Assert.Equal(0, _host.Runtime.FaultCount);
+        Assert.Empty(sink.Lines);
     }
 
     [Fact]

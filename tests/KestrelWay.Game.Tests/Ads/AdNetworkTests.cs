@@ -93,22 +93,14 @@ public sealed class AdNetworkTests
     [Fact]
     public void With_no_fill_anywhere_a_video_request_shows_nothing_and_logs_the_failed_load()
     {
-        var log = new MemoryLogSink();
-        Log.AddLocalSink(log);
-        try
-        {
-            using var ads = InMenu(AdFill.Empty);
-            TheMenu.OnWatchToGetCoins();
-            ads.Seconds(2);
-            Assert.Equal(0, ads.Network.videosShown);
-            Assert.False(JGoogleAds.Live!.isRewardedVideoLoading);
-            Assert.True(log.Contains("HandleRewardBasedVideoFailedToLoad event received with message: No fill"));
-            Assert.True(log.Contains("HandleFailedToReceiveAd event received with message: No fill"));
-        }
-        finally
-        {
-            Log.RemoveLocalSink(log);
-        }
+        using var log = Log.Capture();
+        using var ads = InMenu(AdFill.Empty);
+        TheMenu.OnWatchToGetCoins();
+        ads.Seconds(2);
+        Assert.Equal(0, ads.Network.videosShown);
+        Assert.False(JGoogleAds.Live!.isRewardedVideoLoading);
+        Assert.True(log.Contains("HandleRewardBasedVideoFailedToLoad event received with message: No fill"));
+        Assert.True(log.Contains("HandleFailedToReceiveAd event received with message: No fill"));
     }
 
     [Theory]
@@ -190,40 +182,32 @@ public sealed class AdNetworkTests
     [Fact]
     public void Every_event_of_the_interstitial_rewarded_and_banner_network_logs_its_line()
     {
-        var log = new MemoryLogSink();
-        Log.AddLocalSink(log);
-        try
+        using var log = Log.Capture();
+        using var ads = new AdsFixture(Config);
+        ads.Started();
+        var google = JGoogleAds.Live!;
+        Assert.True(google.ShowInterstitialAd());
+        ads.Seconds(ads.Overlay.closeDelaySeconds + 0.1);
+        ads.Overlay.FollowInterstitial();
+        google.ShowRewardedVideoAd();
+        ads.Overlay.LearnMore();
+        ads.Seconds(ads.Overlay.videoSeconds + 0.5);
+        ads.Controller.ShowBanner();
+        ads.Seconds(1);
+        ads.Overlay.TapBanner();
+        foreach (var line in new[]
         {
-            using var ads = new AdsFixture(Config);
-            ads.Started();
-            var google = JGoogleAds.Live!;
-            Assert.True(google.ShowInterstitialAd());
-            ads.Seconds(ads.Overlay.closeDelaySeconds + 0.1);
-            ads.Overlay.FollowInterstitial();
-            google.ShowRewardedVideoAd();
-            ads.Overlay.LearnMore();
-            ads.Seconds(ads.Overlay.videoSeconds + 0.5);
-            ads.Controller.ShowBanner();
-            ads.Seconds(1);
-            ads.Overlay.TapBanner();
-            foreach (var line in new[]
-            {
-                "HandleAdLoaded event received", "HandleAdOpened event received", "HandleAdLeavingApplication event received",
-                "HandleAdClosed event received", "HandleRewardBasedVideoLoaded event received", "HandleRewardBasedVideoOpened event received",
-                "HandleRewardBasedVideoStarted event received", "HandleRewardBasedVideoLeftApplication event received",
-                "HandleRewardBasedVideoClosed event received",
-            })
-            {
-                Assert.True(log.Contains(line), line);
-            }
-            Assert.Equal(3, log.Lines.Count(l => l.Line == "HandleAdLeavingApplication event received" || l.Line == "HandleRewardBasedVideoLeftApplication event received"));
-            Assert.Equal(1, JVendorAds.Live!.rewardsGiven);
-            Assert.Equal(3, ads.Opened.Count(a => a.EndsWith("org.kestrelway.harbourlights", StringComparison.Ordinal)));
-        }
-        finally
+            "HandleAdLoaded event received", "HandleAdOpened event received", "HandleAdLeavingApplication event received",
+            "HandleAdClosed event received", "HandleRewardBasedVideoLoaded event received", "HandleRewardBasedVideoOpened event received",
+            "HandleRewardBasedVideoStarted event received", "HandleRewardBasedVideoLeftApplication event received",
+            "HandleRewardBasedVideoClosed event received",
+        })
         {
-            Log.RemoveLocalSink(log);
+            Assert.True(log.Contains(line), line);
         }
+        Assert.Equal(3, log.Lines.Count(l => l.Line == "HandleAdLeavingApplication event received" || l.Line == "HandleRewardBasedVideoLeftApplication event received"));
+        Assert.Equal(1, JVendorAds.Live!.rewardsGiven);
+        Assert.Equal(3, ads.Opened.Count(a => a.EndsWith("org.kestrelway.harbourlights", StringComparison.Ordinal)));
     }
 
     [Theory]

@@ -112,6 +112,18 @@ public sealed class AdsConfigParserTests : IDisposable
     }
 
     [Fact]
+    public void A_second_configuration_replaces_the_versions_of_the_first()
+    {
+        var h = Holder("2.0");
+        h.Initialize(Text((18, "0.9;0.8")));
+        h.Initialize(Text((18, "0.7")));
+        Assert.Equal(["0.7"], h.versionToDisable.ver);
+        h.Initialize(Text((18, "0.7")));
+        Assert.Equal(["0.7"], h.versionToDisable.ver);
+        Assert.False(JAdController.IsAdsdisable);
+    }
+
+    [Fact]
     public void Three_place_codes_set_the_first_three_places_and_keep_the_rest()
     {
         var h = Holder();

@@ -14,21 +14,13 @@ public sealed class ConfigAnswerTests
     [InlineData("sno:9\0#c", null, "answer is not text")]
     public void An_answer_is_the_configuration_only_when_it_holds_text(string answer, string? used, string? logged)
     {
-        var log = new MemoryLogSink();
-        Log.AddLocalSink(log);
-        try
+        using var log = Log.Capture();
+        using var ads = new AdsFixture(answer);
+        Assert.True(ads.Host.RunUntil(() => ads.Controller.IsStarted, 30));
+        Assert.Equal(used ?? DefaultAdConfig.Text, ads.Config.strFull);
+        if (logged is not null)
         {
-            using var ads = new AdsFixture(answer);
-            Assert.True(ads.Host.RunUntil(() => ads.Controller.IsStarted, 30));
-            Assert.Equal(used ?? DefaultAdConfig.Text, ads.Config.strFull);
-            if (logged is not null)
-            {
-                Assert.True(log.Contains($"Advert configuration from {JAds.xmlUrlAndroid} failed ({logged}); using the default"));
-            }
-        }
-        finally
-        {
-            Log.RemoveLocalSink(log);
+            Assert.True(log.Contains($"Advert configuration from {JAds.xmlUrlAndroid} failed ({logged}); using the default"));
         }
     }
 }

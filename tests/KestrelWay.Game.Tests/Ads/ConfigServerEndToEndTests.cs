@@ -97,11 +97,23 @@ public sealed class ConfigServerEndToEndTests : IDisposable
             var first = game.Controller.configRequest;
             Assert.NotNull(first);
             Assert.False(first.IsDone, "the request is not answered inside the frame that sent it");
+            if (kind != "stall 10 s")
+            {
+                // The refusal or the cut waits in the main-thread queue (behind what the frame queued), with no
+                // frame running, until a frame takes it.
+                var queued = game.Host.Runtime.MainThread.Pending;
+                var waited = System.Diagnostics.Stopwatch.StartNew();
+                while (game.Host.Runtime.MainThread.Pending <= queued)
+                {
+                    Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "no answer reached the main-thread queue");
+                    await Task.Delay(1);
+                }
+                Assert.False(first.IsDone || game.Controller.IsStarted, "the answer was taken outside a frame");
+            }
             var frames = await Play(game, () => game.Controller.IsStarted);
             Assert.NotNull(first.Error);
             Assert.Equal(DefaultAdConfig.Text, game.Config.strFull);
             Assert.Equal("OFF", game.Config.adsPages.loading);
-            Assert.True(frames >= 1);
             if (kind == "stall 10 s")
             {
                 Assert.Contains("no answer within", first.Error, StringComparison.Ordinal);

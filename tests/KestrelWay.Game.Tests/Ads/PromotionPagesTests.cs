@@ -168,25 +168,17 @@ public sealed class PromotionPagesTests
     [Fact]
     public void An_exit_picture_that_fails_at_both_addresses_still_lets_exit_page_1_appear_without_a_picture()
     {
-        var log = new MemoryLogSink();
-        Log.AddLocalSink(log);
-        try
-        {
-            using var ads = new AdsFixture(Config(Six));
-            ads.Web!.Text(JAds.imagePathUrl + "exitgameexitpic.jpg", "<html><body>Not here</body></html>", "text/html");
-            ads.Web.Bytes(JAds.imagePathUrl + "exitgameicon.jpg", AdsFixture.SmallPng()[..40]);
-            ads.Started();
-            Assert.True(ads.MoreGames.isExitPicReady);
-            Assert.Null(ads.MoreGames.exitSprite!.Picture);
-            ads.Pages.ShowExitPage();
-            Assert.True(ads.Pages.exitPage!.ActiveSelf);
-            Assert.True(log.Contains("exitgameexitpic.jpg refused: not a PNG or JPEG picture"));
-            Assert.True(log.Contains("exitgameicon.jpg refused: PNG"));
-        }
-        finally
-        {
-            Log.RemoveLocalSink(log);
-        }
+        using var log = Log.Capture();
+        using var ads = new AdsFixture(Config(Six));
+        ads.Web!.Text(JAds.imagePathUrl + "exitgameexitpic.jpg", "<html><body>Not here</body></html>", "text/html");
+        ads.Web.Bytes(JAds.imagePathUrl + "exitgameicon.jpg", AdsFixture.SmallPng()[..40]);
+        ads.Started();
+        Assert.True(ads.MoreGames.isExitPicReady);
+        Assert.Null(ads.MoreGames.exitSprite!.Picture);
+        ads.Pages.ShowExitPage();
+        Assert.True(ads.Pages.exitPage!.ActiveSelf);
+        Assert.True(log.Contains("exitgameexitpic.jpg refused: not a PNG or JPEG picture"));
+        Assert.True(log.Contains("exitgameicon.jpg refused: PNG"));
     }
 
     [Fact]
@@ -255,21 +247,13 @@ public sealed class PromotionPagesTests
     [InlineData("market://details?id=a;b")]
     public void Unsafe_addresses_from_the_configuration_are_refused_and_logged(string address)
     {
-        var log = new MemoryLogSink();
-        Log.AddLocalSink(log);
-        try
-        {
-            using var ads = Serving(Config(Six, gameUrl: address), Six);
-            ads.Started();
-            ads.MoreGames.moreGameIcons[0].GetComponent<Button>()!.OnClick.Invoke();
-            Assert.Empty(ads.Opened);
-            Assert.True(log.Contains("Refused to open address"), string.Join("\n", log.Lines.Select(l => l.Line)));
-            Assert.Contains(KestrelWay.Game.Services.JNotification.PageNotOpenedToast, KestrelWay.Game.Services.JNotification.Live!.toasts!.Recent);
-        }
-        finally
-        {
-            Log.RemoveLocalSink(log);
-        }
+        using var log = Log.Capture();
+        using var ads = Serving(Config(Six, gameUrl: address), Six);
+        ads.Started();
+        ads.MoreGames.moreGameIcons[0].GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Empty(ads.Opened);
+        Assert.True(log.Contains("Refused to open address"), string.Join("\n", log.Lines.Select(l => l.Line)));
+        Assert.Contains(KestrelWay.Game.Services.JNotification.PageNotOpenedToast, KestrelWay.Game.Services.JNotification.Live!.toasts!.Recent);
     }
 
     [Fact]
@@ -295,30 +279,22 @@ public sealed class PromotionPagesTests
     public void A_long_more_games_list_is_cut_to_fifty_entries_with_a_log_line_and_icons_come_four_at_a_time()
     {
         var games = Enumerable.Range(1, 2_499).Select(i => "g" + i).ToList();
-        var log = new MemoryLogSink();
-        Log.AddLocalSink(log);
-        try
-        {
-            using var ads = Serving(Config(games), games.Take(49));
-            Assert.True(ads.Host.RunUntil(() => ads.Controller.IsStarted, 30));
-            ads.Web!.Hold = true;
-            Assert.True(ads.Host.RunUntil(() => ads.Web!.Requests.Count(r => r.Url.EndsWith("icon.jpg", StringComparison.Ordinal)) > 0, 30));
-            ads.Frames(30);
-            Assert.Equal(50, ads.Config.moreGameList.Count);
-            Assert.True(log.Contains("The more-games list has 2500 entries; keeping the first 50"));
-            Assert.Equal(AdsFixture.Server, new Uri(ads.Web!.Requests[0].Url).GetLeftPart(UriPartial.Authority));
-            Assert.Equal(JMoreGameList.iconDownloadsAtOnce, ads.Web.Requests.Count(r => r.Url.EndsWith("icon.jpg", StringComparison.Ordinal)));
+        using var log = Log.Capture();
+        using var ads = Serving(Config(games), games.Take(49));
+        Assert.True(ads.Host.RunUntil(() => ads.Controller.IsStarted, 30));
+        ads.Web!.Hold = true;
+        Assert.True(ads.Host.RunUntil(() => ads.Web!.Requests.Count(r => r.Url.EndsWith("icon.jpg", StringComparison.Ordinal)) > 0, 30));
+        ads.Frames(30);
+        Assert.Equal(50, ads.Config.moreGameList.Count);
+        Assert.True(log.Contains("The more-games list has 2500 entries; keeping the first 50"));
+        Assert.Equal(AdsFixture.Server, new Uri(ads.Web!.Requests[0].Url).GetLeftPart(UriPartial.Authority));
+        Assert.Equal(JMoreGameList.iconDownloadsAtOnce, ads.Web.Requests.Count(r => r.Url.EndsWith("icon.jpg", StringComparison.Ordinal)));
 
-            ads.Web.Release();
-            Assert.True(ads.RunWithDecodes(() => ads.MoreGames.IsFetched, 30));
-            Assert.Equal(49, ads.MoreGames._UnInstalledList.Count);
-            Assert.Equal(49, ads.Web.Requests.Count(r => r.Url.EndsWith("icon.jpg", StringComparison.Ordinal)));
-            Assert.Equal(Enumerable.Range(1, 49).Select(i => "g" + i), ads.MoreGames._UnInstalledList.Select(g => g.gameId));
-            Assert.All(ads.MoreGames.moreGameSprite, Assert.NotNull);
-        }
-        finally
-        {
-            Log.RemoveLocalSink(log);
-        }
+        ads.Web.Release();
+        Assert.True(ads.RunWithDecodes(() => ads.MoreGames.IsFetched, 30));
+        Assert.Equal(49, ads.MoreGames._UnInstalledList.Count);
+        Assert.Equal(49, ads.Web.Requests.Count(r => r.Url.EndsWith("icon.jpg", StringComparison.Ordinal)));
+        Assert.Equal(Enumerable.Range(1, 49).Select(i => "g" + i), ads.MoreGames._UnInstalledList.Select(g => g.gameId));
+        Assert.All(ads.MoreGames.moreGameSprite, Assert.NotNull);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using KestrelWay.Game.Tests.Support;
 
@@ -18,24 +17,8 @@ public sealed class DesktopProgramTests : IDisposable
 
     private static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "KestrelWay.dll");
 
-    private static async Task<(int ExitCode, string Output, string Errors)> Run(string fileName, IEnumerable<string> args, IDictionary<string, string>? environment = null)
-    {
-        var info = new ProcessStartInfo(fileName) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in args)
-        {
-            info.ArgumentList.Add(arg);
-        }
-        foreach (var (key, value) in environment ?? new Dictionary<string, string>())
-        {
-            info.Environment[key] = value;
-        }
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(3));
-        await process.WaitForExitAsync(timeout.Token);
-        return (process.ExitCode, await output, await errors);
-    }
+    private static Task<(int ExitCode, string Output, string Errors)> Run(string fileName, IEnumerable<string> args, IDictionary<string, string>? environment = null)
+        => ChildProcess.Run(fileName, args, environment?.ToDictionary(e => e.Key, e => (string?)e.Value));
 
     [Fact]
     public async Task Bad_options_exit_with_code_2_and_say_why()

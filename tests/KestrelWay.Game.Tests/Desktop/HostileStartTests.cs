@@ -24,7 +24,7 @@ public sealed class HostileStartTests : IDisposable
     public async Task A_second_game_on_the_same_data_folder_says_so_and_exits_2_until_the_first_is_gone()
     {
         var data = Path.Combine(_folder, "data");
-        using var first = GameProcess.Start(["--headless", "--data-dir", data]);
+        await using var first = GameProcess.Start(["--headless", "--data-dir", data]);
         try
         {
             var log = Path.Combine(data, "dev.log");
@@ -43,8 +43,7 @@ public sealed class HostileStartTests : IDisposable
         finally
         {
             // Killed, not closed: the system drops its lock, so the next start is not blocked.
-            first.Kill();
-            await first.WaitForExitAsync();
+            await first.KillAsync();
         }
         var (again, text, problems) = await GameProcess.Run(["--headless", "--data-dir", data, "--frames", "5"]);
         Assert.True(again == 0, problems);

@@ -43,7 +43,7 @@ public sealed partial class VersionAndLogTests : IDisposable
 
     private IDisposable Run(int lines = 0, long maxChars = DevelopmentLog.MaxChars)
     {
-        var log = DevelopmentLog.Attach(_folder, verbose: false, TimeProvider.System, maxChars, local: true);
+        var log = DevelopmentLog.Attach(_folder, verbose: false, TimeProvider.System, maxChars);
         DevelopmentLog.WriteHeader(TimeProvider.System, "llvmpipe (test)");
         for (var i = 0; i < lines; i++)
         {

@@ -109,23 +109,15 @@ public sealed class AudioSettingsTests
     [Fact]
     public void A_toggle_without_pictures_shows_its_colour_and_logs_once()
     {
-        var log = new MemoryLogSink();
-        Log.AddLocalSink(log);
-        try
-        {
-            using var host = new HeadlessHost();
-            var go = new GameObject("Bare toggle");
-            go.AddComponent<Image>();
-            var toggle = go.AddComponent<SoundOnOff>();
-            toggle.SwitchSound();
-            toggle.SwitchSound();
-            Assert.Null(go.GetComponent<Image>()!.Picture);
-            Assert.Single(log.Lines, l => l.Line.Contains("Bare toggle: no", StringComparison.Ordinal));
-        }
-        finally
-        {
-            Log.RemoveLocalSink(log);
-        }
+        using var log = Log.Capture();
+        using var host = new HeadlessHost();
+        var go = new GameObject("Bare toggle");
+        go.AddComponent<Image>();
+        var toggle = go.AddComponent<SoundOnOff>();
+        toggle.SwitchSound();
+        toggle.SwitchSound();
+        Assert.Null(go.GetComponent<Image>()!.Picture);
+        Assert.Single(log.Lines, l => l.Line.Contains("Bare toggle: no", StringComparison.Ordinal));
     }
 
     [Theory]

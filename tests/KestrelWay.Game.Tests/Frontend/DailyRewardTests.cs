@@ -15,15 +15,13 @@ namespace KestrelWay.Game.Tests.Frontend;
 public sealed class DailyRewardTests : IDisposable
 {
     private readonly ServicesFixture _f = new();
-    private readonly MemoryLogSink _log = new();
+    private readonly LogCapture _log = Log.Capture();
     private DailyReward _calendar = null!;
     private Label _countdown = null!;
 
-    public DailyRewardTests() => Log.AddLocalSink(_log);
-
     public void Dispose()
     {
-        Log.RemoveLocalSink(_log);
+        _log.Dispose();
         _f.Dispose();
     }
 

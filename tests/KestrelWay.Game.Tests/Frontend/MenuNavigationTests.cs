@@ -279,77 +279,53 @@ public sealed class MenuNavigationTests
     [Fact]
     public void The_first_start_shows_the_big_promotion_the_next_three_ask_the_menu_place_and_later_ones_the_promotion_again()
     {
-        var log = new MemoryLogSink();
-        Log.AddLocalSink(log);
-        try
+        using var log = Log.Capture();
+        using var menu = new MenuFixture(beforeLoad: FinishedALevel, load: false);
+        var seen = new List<string>();
+        for (var start = 1; start <= 6; start++)
         {
-            using var menu = new MenuFixture(beforeLoad: FinishedALevel, load: false);
-            var seen = new List<string>();
-            for (var start = 1; start <= 6; start++)
-            {
-                var before = log.Lines.Count;
-                menu.Load();
-                menu.Frames(3);
-                Assert.Equal(start, Menu.countSBig);
-                var lines = log.Lines.Skip(before).Select(l => l.Line).ToList();
-                var menuAd = lines.Count(l => l == "Advert asked at menu");
-                var big = lines.Count(l => l.StartsWith("Big promotion", StringComparison.Ordinal));
-                seen.Add($"{menuAd}{big}");
-            }
-            Assert.Equal(["01", "10", "10", "10", "01", "01"], seen);
+            var before = log.Lines.Count;
+            menu.Load();
+            menu.Frames(3);
+            Assert.Equal(start, Menu.countSBig);
+            var lines = log.Lines.Skip(before).Select(l => l.Line).ToList();
+            var menuAd = lines.Count(l => l == "Advert asked at menu");
+            var big = lines.Count(l => l.StartsWith("Big promotion", StringComparison.Ordinal));
+            seen.Add($"{menuAd}{big}");
         }
-        finally
-        {
-            Log.RemoveLocalSink(log);
-        }
+        Assert.Equal(["01", "10", "10", "10", "01", "01"], seen);
     }
 
     [Fact]
     public void A_newcomer_gets_no_full_window_advert_from_the_menu_until_a_level_is_finished()
     {
-        var log = new MemoryLogSink();
-        Log.AddLocalSink(log);
-        try
+        using var log = Log.Capture();
+        using var menu = new MenuFixture(load: false);
+        for (var start = 1; start <= 5; start++)
         {
-            using var menu = new MenuFixture(load: false);
-            for (var start = 1; start <= 5; start++)
-            {
-                menu.Load();
-                menu.Frames(3);
-            }
-            Reach(menu, Menu.PageTrains);
-            Assert.Equal(5, Menu.countSBig);
-            Assert.DoesNotContain(log.Lines, l => l.Line.StartsWith("Advert asked", StringComparison.Ordinal) || l.Line.StartsWith("Big promotion", StringComparison.Ordinal));
-
-            GameData.SetStarted();
             menu.Load();
             menu.Frames(3);
-            Assert.Contains(log.Lines, l => l.Line == "Big promotion at menu start 6");
-            Reach(menu, Menu.PageTrains);
-            Assert.Contains(log.Lines, l => l.Line == "Advert asked at upgrade");
         }
-        finally
-        {
-            Log.RemoveLocalSink(log);
-        }
+        Reach(menu, Menu.PageTrains);
+        Assert.Equal(5, Menu.countSBig);
+        Assert.DoesNotContain(log.Lines, l => l.Line.StartsWith("Advert asked", StringComparison.Ordinal) || l.Line.StartsWith("Big promotion", StringComparison.Ordinal));
+
+        GameData.SetStarted();
+        menu.Load();
+        menu.Frames(3);
+        Assert.Contains(log.Lines, l => l.Line == "Big promotion at menu start 6");
+        Reach(menu, Menu.PageTrains);
+        Assert.Contains(log.Lines, l => l.Line == "Advert asked at upgrade");
     }
 
     [Fact]
     public void The_levels_and_trains_pages_ask_their_advert_places()
     {
-        var log = new MemoryLogSink();
-        Log.AddLocalSink(log);
-        try
-        {
-            using var menu = new MenuFixture(beforeLoad: FinishedALevel);
-            Reach(menu, Menu.PageTrains);
-            Assert.Contains(log.Lines, l => l.Line == "Advert asked at levelSel");
-            Assert.Contains(log.Lines, l => l.Line == "Advert asked at upgrade");
-        }
-        finally
-        {
-            Log.RemoveLocalSink(log);
-        }
+        using var log = Log.Capture();
+        using var menu = new MenuFixture(beforeLoad: FinishedALevel);
+        Reach(menu, Menu.PageTrains);
+        Assert.Contains(log.Lines, l => l.Line == "Advert asked at levelSel");
+        Assert.Contains(log.Lines, l => l.Line == "Advert asked at upgrade");
     }
 
     [Fact]
@@ -369,26 +345,18 @@ public sealed class MenuNavigationTests
     [Fact]
     public void Without_the_service_objects_the_pages_still_change_and_ask_no_advert()
     {
-        var log = new MemoryLogSink();
-        Log.AddLocalSink(log);
-        try
+        using var log = Log.Capture();
+        using var menu = new MenuFixture();
+        foreach (var service in SceneObject.FindObjectsOfType<Behaviour>(includeInactive: true).Where(b => b.GetType().Namespace == "KestrelWay.Game.Services").ToList())
         {
-            using var menu = new MenuFixture();
-            foreach (var service in SceneObject.FindObjectsOfType<Behaviour>(includeInactive: true).Where(b => b.GetType().Namespace == "KestrelWay.Game.Services").ToList())
-            {
-                SceneObject.Destroy(service.GameObject);
-            }
-            menu.Frames(1);
-            Assert.Null(KestrelWay.Game.Services.JAllCalls.Live);
-            Reach(menu, Menu.PageTrains);
-            menu.Click("playT_Ts", "Select");
-            Assert.True(menu.Host.RunUntil(() => menu.Scene == "InGame", 5));
-            Assert.DoesNotContain(log.Lines, l => l.Line.StartsWith("Advert asked", StringComparison.Ordinal));
+            SceneObject.Destroy(service.GameObject);
         }
-        finally
-        {
-            Log.RemoveLocalSink(log);
-        }
+        menu.Frames(1);
+        Assert.Null(KestrelWay.Game.Services.JAllCalls.Live);
+        Reach(menu, Menu.PageTrains);
+        menu.Click("playT_Ts", "Select");
+        Assert.True(menu.Host.RunUntil(() => menu.Scene == "InGame", 5));
+        Assert.DoesNotContain(log.Lines, l => l.Line.StartsWith("Advert asked", StringComparison.Ordinal));
     }
 
     [Fact]

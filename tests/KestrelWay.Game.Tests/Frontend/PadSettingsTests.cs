@@ -121,8 +121,7 @@ public sealed class PadSettingsTests
     [Fact]
     public void Saved_buttons_are_read_at_start_and_one_that_cannot_be_given_is_logged_and_left_at_its_default()
     {
-        var log = new MemoryLogSink();
-        Log.AddLocalSink(log);
+        var log = Log.Capture();
         using var menu = new MenuFixture(() =>
         {
             PlayerPrefs.SetString(PadButtonBindings.SavedPrefix + PadBindings.Press, "West");
@@ -133,7 +132,7 @@ public sealed class PadSettingsTests
         Assert.Equal(GamepadButton.West, FocusNavigator.Of(menu.Host.Runtime).Bindings.Press);
         Assert.Equal(GamepadButton.South, PadBindings.Horn);
         Assert.Equal(GamepadButton.East, PadBindings.BrakeButton);
-        Log.RemoveLocalSink(log);
+        log.Dispose();
         Assert.True(log.Contains("\"DpadUp\" for Horn"));
         Assert.True(log.Contains("\"Jump\" for Brake"));
 

@@ -12,22 +12,14 @@ public sealed class LevelAdvertHoldTests
     [InlineData(true)]
     public void Pausing_and_leaving_ask_their_advert_places_only_after_a_finished_level(bool finishedALevel)
     {
-        var log = new MemoryLogSink();
-        Log.AddLocalSink(log);
-        try
-        {
-            using var level = new LevelFixture(beforeLoad: () => PlayerPrefs.SetInt("IsStarted", finishedALevel ? 1 : 0));
-            level.Frames(5);
-            level.Gm.OnPauseBtn();
-            level.Frames(3);
-            level.Gm.OnRetryPause();
-            level.Seconds(1.5);
-            var asked = log.Lines.Where(l => l.Line.StartsWith("Advert asked at ", StringComparison.Ordinal)).Select(l => l.Line[16..]).ToList();
-            Assert.Equal(finishedALevel ? ["paused", "loading"] : [], asked);
-        }
-        finally
-        {
-            Log.RemoveLocalSink(log);
-        }
+        using var log = Log.Capture();
+        using var level = new LevelFixture(beforeLoad: () => PlayerPrefs.SetInt("IsStarted", finishedALevel ? 1 : 0));
+        level.Frames(5);
+        level.Gm.OnPauseBtn();
+        level.Frames(3);
+        level.Gm.OnRetryPause();
+        level.Seconds(1.5);
+        var asked = log.Lines.Where(l => l.Line.StartsWith("Advert asked at ", StringComparison.Ordinal)).Select(l => l.Line[16..]).ToList();
+        Assert.Equal(finishedALevel ? ["paused", "loading"] : [], asked);
     }
 }

@@ -9,12 +9,12 @@ public sealed class DeveloperSceneListTests
 {
     private static List<string> DeveloperNames()
     {
-        using var game = new HeadlessHost();
-        GameScenes.RegisterAll(game.Runtime);
-        var player = game.Runtime.Scenes.RegisteredNames.ToHashSet();
-        using var all = new HeadlessHost();
-        GameScenes.RegisterAll(all.Runtime);
-        DeveloperScenes.RegisterAll(all.Runtime);
+        HashSet<string> player;
+        using (var game = GameStart.Headless(new GameStartOptions()))
+        {
+            player = game.Runtime.Scenes.RegisteredNames.ToHashSet();
+        }
+        using var all = GameStart.Headless(new GameStartOptions { MoreScenes = DeveloperScenes.RegisterAll });
         return [.. all.Runtime.Scenes.RegisteredNames.Where(n => !player.Contains(n))];
     }
 

@@ -1,10 +1,12 @@
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Storage;
+using KestrelWay.Game.Content.Levels;
 using KestrelWay.Game.Level;
-using KestrelWay.Game.Scenes;
 using KestrelWay.Game.Scenes.InGame;
+using KestrelWay.Game.Scenes;
 using KestrelWay.Game.State;
+using KestrelWay.Game.Tests.Support;
 
 namespace KestrelWay.Game.Tests.Scenes;
 
@@ -14,8 +16,7 @@ public sealed class FreshStartSceneTests
     [Fact]
     public void The_level_scene_opened_first_on_a_fresh_save_builds_level_1_not_level_0()
     {
-        using var host = new HeadlessHost(new MemoryKeyValueStore());
-        GameScenes.RegisterAll(host.Runtime);
+        using var host = GameStart.Headless(TestDefaults.Game(new MemoryKeyValueStore(), ShippedLevels.Instance, developerScenes: false, firstRunValues: false));
         host.LoadScene(InGameScene.Name);
         host.Step(2);
         Assert.Equal(1, GameData.Level());

@@ -1,23 +1,23 @@
 using System.Numerics;
-using KestrelWay.DevScenes;
+using KestrelWay.DevScenes.Gallery;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Input;
 using KestrelWay.Engine.Scene;
+using KestrelWay.Engine.Storage;
 using KestrelWay.Engine.UI;
+using KestrelWay.Game.Content.Levels;
 using KestrelWay.Game.Scenes;
-using KestrelWay.DevScenes.Gallery;
+using KestrelWay.Game.Tests.Support;
 
 namespace KestrelWay.Game.Tests.Scenes;
 
 /// <summary>The gallery played with the pointer, the way a person would.</summary>
 public sealed class GallerySceneTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = GameStart.Headless(TestDefaults.Game(new MemoryKeyValueStore(), ShippedLevels.Instance, firstRunValues: false));
 
     public GallerySceneTests()
     {
-        GameScenes.RegisterAll(_host.Runtime);
-        DeveloperScenes.RegisterAll(_host.Runtime);
         _host.LoadScene(GalleryScene.Name);
     }
 

@@ -1,20 +1,20 @@
-using KestrelWay.DevScenes;
 using KestrelWay.DevScenes.RailYard;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Rail;
 using KestrelWay.Engine.Scene;
+using KestrelWay.Engine.Storage;
+using KestrelWay.Game.Content.Levels;
 using KestrelWay.Game.Scenes;
+using KestrelWay.Game.Tests.Support;
 
 namespace KestrelWay.Game.Tests.Scenes;
 
 public sealed class RailYardSceneTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = GameStart.Headless(TestDefaults.Game(new MemoryKeyValueStore(), ShippedLevels.Instance, firstRunValues: false));
 
     public RailYardSceneTests()
     {
-        GameScenes.RegisterAll(_host.Runtime);
-        DeveloperScenes.RegisterAll(_host.Runtime);
         _host.LoadScene(RailYardScene.Name);
     }
 

@@ -8,8 +8,9 @@ using Xunit.Abstractions;
 namespace KestrelWay.Game.Tests.State;
 
 /// <summary>
-/// The real program is killed during its very first start, at each of its disk flushes and at random
-/// moments; the save must then hold the whole first-run table or none of it, and the next start completes it.
+/// The real program is killed during its very first start, at each of its disk flushes and at each of its
+/// writes into the save; the save must then hold the whole first-run table or none of it, and the next start
+/// completes it.
 /// </summary>
 [RunsLong]
 public sealed class FirstStartCrashTests(ITestOutputHelper output) : IDisposable
@@ -54,27 +55,36 @@ public sealed class FirstStartCrashTests(ITestOutputHelper output) : IDisposable
         Assert.True(killed >= 3, $"only {killed} flushes happened before the first start was done");
     }
 
-    [Fact]
-    public async Task A_kill_at_a_random_moment_of_the_first_start_leaves_the_table_whole_or_absent()
+    [SkippableFact]
+    public async Task A_kill_at_any_write_of_the_first_start_leaves_the_table_whole_or_absent_and_kills_come_mid_write()
     {
-        var seed = Environment.TickCount;
-        output.WriteLine($"seed {seed}");
-        var random = new Random(seed);
-        var sawTable = false;
-        for (var i = 0; i < 10; i++)
+        Skip.IfNot(File.Exists("/usr/bin/strace"), "strace is not installed, so no kill can be placed at a write.");
+        var cutShort = 0;
+        for (var write = 1; ; write++)
         {
+            Assert.True(write < 200, "the first start never finished without a kill");
             var folder = NewFolder();
-            using var process = GameProcess.Start(Args(folder));
-            var delay = random.Next(100, 1200);
-            if (!process.WaitForExit(delay))
+            var log = Path.Combine(folder, "prefs.db-wal");
+            // Counted are the writes into the save's write-ahead log only: the same writes, in the same order, on every run.
+            var (code, _, errors) = await GameProcess.Run(
+                Args(folder),
+                ["strace", "-f", "-qq", "-o", "/dev/null", "-P", log, "-e", "trace=pwrite64", "-e", $"inject=pwrite64:signal=KILL:when={write.ToString(CultureInfo.InvariantCulture)}"]);
+            if (code == 0)
             {
-                process.Kill();
+                break;
             }
-            await process.WaitForExitAsync();
-            sawTable |= AssertWholeOrAbsent(folder, $"killed after {delay} ms (seed {seed})");
+            Assert.True(code == 137, $"write {write}: exit {code}: {errors}");
+            var logged = File.Exists(log) ? new FileInfo(log).Length : 0;
+            var whole = AssertWholeOrAbsent(folder, $"killed at write {write}");
+            // Killed with the log holding part of a transaction and the table not in: the table was cut short.
+            if (logged > 0 && !whole)
+            {
+                cutShort++;
+            }
             await AssertTheNextStartCompletesIt(folder);
         }
-        output.WriteLine(sawTable ? "some runs got the table in" : "no run got as far as the table");
+        output.WriteLine($"{cutShort} kills cut the save short");
+        Assert.True(cutShort >= 3, $"only {cutShort} kills came while the save was being written");
     }
 
     /// <summary>True when the table is there.</summary>

@@ -109,27 +109,19 @@ public sealed class GameDataTests : IDisposable
     public void A_balance_saved_as_text_reads_as_0_and_says_so_once_while_a_number_or_no_value_says_nothing(string key)
     {
         Func<int> read = key switch { "Coins" => GameData.GetCoins, "Gems" => GameData.GetTotalGems, _ => GameData.GetTotalDollar };
-        var log = new KestrelWay.Engine.Diagnostics.MemoryLogSink();
-        KestrelWay.Engine.Diagnostics.Log.AddLocalSink(log);
-        try
-        {
-            Assert.Equal(0, read());
-            _store.SetInt(key, 0);
-            Assert.Equal(0, read());
-            _store.SetInt(key, 250);
-            Assert.Equal(250, read());
-            Assert.Empty(log.Lines);
+        using var log = KestrelWay.Engine.Diagnostics.Log.Capture();
+        Assert.Equal(0, read());
+        _store.SetInt(key, 0);
+        Assert.Equal(0, read());
+        _store.SetInt(key, 250);
+        Assert.Equal(250, read());
+        Assert.Empty(log.Lines);
 
-            _store.SetString(key, "5000");
-            Assert.Equal(0, read());
-            Assert.Equal(0, read());
-            var line = Assert.Single(log.Lines);
-            Assert.Contains($"The saved balance \"{key}\" is stored as text, not as a whole number; it reads as 0", line.Line, StringComparison.Ordinal);
-            Assert.Equal("5000", _store.GetString(key));
-        }
-        finally
-        {
-            KestrelWay.Engine.Diagnostics.Log.RemoveLocalSink(log);
-        }
+        _store.SetString(key, "5000");
+        Assert.Equal(0, read());
+        Assert.Equal(0, read());
+        var line = Assert.Single(log.Lines);
+        Assert.Contains($"The saved balance \"{key}\" is stored as text, not as a whole number; it reads as 0", line.Line, StringComparison.Ordinal);
+        Assert.Equal("5000", _store.GetString(key));
     }
 }

@@ -8,6 +8,7 @@ using KestrelWay.Engine.Timing;
 using KestrelWay.Game.Ads;
 using KestrelWay.Game.Ads.Network;
 using KestrelWay.Game.Ads.Promotion;
+using KestrelWay.Game.Content.Levels;
 using KestrelWay.Game.Scenes;
 using KestrelWay.Game.Services;
 using KestrelWay.Game.State;
@@ -28,21 +29,22 @@ internal sealed class AdsFixture : IDisposable
     {
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-GB");
         Store = new MemoryKeyValueStore();
-        Host = new HeadlessHost(Store);
-        JAds.server = server;
-        AdFillSetting.Default = fill;
-        Host.Runtime.App.OperatingSystem = "Linux 6.8.0 desktop";
-        if (!realWeb)
+        ScriptedWebClient? web = null;
+        Host = GameStart.Headless(TestDefaults.Game(Store, ShippedLevels.Instance, developerScenes: false, setup: runtime =>
         {
-            Web = new ScriptedWebClient(Host.Runtime.MainThread);
-            Host.Runtime.App.Web = Web;
-            if (config is not null)
+            JAds.server = server;
+            runtime.App.OperatingSystem = "Linux 6.8.0 desktop";
+            if (!realWeb)
             {
-                Web.Text(JAds.xmlUrlAndroid, config);
+                web = new ScriptedWebClient(runtime.MainThread);
+                runtime.App.Web = web;
+                if (config is not null)
+                {
+                    web.Text(JAds.xmlUrlAndroid, config);
+                }
             }
-        }
-        GameScenes.RegisterAll(Host.Runtime);
-        PrefSetUpManager.WriteFirstRunValues();
+        }) with { AdFill = fill });
+        Web = web;
         if (start)
         {
             ServicesRoot.Ensure();

@@ -1,4 +1,3 @@
-using KestrelWay.DevScenes;
 using KestrelWay.Engine.Audio;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Scene;
@@ -19,20 +18,11 @@ namespace KestrelWay.Game.Tests.Support;
 /// </summary>
 internal sealed class LevelFixture : IDisposable
 {
+    private readonly TestGame _game;
+
     public LevelFixture(int level = 1, int train = 2, int topSpeed = 120, int mode = 0, Action? beforeLoad = null, ILevelSource? levels = null, string scene = InGameScene.Name, IKeyValueStore? store = null, bool testLine = true, bool saveTrain = true)
     {
-        Store = store ?? new MemoryKeyValueStore();
-        Host = new HeadlessHost(Store);
-        // No configuration server answers, and the refusal comes a frame later on any machine, however busy.
-        Web = new ScriptedWebClient(Host.Runtime.MainThread);
-        Host.Runtime.App.Web = Web;
-        LevelLibrary.Source = levels ?? LevelFiles.None;
-        GameScenes.RegisterAll(Host.Runtime);
-        if (testLine)
-        {
-            DeveloperScenes.RegisterAll(Host.Runtime);
-        }
-        PrefSetUpManager.WriteFirstRunValues();
+        _game = new TestGame(store ?? new MemoryKeyValueStore(), levels, developerScenes: testLine);
         GameData.SetLevel(level);
         if (saveTrain)
         {
@@ -41,17 +31,16 @@ internal sealed class LevelFixture : IDisposable
         }
         GameData.SetMode(mode);
         beforeLoad?.Invoke();
-        // Past the first 0.55 s, so that the first click of a test counts.
-        Host.Step(40);
+        _game.PastTheFirstClick();
         Host.LoadScene(scene);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _game.Host;
 
     /// <summary>The web client of the runtime: it refuses every address unless a test gives it answers.</summary>
-    public ScriptedWebClient Web { get; }
+    public ScriptedWebClient Web => _game.Web;
 
-    public IKeyValueStore Store { get; }
+    public IKeyValueStore Store => _game.Store;
 
     public GameManager Gm => GameManager.Live ?? throw new InvalidOperationException("No level controller is running.");
 
@@ -74,8 +63,5 @@ internal sealed class LevelFixture : IDisposable
 
     public float GameTime => Time.GameSeconds;
 
-    public void Dispose()
-    {
-        Host.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 }

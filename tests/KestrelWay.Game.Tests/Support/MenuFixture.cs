@@ -1,5 +1,4 @@
 using System.Numerics;
-using KestrelWay.DevScenes;
 using KestrelWay.Engine.Audio;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Input;
@@ -20,33 +19,24 @@ namespace KestrelWay.Game.Tests.Support;
 /// </summary>
 internal sealed class MenuFixture : IDisposable
 {
+    private readonly TestGame _game;
+
     public MenuFixture(Action? beforeLoad = null, bool firstRunValues = true, bool load = true, ILevelSource? levels = null)
     {
         Store = new MemoryKeyValueStore();
-        Host = new HeadlessHost(Store);
-        // No configuration server answers, and the refusal comes a frame later on any machine, however busy.
-        Web = new ScriptedWebClient(Host.Runtime.MainThread);
-        Host.Runtime.App.Web = Web;
-        LevelLibrary.Source = levels ?? LevelFiles.None;
-        GameScenes.RegisterAll(Host.Runtime);
-        DeveloperScenes.RegisterAll(Host.Runtime);
-        if (firstRunValues)
-        {
-            PrefSetUpManager.WriteFirstRunValues();
-        }
+        _game = new TestGame(Store, levels, firstRunValues: firstRunValues);
         beforeLoad?.Invoke();
-        // Past the first 0.55 s, so that the first click of a test counts.
-        Host.Step(40);
+        _game.PastTheFirstClick();
         if (load)
         {
             Load();
         }
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _game.Host;
 
     /// <summary>The web client of the runtime: it refuses every address unless a test gives it answers.</summary>
-    public ScriptedWebClient Web { get; }
+    public ScriptedWebClient Web => _game.Web;
 
     public MemoryKeyValueStore Store { get; }
 
@@ -133,8 +123,5 @@ internal sealed class MenuFixture : IDisposable
     /// <summary>Past the click debounce, and every page tween finished.</summary>
     public void Settle() => Seconds(1.0);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 }

@@ -1,5 +1,16 @@
+using Xunit.Sdk;
+
 namespace KestrelWay.Game.Tests.Support;
 
-/// <summary>Marks a test class whose tests take many seconds; <see cref="LongRunsFirst"/> starts such classes before the others.</summary>
-[AttributeUsage(AttributeTargets.Class, Inherited = false)]
-internal sealed class RunsLongAttribute : Attribute;
+/// <summary>
+/// Marks a test class (or method) whose tests take many seconds with the trait <c>Duration=Long</c>, so a quick
+/// local loop can leave them out: <c>dotnet test KestrelWay.slnx --filter "Duration!=Long"</c>.
+/// </summary>
+[TraitDiscoverer("KestrelWay.Game.Tests.Support.RunsLongDiscoverer", "KestrelWay.Game.Tests")]
+[AttributeUsage(AttributeTargets.Class | AttributeTargets.Method, Inherited = true)]
+internal sealed class RunsLongAttribute : Attribute, ITraitAttribute
+{
+    public const string Trait = "Duration";
+
+    public const string Long = "Long";
+}

@@ -1,10 +1,10 @@
 using System.Globalization;
-using KestrelWay.DevScenes;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Platform;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Storage;
 using KestrelWay.Engine.Timing;
+using KestrelWay.Game.Content.Levels;
 using KestrelWay.Game.Scenes;
 using KestrelWay.Game.Services;
 using KestrelWay.Game.State;
@@ -21,6 +21,7 @@ internal sealed class ServicesFixture : IDisposable
     public static readonly DateTimeOffset Start = new(2026, 3, 14, 9, 0, 0, TimeSpan.Zero);
 
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
+    private readonly TestGame _game;
 
     public ServicesFixture(bool withServices = true, MemoryKeyValueStore? store = null, string? dataFolder = null, bool holdWeb = false)
     {
@@ -28,14 +29,7 @@ internal sealed class ServicesFixture : IDisposable
         Clock = new FakeTimeProvider(Start);
         Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
         Store = store ?? new MemoryKeyValueStore();
-        Host = new HeadlessHost(Store, Clock);
-        // No configuration server answers, and the refusal comes a frame later on any machine, however busy.
-        Web = new ScriptedWebClient(Host.Runtime.MainThread) { Hold = holdWeb };
-        Host.Runtime.App.Web = Web;
-        Host.Runtime.App.DataFolder = dataFolder ?? string.Empty;
-        GameScenes.RegisterAll(Host.Runtime);
-        DeveloperScenes.RegisterAll(Host.Runtime);
-        PrefSetUpManager.WriteFirstRunValues();
+        _game = new TestGame(Store, levels: ShippedLevels.Instance, clock: Clock, holdWeb: holdWeb, dataFolder: dataFolder ?? string.Empty);
         if (withServices)
         {
             ServicesRoot.Ensure();
@@ -43,10 +37,10 @@ internal sealed class ServicesFixture : IDisposable
         Host.Step(2);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _game.Host;
 
     /// <summary>The web client of the runtime: it refuses every address unless a test gives it answers.</summary>
-    public ScriptedWebClient Web { get; }
+    public ScriptedWebClient Web => _game.Web;
 
     public MemoryKeyValueStore Store { get; }
 

@@ -1,13 +1,18 @@
 using System.Runtime.CompilerServices;
+using KestrelWay.DevScenes;
+using KestrelWay.Engine.Hosting;
+using KestrelWay.Engine.Storage;
+using KestrelWay.Game.Content.Levels;
 using KestrelWay.Game.Ads;
 using KestrelWay.Game.Ads.Network;
+using KestrelWay.Game.Scenes;
 
 namespace KestrelWay.Game.Tests.Support;
 
 /// <summary>Defaults of the whole test run.</summary>
 internal static class TestDefaults
 {
-    /// <summary>The desktop advert network never fills unless a test asks it to, so adverts do not cover the pages under test.</summary>
+    /// <summary>The desktop advert network of a game a test starts never fills unless the test asks it to, so adverts do not cover the pages under test.</summary>
     public const AdFill Fill = AdFill.Empty;
 
     /// <summary>
@@ -15,10 +20,25 @@ internal static class TestDefaults
     /// holds without listening, so a server running on the machine cannot change what the tests see. The
     /// game fixtures go further and answer every address from a script (refused unless a test says otherwise).
     /// </summary>
+    /// <summary>
+    /// The start of a game a test plays: its store, its level files (none unless given: levels then run on the
+    /// developer scenes' test line), the developer scenes and an advert network without fill.
+    /// </summary>
+    public static GameStartOptions Game(IKeyValueStore store, ILevelSource? levels = null, bool developerScenes = true, bool firstRunValues = true,
+        TimeProvider? clock = null, Action<EngineRuntime>? setup = null) => new()
+    {
+        Store = store,
+        LocalClock = clock,
+        Levels = levels ?? LevelFiles.None,
+        MoreScenes = developerScenes ? DeveloperScenes.RegisterAll : null,
+        AdFill = Fill,
+        Setup = setup,
+        FirstRunValues = firstRunValues,
+    };
+
     [ModuleInitializer]
     internal static void Apply()
     {
-        AdFillSetting.ProcessDefault = Fill;
         Environment.SetEnvironmentVariable(JAds.serverVariable, ClosedPorts.NewAddress());
     }
 }

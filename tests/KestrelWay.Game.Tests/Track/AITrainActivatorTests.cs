@@ -10,7 +10,7 @@ namespace KestrelWay.Game.Tests.Track;
 public sealed class AITrainActivatorTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    private readonly MemoryLogSink _log = new();
+    private readonly LogCapture _log = Log.Capture();
     private readonly GameObject _green = new("Go");
     private readonly GameObject _red = new("Wait");
     private readonly TrackCart _cart;
@@ -18,7 +18,6 @@ public sealed class AITrainActivatorTests : IDisposable
 
     public AITrainActivatorTests()
     {
-        Log.AddLocalSink(_log);
         var piece = new GameObject("Other line").AddComponent(new TrackPiece { Length = 200f, AccelerationTargetSpeed = 6f, BrakesTargetSpeed = 6f });
         var loco = new GameObject("Other locomotive");
         loco.AddComponent<Rigidbody>().IsKinematic = true;
@@ -36,7 +35,7 @@ public sealed class AITrainActivatorTests : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveLocalSink(_log);
+        _log.Dispose();
         _host.Dispose();
     }
 

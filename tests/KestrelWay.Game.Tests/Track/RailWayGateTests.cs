@@ -10,7 +10,7 @@ namespace KestrelWay.Game.Tests.Track;
 public sealed class RailWayGateTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    private readonly MemoryLogSink _log = new();
+    private readonly LogCapture _log = Log.Capture();
     private readonly GameObject _obstacle = new("Obstacle");
     private readonly GameObject _red = new("Red");
     private readonly GameObject _green = new("Green");
@@ -20,13 +20,12 @@ public sealed class RailWayGateTests : IDisposable
 
     public RailWayGateTests()
     {
-        Log.AddLocalSink(_log);
         _host.Step();
     }
 
     public void Dispose()
     {
-        Log.RemoveLocalSink(_log);
+        _log.Dispose();
         _host.Dispose();
     }
 

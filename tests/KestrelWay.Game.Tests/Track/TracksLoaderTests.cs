@@ -11,17 +11,16 @@ namespace KestrelWay.Game.Tests.Track;
 public sealed class TracksLoaderTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    private readonly MemoryLogSink _log = new();
+    private readonly LogCapture _log = Log.Capture();
 
     public TracksLoaderTests()
     {
-        Log.AddLocalSink(_log);
         _host.Step();
     }
 
     public void Dispose()
     {
-        Log.RemoveLocalSink(_log);
+        _log.Dispose();
         _host.Dispose();
     }
 

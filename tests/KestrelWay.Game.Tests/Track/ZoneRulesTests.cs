@@ -12,18 +12,17 @@ namespace KestrelWay.Game.Tests.Track;
 public sealed class ZoneRulesTests : IDisposable
 {
     private readonly LevelFixture _level = new(level: 1, train: 2, topSpeed: 120);
-    private readonly MemoryLogSink _log = new();
+    private readonly LogCapture _log = Log.Capture();
 
     public ZoneRulesTests()
     {
-        Log.AddLocalSink(_log);
         // The train only moves where a test puts it.
         _level.Gm.offControl = true;
     }
 
     public void Dispose()
     {
-        Log.RemoveLocalSink(_log);
+        _log.Dispose();
         _level.Dispose();
     }
 

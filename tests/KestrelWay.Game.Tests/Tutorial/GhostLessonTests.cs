@@ -1,5 +1,6 @@
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Storage;
+using KestrelWay.Game.Content.Levels;
 using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Level;
 using KestrelWay.Game.Scenes;
@@ -97,9 +98,8 @@ public sealed class GhostLessonTests
     public void The_autopilot_the_program_adds_finishes_the_lesson_from_a_fresh_save()
     {
         // As the program starts it: a fresh save, the choice saved before the first scene, the autopilot put in as the scene loads.
-        using var host = new HeadlessHost(new MemoryKeyValueStore());
-        host.Runtime.App.Web = new ScriptedWebClient(host.Runtime.MainThread);
-        GameScenes.RegisterAll(host.Runtime);
+        using var host = GameStart.Headless(TestDefaults.Game(new MemoryKeyValueStore(), ShippedLevels.Instance, developerScenes: false, firstRunValues: false,
+            setup: runtime => runtime.App.Web = new ScriptedWebClient(runtime.MainThread)));
         LevelChoice.Save(0, null, 0);
         Autopilot.DriveEveryLevel(host.Runtime);
         host.Runtime.Scenes.LoadSceneNow(TutorialGhostScene.Name);

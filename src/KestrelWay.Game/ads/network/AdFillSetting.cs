@@ -9,13 +9,10 @@ public static class AdFillSetting
 
     private static readonly RuntimeLocal<AdFill?> OfRuntime = new();
 
-    /// <summary>The fill of this process unless a runtime sets its own (the command line's choice).</summary>
-    public static AdFill ProcessDefault { get; set; } = AdFill.Ready;
-
-    /// <summary>The fill a new network of the running runtime starts with.</summary>
+    /// <summary>The fill a new network of the running runtime starts with: ready unless the runtime was given another.</summary>
     public static AdFill Default
     {
-        get => OfRuntime.Value ?? ProcessDefault;
+        get => OfRuntime.Value ?? AdFill.Ready;
         set => OfRuntime.Value = value;
     }
 

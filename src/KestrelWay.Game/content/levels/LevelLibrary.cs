@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using KestrelWay.Engine.Hosting;
 
 namespace KestrelWay.Game.Content.Levels;
@@ -13,22 +14,30 @@ public static class LevelLibrary
 
     public static string FileName(int level) => string.Create(CultureInfo.InvariantCulture, $"level-{level:00}.json");
 
-    private static LevelPrefetch? _prefetch;
+    private static readonly RuntimeLocal<StrongBox<LevelPrefetch?>> Ahead = new(() => new StrongBox<LevelPrefetch?>());
 
-    /// <summary>The read started by <see cref="Prefetch"/> and not taken yet.</summary>
-    internal static LevelPrefetch? PendingPrefetch => Volatile.Read(ref _prefetch);
+    /// <summary>The read handed to this runtime by <see cref="Adopt"/> and not taken yet.</summary>
+    internal static LevelPrefetch? PendingPrefetch => Volatile.Read(ref Ahead.Value.Value);
 
     /// <summary>The level's file read and checked, or null when there is no file for that number.</summary>
     public static LevelLoad? Load(int level) => Load(level, Source);
 
     /// <summary>
-    /// Starts reading and checking the level's file from <paramref name="source"/> on a worker thread, for the
-    /// next <see cref="Load(int, ILevelSource)"/> of the same level and source to take if it is ready by then.
+    /// Starts reading and checking the level's file from <paramref name="source"/> on a worker thread (no runtime
+    /// needed); <see cref="Adopt"/> hands it to a runtime, whose next <see cref="Load(int, ILevelSource)"/> of the
+    /// same level and source takes it if it is ready by then.
     /// </summary>
-    public static void Prefetch(int level, ILevelSource source)
+    public static LevelPrefetch StartPrefetch(int level, ILevelSource source)
     {
         ArgumentNullException.ThrowIfNull(source);
-        Volatile.Write(ref _prefetch, LevelPrefetch.Start(level, source));
+        return LevelPrefetch.Start(level, source);
+    }
+
+    /// <summary>Hands a read begun by <see cref="StartPrefetch"/> to the current runtime.</summary>
+    public static void Adopt(LevelPrefetch prefetch)
+    {
+        ArgumentNullException.ThrowIfNull(prefetch);
+        Volatile.Write(ref Ahead.Value.Value, prefetch);
     }
 
     /// <summary>The level's file read from <paramref name="source"/> and checked, or null when it has none for that number.</summary>
@@ -37,8 +46,9 @@ public static class LevelLibrary
     internal static LevelLoad? Load(int level, ILevelSource source, bool takePrefetched)
     {
         ArgumentNullException.ThrowIfNull(source);
-        if (takePrefetched && Volatile.Read(ref _prefetch) is { } ahead && ahead.Level == level && ReferenceEquals(ahead.Source, source)
-            && Interlocked.CompareExchange(ref _prefetch, null, ahead) == ahead && ahead.TryTake(out var load))
+        if (takePrefetched && EngineRuntime.HasCurrent && Ahead.Value is var slot && Volatile.Read(ref slot.Value) is { } ahead
+            && ahead.Level == level && ReferenceEquals(ahead.Source, source)
+            && Interlocked.CompareExchange(ref slot.Value, null, ahead) == ahead && ahead.TryTake(out var load))
         {
             return load;
         }

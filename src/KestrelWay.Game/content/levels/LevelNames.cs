@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace KestrelWay.Game.Content.Levels;
 
 /// <summary>The words a level file may use for kinds, looks and message types.</summary>
@@ -16,19 +17,19 @@ public static class LevelNames
     public const string Gate = "Gate";
     public const string ActivateAITrain = "ActivateAITrain";
 
-    public static readonly string[] ZoneKinds = [MessageSender, SpeedLimitZoneArea, DestinationHandler, CrashPoint, TriggerController, HelpPoint];
+    public static readonly ImmutableArray<string> ZoneKinds = [MessageSender, SpeedLimitZoneArea, DestinationHandler, CrashPoint, TriggerController, HelpPoint];
 
-    public static readonly string[] MessageTypes = [string.Empty, "SwitchCam", "Indication", "Brake", "SpeedLimit", "SpeedLimitEnd", "Horn"];
+    public static readonly ImmutableArray<string> MessageTypes = [string.Empty, "SwitchCam", "Indication", "Brake", "SpeedLimit", "SpeedLimitEnd", "Horn"];
 
-    public static readonly string[] ObstacleLooks = ["rocks", "buffers", "wagon", "none"];
+    public static readonly ImmutableArray<string> ObstacleLooks = ["rocks", "buffers", "wagon", "none"];
 
-    public static readonly string[] TreeKinds = ["pine", "round", "dead", "cactus", "birch"];
+    public static readonly ImmutableArray<string> TreeKinds = ["pine", "round", "dead", "cactus", "birch"];
 
-    public static readonly string[] PropKinds = ["house", "pine", "tree", "rock", "hill", "fence", "road", "signal", "tower", "barn", "windmill", "tank", "cactus"];
+    public static readonly ImmutableArray<string> PropKinds = ["house", "pine", "tree", "rock", "hill", "fence", "road", "signal", "tower", "barn", "windmill", "tank", "cactus"];
 
-    public static readonly string[] Vehicles = ["car", "van"];
+    public static readonly ImmutableArray<string> Vehicles = ["car", "van"];
 
-    public static readonly string[] Sides = ["left", "right"];
+    public static readonly ImmutableArray<string> Sides = ["left", "right"];
 
     public static string Quoted(IEnumerable<string> words) => string.Join(", ", words.Select(w => $"\"{w}\""));
 }

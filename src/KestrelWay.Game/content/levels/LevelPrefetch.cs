@@ -6,7 +6,7 @@ namespace KestrelWay.Game.Content.Levels;
 /// One level's file read and checked on a worker thread, ahead of the scene that builds it. The reading
 /// touches nothing but the source and the text, so it may run while the main thread opens the window.
 /// </summary>
-internal sealed class LevelPrefetch
+public sealed class LevelPrefetch
 {
     private readonly WorkAhead<Box> _work;
 
@@ -24,10 +24,10 @@ internal sealed class LevelPrefetch
     /// <summary>The worker has finished, with a load or without.</summary>
     public bool IsFinished => _work.IsFinished;
 
-    public static LevelPrefetch Start(int level, ILevelSource source) => new(level, source);
+    internal static LevelPrefetch Start(int level, ILevelSource source) => new(level, source);
 
     /// <summary>The load when the worker has finished without throwing (null: no such file); otherwise false, and the caller reads the file itself.</summary>
-    public bool TryTake(out LevelLoad? load)
+    internal bool TryTake(out LevelLoad? load)
     {
         var box = _work.TakeIfReady();
         load = box?.Load;

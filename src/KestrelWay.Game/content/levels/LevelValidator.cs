@@ -335,7 +335,7 @@ public sealed class LevelValidator
         {
             var zone = _level.Zones[i];
             var item = $"zones[{i}] ({zone.Kind})";
-            if (!LevelNames.ZoneKinds.Contains(zone.Kind))
+            if (zone.Kind is null || !LevelNames.ZoneKinds.Contains(zone.Kind))
             {
                 return Fail($"zones[{i}]", $"kind \"{zone.Kind}\" is not one of {LevelNames.Quoted(LevelNames.ZoneKinds)}");
             }
@@ -572,7 +572,7 @@ public sealed class LevelValidator
         {
             var prop = _level.Props[i];
             var item = $"props[{i}] ({prop.Kind})";
-            if (!LevelNames.PropKinds.Contains(prop.Kind))
+            if (prop.Kind is null || !LevelNames.PropKinds.Contains(prop.Kind))
             {
                 return Fail($"props[{i}]", $"kind \"{prop.Kind}\" is not one of {LevelNames.Quoted(LevelNames.PropKinds)}");
             }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
@@ -11,7 +12,7 @@ public static class CarModels
     public const float Length = 1.5f;
 
     /// <summary>Body colours the crossings take in turn.</summary>
-    public static readonly Color[] Paints =
+    public static readonly ImmutableArray<Color> Paints =
     [
         new(0.8f, 0.15f, 0.12f),
         new(0.15f, 0.35f, 0.75f),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
@@ -15,7 +16,7 @@ public static class CarriageModels
 
     public const float Length = 2f;
 
-    public static readonly string[] Names = ["", "Passenger Coach", "Coal Wagon", "Tank Wagon", "Covered Van"];
+    public static readonly ImmutableArray<string> Names = ["", "Passenger Coach", "Coal Wagon", "Tank Wagon", "Covered Van"];
 
     public static GameObject Build(int type, Transform parent)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
@@ -16,7 +17,7 @@ public static class LocomotiveModels
 
     public const float Length = 3f;
 
-    public static readonly string[] Names = ["", "Kestrel Steam", "Meadow Diesel", "Volt Runner", "Arrow Express", "Ironback Freight"];
+    public static readonly ImmutableArray<string> Names = ["", "Kestrel Steam", "Meadow Diesel", "Volt Runner", "Arrow Express", "Ironback Freight"];
 
     public static GameObject Build(int trainNo, Transform parent)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using KestrelWay.Engine.Physics;
 using KestrelWay.Engine.Rail;
@@ -20,7 +21,7 @@ public static class OtherTrainKit
     public const float VehicleMass = 20f;
 
     /// <summary>Wagons of a default train: coal, tank, coal.</summary>
-    public static readonly int[] FreightWagons = [2, 3, 2];
+    public static readonly ImmutableArray<int> FreightWagons = [2, 3, 2];
 
     /// <summary>
     /// Puts a train on <paramref name="piece"/>, its locomotive (model <paramref name="trainNo"/>) centred

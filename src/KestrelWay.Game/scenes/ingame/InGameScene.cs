@@ -34,7 +34,13 @@ public static class InGameScene
         }
 
         var info = level.Start.GetComponentInParent<LevelInfo>();
-        LevelScreen.Build(new LevelSite { Entries = level.Entries, Start = level.Start, Ghosts = info?.ghostRanges ?? new GhostRanges() });
+        LevelScreen.Build(new LevelSite
+        {
+            Entries = level.Entries,
+            Start = level.Start,
+            Ghosts = info?.ghostRanges ?? new GhostRanges(),
+            FreeDrive = Logbook.FreeDrive.StartsFor(GameData.Level()),
+        });
         PopUpBox.Build();
     }
 }

@@ -104,6 +104,7 @@ public sealed class LevelBuilder
         {
             Station(station);
         }
+        StopMarker.Place(_scenery, _file, _lines, Ground);
         foreach (var prop in _file.Props)
         {
             LevelProps.Place(_scenery, prop, _lines, _terrain, _scatter);

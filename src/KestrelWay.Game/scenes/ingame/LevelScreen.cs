@@ -49,10 +49,14 @@ public sealed class LevelScreen
         var gmObject = new GameObject("GameManager");
         var gm = gmObject.AddComponent<GameManager>();
         gm.reduceHealthBy = site.HealthPerGhost;
+        gm.freeDrive = site.FreeDrive;
         // At a standing halt the throttle moves nothing from the very first frame.
         gm.offControl = site.StandingHalt;
         var pages = LevelPages.Build(gm);
         Wire(gm, site, train, carriages, hud, pages, big);
+        var recorder = gmObject.AddComponent<Logbook.DriveRecorder>();
+        recorder.cart = train.Cart;
+        DrivePages.Build(gm, pages, recorder, site.FreeDrive);
 
         var speedControl = new GameObject("SpeedControl").AddComponent<SpeedControl>();
         speedControl.courses = [new Course { speedSlider = hud.Throttle, track = site.Start }];
@@ -83,7 +87,7 @@ public sealed class LevelScreen
         steerCue.hintText = hud.SteerHint.Transform.Find("Text")?.GetComponent<Engine.UI.Label>();
 
         var ghosts = GhostSetup.Build(train, carriages, site.Ghosts);
-        if (!site.StandingHalt)
+        if (!site.StandingHalt && !site.FreeDrive)
         {
             CarriagePanel.Build();
         }

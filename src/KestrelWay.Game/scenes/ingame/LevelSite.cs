@@ -29,4 +29,7 @@ public sealed class LevelSite
     /// hidden and the throttle does nothing, the camera looks on from behind and above.
     /// </summary>
     public bool StandingHalt { get; init; }
+
+    /// <summary>A completed level driven again: no clock, no ghosts, no carriage panel, nothing paid.</summary>
+    public bool FreeDrive { get; init; }
 }

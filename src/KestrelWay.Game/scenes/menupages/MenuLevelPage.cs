@@ -68,8 +68,9 @@ public static class MenuLevelPage
     {
         UiBuilder.Label(header, "ModeCaption", UiPlace.TopRight(24f, 8f, 420f, 30f), "Play mode", 17f, color: UiPalette.MutedText);
         var chooser = UiBuilder.Group(header, "PlayMode", UiPlace.TopRight(24f, 40f, 420f, 52f)).GameObject.AddComponent<PlayModeChoice>();
-        chooser.withGhosts = UiBuilder.Button(chooser.Transform, "WithGhosts", UiPlace.TopLeft(0f, 0f, 205f, 52f), "With ghosts", () => chooser.Choose(0), UiPalette.PanelLight, 18f);
-        chooser.plain = UiBuilder.Button(chooser.Transform, "PlainDriving", UiPlace.TopLeft(215f, 0f, 205f, 52f), "Plain driving", () => chooser.Choose(1), UiPalette.PanelLight, 18f);
+        chooser.withGhosts = UiBuilder.Button(chooser.Transform, "WithGhosts", UiPlace.TopLeft(0f, 0f, 134f, 52f), "With ghosts", () => chooser.Choose(0), UiPalette.PanelLight, 17f);
+        chooser.plain = UiBuilder.Button(chooser.Transform, "PlainDriving", UiPlace.TopLeft(143f, 0f, 134f, 52f), "Plain driving", () => chooser.Choose(1), UiPalette.PanelLight, 17f);
+        chooser.freeDrive = UiBuilder.Button(chooser.Transform, "FreeDrive", UiPlace.TopLeft(286f, 0f, 134f, 52f), Logbook.FreeDrive.Title, chooser.ChooseFreeDrive, UiPalette.PanelLight, 17f);
         chooser.pages = modes;
         UiBuilder.Button(header, "GhostTutorial", UiPlace.TopRight(24f, 98f, 420f, 42f), "Ghost tutorial", menu.OnGhostLesson, new Color(0.55f, 0.3f, 0.75f), 17f);
     }
@@ -119,6 +120,7 @@ public static class MenuLevelPage
         saved.RaycastTarget = false;
         saved.GameObject.SetActive(false);
         button.savedObj = saved.GameObject;
+        LevelTileStars.Add(face, button);
         return (item, face.GameObject);
     }
 }

@@ -7,7 +7,7 @@ using KestrelWay.Game.Scenes;
 using KestrelWay.Game.Scenes.InGame;
 using KestrelWay.Game.Tests.Support;
 
-namespace KestrelWay.Game.Tests.Levels;
+namespace KestrelWay.Game.Tests.Level;
 
 /// <summary>The shipped level files, and what a broken one does.</summary>
 public sealed class LevelFileTests
@@ -152,76 +152,52 @@ public sealed class LevelFileTests
     [Fact]
     public void A_broken_level_file_logs_one_error_and_says_so_with_a_way_back_to_the_menu()
     {
-        var log = new MemoryLogSink();
-        Log.AddLocalSink(log);
-        try
-        {
-            var files = new LevelFiles(new() { ["level-07.json"] = Small.Replace("\"piece\": \"a\"", "\"piece\": \"b2\"", StringComparison.Ordinal) });
-            using var level = new LevelFixture(level: 7, levels: files);
-            Assert.Equal("level-07.json: zones[0] (MessageSender): piece \"b2\" does not exist", LevelSet.LastFault?.Message);
-            Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
-            Assert.Contains(log.Lines, l => l.Line.Contains("piece \"b2\" does not exist", StringComparison.Ordinal));
-            Assert.Null(GameManager.Live);
-            level.Frames(5);
-            var page = SceneObject.FindObjectOfType<LevelFaultPage>()!;
-            Assert.Equal(InGameScene.Name, level.Host.Runtime.Scenes.ActiveSceneName);
-            Assert.Equal("Level 7 cannot be played: level-07.json: zones[0] (MessageSender): piece \"b2\" does not exist", page.text!.Text);
-            page.GameObject.Transform.Find("Panel/BackToMenu")!.GetComponent<Button>()!.OnClick.Invoke();
-            level.Frames(2);
-            Assert.Equal(MenuScene.Name, level.Host.Runtime.Scenes.ActiveSceneName);
-            Assert.Equal(0, level.Host.Runtime.FaultCount);
-        }
-        finally
-        {
-            Log.RemoveLocalSink(log);
-        }
+        using var log = Log.Capture();
+        var files = new LevelFiles(new() { ["level-07.json"] = Small.Replace("\"piece\": \"a\"", "\"piece\": \"b2\"", StringComparison.Ordinal) });
+        using var level = new LevelFixture(level: 7, levels: files);
+        Assert.Equal("level-07.json: zones[0] (MessageSender): piece \"b2\" does not exist", LevelSet.LastFault?.Message);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains(log.Lines, l => l.Line.Contains("piece \"b2\" does not exist", StringComparison.Ordinal));
+        Assert.Null(GameManager.Live);
+        level.Frames(5);
+        var page = SceneObject.FindObjectOfType<LevelFaultPage>()!;
+        Assert.Equal(InGameScene.Name, level.Host.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal("Level 7 cannot be played: level-07.json: zones[0] (MessageSender): piece \"b2\" does not exist", page.text!.Text);
+        page.GameObject.Transform.Find("Panel/BackToMenu")!.GetComponent<Button>()!.OnClick.Invoke();
+        level.Frames(2);
+        Assert.Equal(MenuScene.Name, level.Host.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(0, level.Host.Runtime.FaultCount);
     }
 
     [Fact]
     public void A_level_without_a_file_in_a_program_without_the_test_line_logs_one_error_and_escape_goes_back_to_the_menu()
     {
-        var log = new MemoryLogSink();
-        Log.AddLocalSink(log);
-        try
-        {
-            using var level = new LevelFixture(level: 5, levels: new LevelFiles(new() { ["level-04.json"] = Small }), testLine: false);
-            Assert.Equal("level-05.json: there is no such level file", LevelSet.LastFault?.Message);
-            Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
-            Assert.Null(GameManager.Live);
-            level.Frames(3);
-            Assert.Equal("Level 5 cannot be played: level-05.json: there is no such level file", SceneObject.FindObjectOfType<LevelFaultPage>()!.text!.Text);
-            var next = Engine.Input.InputSystem.Of(level.Host.Runtime).Next;
-            next.KeysHeld.Add(Engine.Input.KeyCode.Escape);
-            level.Frames(1);
-            next.KeysHeld.Remove(Engine.Input.KeyCode.Escape);
-            level.Frames(2);
-            Assert.Equal(MenuScene.Name, level.Host.Runtime.Scenes.ActiveSceneName);
-            Assert.Equal(0, level.Host.Runtime.FaultCount);
-        }
-        finally
-        {
-            Log.RemoveLocalSink(log);
-        }
+        using var log = Log.Capture();
+        using var level = new LevelFixture(level: 5, levels: new LevelFiles(new() { ["level-04.json"] = Small }), testLine: false);
+        Assert.Equal("level-05.json: there is no such level file", LevelSet.LastFault?.Message);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Null(GameManager.Live);
+        level.Frames(3);
+        Assert.Equal("Level 5 cannot be played: level-05.json: there is no such level file", SceneObject.FindObjectOfType<LevelFaultPage>()!.text!.Text);
+        var next = Engine.Input.InputSystem.Of(level.Host.Runtime).Next;
+        next.KeysHeld.Add(Engine.Input.KeyCode.Escape);
+        level.Frames(1);
+        next.KeysHeld.Remove(Engine.Input.KeyCode.Escape);
+        level.Frames(2);
+        Assert.Equal(MenuScene.Name, level.Host.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(0, level.Host.Runtime.FaultCount);
     }
 
     [Fact]
     public void A_level_without_a_file_runs_on_the_test_line_and_says_so()
     {
-        var log = new MemoryLogSink();
-        Log.AddLocalSink(log);
-        try
-        {
-            using var level = new LevelFixture(level: 5, levels: new LevelFiles(new() { ["level-04.json"] = Small }));
-            Assert.True(log.Contains("No level file level-05.json; level 5 uses the test line"));
-            Assert.Equal(string.Empty, LevelInfo.Current!.fileName);
-            Assert.Equal(22, level.Gm.levelObj.Count);
-            Assert.All(level.Gm.levelObj, e => Assert.NotNull(e.track));
-            Assert.True(level.Gm.levelObj[5].levelObj!.ActiveSelf);
-        }
-        finally
-        {
-            Log.RemoveLocalSink(log);
-        }
+        using var log = Log.Capture();
+        using var level = new LevelFixture(level: 5, levels: new LevelFiles(new() { ["level-04.json"] = Small }));
+        Assert.True(log.Contains("No level file level-05.json; level 5 uses the test line"));
+        Assert.Equal(string.Empty, LevelInfo.Current!.fileName);
+        Assert.Equal(22, level.Gm.levelObj.Count);
+        Assert.All(level.Gm.levelObj, e => Assert.NotNull(e.track));
+        Assert.True(level.Gm.levelObj[5].levelObj!.ActiveSelf);
     }
 
     [Fact]

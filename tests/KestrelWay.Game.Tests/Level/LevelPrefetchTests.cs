@@ -1,11 +1,14 @@
 using System.Text.Json;
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Game.Content.Levels;
 
-namespace KestrelWay.Game.Tests.Levels;
+namespace KestrelWay.Game.Tests.Level;
 
-/// <summary>A level file read ahead on a worker gives what reading it in place gives, once.</summary>
-public sealed class LevelPrefetchTests
+/// <summary>A level file read ahead on a worker gives what reading it in place gives, once, to the runtime it was handed to.</summary>
+public sealed class LevelPrefetchTests : IDisposable
 {
+    private readonly EngineRuntime _runtime = EngineRuntime.Create();
+
     /// <summary>Level texts from a function, counting reads.</summary>
     private sealed class CountingSource(Func<string, string?> read) : ILevelSource
     {
@@ -24,7 +27,7 @@ public sealed class LevelPrefetchTests
 
     private static void PrefetchAndWait(int level, ILevelSource source)
     {
-        LevelLibrary.Prefetch(level, source);
+        LevelLibrary.Adopt(LevelLibrary.StartPrefetch(level, source));
         var pending = LevelLibrary.PendingPrefetch!;
         Assert.True(SpinWait.SpinUntil(() => pending.IsFinished, TimeSpan.FromSeconds(30)), "the worker did not finish");
     }
@@ -86,4 +89,28 @@ public sealed class LevelPrefetchTests
         Assert.Equal("bad source", thrown.Message);
         Assert.Equal(2, source.Reads);
     }
+
+    [Fact]
+    public async Task A_read_handed_to_one_runtime_is_not_taken_by_another()
+    {
+        var source = Make("shipped");
+        PrefetchAndWait(6, source);
+        Task<(bool Pending, bool Ok)> other;
+        // A flow of its own, as a test running beside this one has.
+        using (ExecutionContext.SuppressFlow())
+        {
+            other = Task.Run(() =>
+            {
+                using var runtime = EngineRuntime.Create();
+                return (Pending: LevelLibrary.PendingPrefetch is null, Ok: LevelLibrary.Load(6, source)!.Ok);
+            });
+        }
+        Assert.Equal((true, true), await other.WaitAsync(TimeSpan.FromSeconds(30)));
+        Assert.Equal(2, source.Reads);
+        Assert.True(LevelLibrary.Load(6, source)!.Ok);
+        Assert.Equal(2, source.Reads);
+        Assert.Null(LevelLibrary.PendingPrefetch);
+    }
+
+    public void Dispose() => _runtime.Dispose();
 }

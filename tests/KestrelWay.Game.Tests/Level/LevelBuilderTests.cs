@@ -8,7 +8,7 @@ using KestrelWay.Game.Scenes.InGame;
 using KestrelWay.Game.Tests.Support;
 using KestrelWay.Game.Track;
 
-namespace KestrelWay.Game.Tests.Levels;
+namespace KestrelWay.Game.Tests.Level;
 
 /// <summary>What a level file becomes in the scene, and how the autopilot drives it.</summary>
 public sealed class LevelBuilderTests

@@ -5,7 +5,7 @@ using KestrelWay.Game.Ghosts;
 using KestrelWay.Game.Tests.Support;
 using Xunit.Abstractions;
 
-namespace KestrelWay.Game.Tests.Levels;
+namespace KestrelWay.Game.Tests.Level;
 
 /// <summary>
 /// A level kept running for twenty minutes (its clock and engine given what they need) while the ghosts

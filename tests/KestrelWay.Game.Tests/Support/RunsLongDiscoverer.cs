@@ -1,0 +1,11 @@
+using Xunit.Abstractions;
+using Xunit.Sdk;
+
+namespace KestrelWay.Game.Tests.Support;
+
+/// <summary>Gives the tests marked <see cref="RunsLongAttribute"/> the trait <c>Duration=Long</c>.</summary>
+public sealed class RunsLongDiscoverer : ITraitDiscoverer
+{
+    public IEnumerable<KeyValuePair<string, string>> GetTraits(IAttributeInfo traitAttribute)
+        => [new(RunsLongAttribute.Trait, RunsLongAttribute.Long)];
+}
