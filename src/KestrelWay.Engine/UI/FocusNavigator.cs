@@ -7,8 +7,9 @@ using KestrelWay.Engine.Timing;
 namespace KestrelWay.Engine.UI;
 
 /// <summary>
-/// A focus that the arrow keys, the D-pad and the left stick move between the buttons on screen, marked with a
-/// frame; Enter or the controller's press button presses the focused one as a click would. A button can take
+/// A focus that the arrow keys, the D-pad and the left stick move between the buttons and sliders on screen, marked
+/// with a frame; Enter or the controller's press button presses the focused button as a click would, and Left and
+/// Right move a focused slider by a twentieth of its range (Up and Down leave it). A button or slider can take
 /// the focus when a click could reach it: active, interactable, inside the window and the topmost thing at its
 /// centre (so buttons under a pop-up, off-screen pages and hidden or disabled buttons are passed over), and not
 /// under a <see cref="FocusGroup"/> that keeps the focus out. The focus shows only once a direction or the
@@ -27,7 +28,7 @@ public sealed class FocusNavigator : IEngineSystem
         [NavigationCommand.Up, NavigationCommand.Down, NavigationCommand.Left, NavigationCommand.Right];
 
     private readonly List<INavigationHandler> _handlers = new();
-    private readonly List<Button> _candidates = new();
+    private readonly List<Selectable> _candidates = new();
     private readonly bool[] _held = new bool[Directions.Length];
     private readonly float[] _heldSeconds = new float[Directions.Length];
     private readonly FocusMark _mark = new();
@@ -35,7 +36,13 @@ public sealed class FocusNavigator : IEngineSystem
     private int _tookOnFrame = -1;
     private int _focusSetOnFrame = -1;
     private int _showWithin;
-    private Button? _lastStart;
+    private Selectable? _lastStart;
+    private int _windowWidth;
+    private int _windowHeight;
+    private int _resizedOnFrame = int.MinValue / 2;
+
+    /// <summary>Frames after a change of window size in which a pointer move does not hide the focus.</summary>
+    public const int ResizeSettleFrames = 2;
 
     // Before the event system lays out again: what is tested is what was drawn last frame.
     int IEngineSystem.Order => 999;
@@ -84,21 +91,24 @@ public sealed class FocusNavigator : IEngineSystem
         }
     }
 
+    /// <summary>Steps a focused slider moves by, across its whole range.</summary>
+    public const int SliderSteps = 20;
+
     /// <summary>
-    /// Shows the focus on <paramref name="target"/>, an active, interactable button; false otherwise. A button a
+    /// Shows the focus on <paramref name="target"/>, an active, interactable button or slider; false otherwise. A button a
     /// page has only just moved (a strip scrolled this frame) keeps the focus until the next frame's layout says
     /// whether it can still take it.
     /// </summary>
     public bool FocusOn(Selectable? target)
     {
-        if (target is not Button button || !SceneObject.Exists(button) || !button.IsActiveAndEnabled || !button.Interactable)
+        if (!Takes(target) || !SceneObject.Exists(target) || !target.IsActiveAndEnabled || !target.Interactable)
         {
             return false;
         }
-        _focused = button;
+        _focused = target;
         _focusSetOnFrame = Time.FrameCount;
         Visible = true;
-        _mark.Show(button);
+        _mark.Show(target);
         return true;
     }
 
@@ -125,7 +135,19 @@ public sealed class FocusNavigator : IEngineSystem
         {
             return;
         }
-        if (input.PointerPressed || input.PointerMoved)
+        // A window that changes size (full screen and back) moves the pointer within it without the mouse moving.
+        var app = EngineRuntime.Current.App;
+        if (app.ScreenWidth != _windowWidth || app.ScreenHeight != _windowHeight)
+        {
+            if (_windowWidth != 0)
+            {
+                _resizedOnFrame = Time.FrameCount;
+            }
+            _windowWidth = app.ScreenWidth;
+            _windowHeight = app.ScreenHeight;
+        }
+        var resizedLately = Time.FrameCount - _resizedOnFrame <= ResizeSettleFrames;
+        if (input.PointerPressed || (input.PointerMoved && !resizedLately))
         {
             Hide();
             _showWithin = 0;
@@ -162,7 +184,7 @@ public sealed class FocusNavigator : IEngineSystem
         }
         _lastStart = start;
         // The page may have changed under the focus: keep it on what can still take it, else on where the page starts.
-        if (_focusSetOnFrame != Time.FrameCount && (_focused is not Button button || !IsReachable(button)))
+        if (_focusSetOnFrame != Time.FrameCount && (_focused is null || !IsReachable(_focused)))
         {
             _focused = StartingFocus(patient: true);
             if (_focused is null)
@@ -179,7 +201,7 @@ public sealed class FocusNavigator : IEngineSystem
 
     private void Handle(NavigationCommand command, bool fromKeys)
     {
-        var wasVisible = Visible && _focused is Button current && IsReachable(current);
+        var wasVisible = Visible && _focused is not null && IsReachable(_focused);
         if (command == NavigationCommand.Submit && fromKeys && !wasVisible)
         {
             // Enter with no focus shown is the page's own key (its main button).
@@ -207,11 +229,18 @@ public sealed class FocusNavigator : IEngineSystem
                 ShowSoon();
             }
         }
-        else if (_focused is Button focused)
+        else if (_focused is { } focused)
         {
             if (command == NavigationCommand.Submit)
             {
-                Press(focused);
+                if (focused is Button button)
+                {
+                    Press(button);
+                }
+            }
+            else if (focused is Slider slider && command is NavigationCommand.Left or NavigationCommand.Right)
+            {
+                Step(slider, command == NavigationCommand.Right ? 1 : -1);
             }
             else if (DirectionOf(command) is { } direction && Nearest(focused, direction) is { } next)
             {
@@ -230,12 +259,26 @@ public sealed class FocusNavigator : IEngineSystem
         button.OnPointerClick(data);
     }
 
+    /// <summary>Moves a slider by whole steps of its range, as a drag would (its listeners hear it).</summary>
+    private static void Step(Slider slider, int steps)
+    {
+        var step = (slider.MaxValue - slider.MinValue) / SliderSteps;
+        if (slider.WholeNumbers)
+        {
+            step = MathF.Max(1f, MathF.Round(step));
+        }
+        slider.Value = Math.Clamp(slider.Value + (steps * step), slider.MinValue, slider.MaxValue);
+    }
+
+    /// <summary>What the focus can sit on: buttons and sliders.</summary>
+    private static bool Takes(Selectable? target) => target is Button or Slider;
+
     /// <summary>The first handler's default that can take the focus now, or null.</summary>
-    private Button? HandlerStart()
+    private Selectable? HandlerStart()
     {
         for (var i = _handlers.Count - 1; i >= 0; i--)
         {
-            if (_handlers[i].DefaultFocus() is Button wanted && IsReachable(wanted))
+            if (_handlers[i].DefaultFocus() is { } wanted && Takes(wanted) && IsReachable(wanted))
             {
                 return wanted;
             }
@@ -253,7 +296,7 @@ public sealed class FocusNavigator : IEngineSystem
         var waiting = false;
         for (var i = _handlers.Count - 1; i >= 0; i--)
         {
-            if (_handlers[i].DefaultFocus() is Button wanted)
+            if (_handlers[i].DefaultFocus() is { } wanted && Takes(wanted))
             {
                 var reach = Reach(wanted);
                 if (reach == Reachability.Reachable)
@@ -270,7 +313,7 @@ public sealed class FocusNavigator : IEngineSystem
         Collect();
         var app = EngineRuntime.Current.App;
         var middle = new Vector2(app.ScreenWidth / 2f, app.ScreenHeight / 2f);
-        Button? best = null;
+        Selectable? best = null;
         var bestDistance = float.MaxValue;
         foreach (var button in _candidates)
         {
@@ -290,11 +333,11 @@ public sealed class FocusNavigator : IEngineSystem
     }
 
     /// <summary>The button the focus goes to from <paramref name="from"/> in a direction, or null when none lies that way.</summary>
-    private Button? Nearest(Button from, Vector2 direction)
+    private Selectable? Nearest(Selectable from, Vector2 direction)
     {
         Collect();
         var origin = ScreenCentre(from);
-        Button? best = null;
+        Selectable? best = null;
         var bestScore = float.MaxValue;
         foreach (var button in _candidates)
         {
@@ -309,6 +352,15 @@ public sealed class FocusNavigator : IEngineSystem
                 continue;
             }
             var across = MathF.Abs((offset.X * direction.Y) - (offset.Y * direction.X));
+            // A button whose side-to-side span overlaps this one's lies ahead of it (a pair of half-width
+            // buttons above a wide one), so its offset to the side counts for little.
+            var vertical = direction.X == 0f;
+            var (low, high) = Extent(button, vertical);
+            var (fromLow, fromHigh) = Extent(from, vertical);
+            if (low < fromHigh && high > fromLow)
+            {
+                across *= 0.1f;
+            }
             // Straight ahead wins over nearer but far to the side.
             var score = along + (2.5f * across);
             if (score < bestScore)
@@ -330,10 +382,17 @@ public sealed class FocusNavigator : IEngineSystem
                 _candidates.Add(button);
             }
         }
+        foreach (var slider in SceneObject.FindObjectsOfType<Slider>())
+        {
+            if (IsReachable(slider))
+            {
+                _candidates.Add(slider);
+            }
+        }
     }
 
-    /// <summary>Whether the focus may sit on a button now: what a click could reach.</summary>
-    public static bool IsReachable(Button button) => Reach(button) == Reachability.Reachable;
+    /// <summary>Whether the focus may sit on a button or slider now: what a click could reach.</summary>
+    public static bool IsReachable(Selectable target) => Takes(target) && Reach(target) == Reachability.Reachable;
 
     private enum Reachability
     {
@@ -345,7 +404,7 @@ public sealed class FocusNavigator : IEngineSystem
         Covered,
     }
 
-    private static Reachability Reach(Button button)
+    private static Reachability Reach(Selectable button)
     {
         if (!SceneObject.Exists(button) || !button.IsActiveAndEnabled || !button.Interactable)
         {
@@ -374,7 +433,7 @@ public sealed class FocusNavigator : IEngineSystem
         var hit = EventSystem.Of(EngineRuntime.Current).Raycast(centre);
         for (var t = hit?.Transform; t is not null; t = t.Parent)
         {
-            if (t.GameObject.GetComponent<Button>() is { } owner)
+            if ((t.GameObject.GetComponent<Button>() as Selectable ?? t.GameObject.GetComponent<Slider>()) is { } owner)
             {
                 return ReferenceEquals(owner, button) ? Reachability.Reachable : Reachability.Covered;
             }
@@ -382,7 +441,17 @@ public sealed class FocusNavigator : IEngineSystem
         return Reachability.Covered;
     }
 
-    private static Vector2 ScreenCentre(Button button)
+    /// <summary>The button's span in window pixels: left to right for <paramref name="horizontal"/>, else top to bottom.</summary>
+    private static (float Low, float High) Extent(Selectable button, bool horizontal)
+    {
+        var rect = button.GetComponent<RectTransform>()!;
+        var bounds = rect.CanvasBounds;
+        var a = rect.Canvas!.CanvasToScreen(bounds.Min);
+        var b = rect.Canvas.CanvasToScreen(bounds.Max);
+        return horizontal ? (MathF.Min(a.X, b.X), MathF.Max(a.X, b.X)) : (MathF.Min(a.Y, b.Y), MathF.Max(a.Y, b.Y));
+    }
+
+    private static Vector2 ScreenCentre(Selectable button)
     {
         var rect = button.GetComponent<RectTransform>()!;
         return rect.Canvas!.CanvasToScreen(rect.CanvasBounds.Center);

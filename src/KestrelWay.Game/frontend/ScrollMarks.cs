@@ -6,7 +6,7 @@ namespace KestrelWay.Game.Frontend;
 
 /// <summary>
 /// Shows that a strip goes on past its window: an arrow at each side with the number of items out of view
-/// there, hidden while none is. Pressing an arrow scrolls one step that way.
+/// there ("+10"), hidden while none is. Pressing an arrow scrolls one step that way.
 /// </summary>
 public sealed class ScrollMarks : Behaviour
 {
@@ -62,7 +62,8 @@ public sealed class ScrollMarks : Behaviour
         }
         if (Exists(count))
         {
-            count.Text = hidden.ToString(CultureInfo.InvariantCulture);
+            // "+10": ten more levels that way, not a level number.
+            count.Text = "+" + hidden.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

@@ -63,7 +63,8 @@ public sealed class DrivingKeys : Behaviour, INavigationHandler
             FocusNavigator.Of(Engine.Hosting.EngineRuntime.Current).ShowSoon();
         }
         _pageWasUp = pageUp;
-        if (gm.IsPaused || gm.isPageThere)
+        // The carriage panel hides the driving controls and holds the clock: the keys wait for it too.
+        if (pageUp || gm.ClockHeld)
         {
             Release(gm);
             return;

@@ -37,6 +37,7 @@ public sealed partial class GameManager
     public GameObject? pauseBtn;
     public GameObject? loadingObj;
     public Label? loadingText;
+    public Label? loadingTitle;
     public Image? loadingImage;
 
     private Coroutine? _limitWatch;
@@ -286,6 +287,13 @@ public sealed partial class GameManager
         yield return new WaitForSeconds(0.3f);
         JAllCalls.Live?.ShowBanner();
         JAllCalls.Live?.ShowGPlus();
+        // Back into a level, the screen names the level that is coming, as the menu's loading screen does.
+        var toMenu = scene == "Menu";
+        SetText(loadingTitle, toMenu ? Scenes.InGame.LevelPages.GameTitle : Content.Levels.LevelTitle.For(GameData.Level()));
+        if (Exists(loadingTitle))
+        {
+            loadingTitle.FontSize = toMenu ? 56f : 40f;
+        }
         SetActive(loadingObj, true);
         yield return new WaitForSeconds(1f);
         RequestAdvert("loading", 0f, 0f);

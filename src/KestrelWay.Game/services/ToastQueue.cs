@@ -91,9 +91,12 @@ public sealed class ToastQueue : Behaviour
         var canvas = new GameObject("ToastCanvas");
         canvas.Transform.SetParent(Transform, false);
         UiBuilder.Fit(canvas.AddComponent<Canvas>(), CanvasOrder);
-        var panel = UiBuilder.Panel(canvas.Transform, "Toast", BottomCentre, UiPalette.Panel, 28f);
-        panel.RaycastTarget = false;
-        _label = UiBuilder.Label(panel.Transform, "Text", UiPlace.Fill(20f, 4f, 20f, 4f), string.Empty, 24f, TextAnchor.MiddleCenter, bold: true);
-        _box = panel.GameObject;
+        // An accent edge round a lighter face, so that the message stands out from a dark page beneath it.
+        var edge = UiBuilder.Panel(canvas.Transform, "Toast", BottomCentre, UiPalette.Accent, 30f);
+        edge.RaycastTarget = false;
+        var face = UiBuilder.Panel(edge.Transform, "Face", UiPlace.Fill(3f, 3f, 3f, 3f), UiPalette.PanelLight, 27f);
+        face.RaycastTarget = false;
+        _label = UiBuilder.Label(face.Transform, "Text", UiPlace.Fill(20f, 4f, 20f, 4f), string.Empty, 24f, TextAnchor.MiddleCenter, bold: true);
+        _box = edge.GameObject;
     }
 }

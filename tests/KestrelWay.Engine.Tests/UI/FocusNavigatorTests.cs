@@ -98,6 +98,20 @@ public sealed class FocusNavigatorTests : IDisposable
         Assert.Equal("c12", FocusedName);
     }
 
+    [Fact]
+    public void From_a_wide_button_up_goes_to_the_pair_just_above_it_before_a_button_farther_up()
+    {
+        // A wide row under two half-width buttons whose gap lies a little right of the wide one's middle.
+        var wide = AddButton("wide", new Vector2(630f, 30f), new Vector2(400f, 30f));
+        AddButton("left", new Vector2(545f, 100f), new Vector2(150f, 30f));
+        AddButton("right", new Vector2(735f, 100f), new Vector2(150f, 30f));
+        _stage.Settle();
+        Navigator.FocusOn(wide);
+        _stage.Settle();
+        Tap(KeyCode.UpArrow);
+        Assert.Equal("left", FocusedName);
+    }
+
     public enum Blocked
     {
         Inactive,
@@ -177,6 +191,21 @@ public sealed class FocusNavigatorTests : IDisposable
         Tap(KeyCode.DownArrow);
         Assert.Equal("c11", FocusedName);
         Assert.True(Navigator.Mark!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_window_that_changes_size_under_a_still_mouse_keeps_the_focus_and_a_later_move_hides_it()
+    {
+        _stage.MoveTo(100f, 100f);
+        Tap(KeyCode.DownArrow);
+        Assert.Equal("c11", FocusedName);
+        // Full screen: the window grows and the pointer, where it was on the desk, lands elsewhere in it.
+        _stage.Resize(1920, 1080);
+        _stage.MoveTo(900f, 550f);
+        _stage.Host.Step(FocusNavigator.ResizeSettleFrames);
+        Assert.Equal("c11", FocusedName);
+        _stage.MoveTo(910f, 550f);
+        Assert.Null(Navigator.Focused);
     }
 
     [Fact]
@@ -279,6 +308,59 @@ public sealed class FocusNavigatorTests : IDisposable
         _stage.Settle();
         Tap(KeyCode.DownArrow);
         Assert.Equal("c11", FocusedName);
+    }
+
+    /// <summary>A 0–100 slider of whole numbers at 50, in a row below the grid's middle column.</summary>
+    private Slider AddSlider(List<float> heard)
+    {
+        var area = _stage.Box("volume", new Vector2(490f, 45f), new Vector2(300f, 30f));
+        var slider = area.GameObject.AddComponent<Slider>();
+        slider.MinValue = 0f;
+        slider.MaxValue = 100f;
+        slider.WholeNumbers = true;
+        slider.Value = 50f;
+        slider.OnValueChanged.AddListener(heard.Add);
+        _stage.Settle();
+        return slider;
+    }
+
+    [Fact]
+    public void A_slider_takes_the_focus_left_and_right_move_it_by_steps_up_and_down_leave_it()
+    {
+        var heard = new List<float>();
+        var slider = AddSlider(heard);
+        Navigator.FocusOn(_grid["c21"]);
+        _stage.Settle();
+        Tap(KeyCode.DownArrow);
+        Assert.Same(slider, Navigator.Focused);
+        Tap(KeyCode.RightArrow);
+        Tap(GamepadButton.DpadRight);
+        Tap(KeyCode.LeftArrow);
+        Assert.Same(slider, Navigator.Focused);
+        Assert.Equal([55f, 60f, 55f], heard);
+        for (var i = 0; i < FocusNavigator.SliderSteps; i++)
+        {
+            Tap(KeyCode.RightArrow);
+        }
+        Assert.Equal(100f, slider.Value);
+        Tap(KeyCode.Enter);
+        Assert.Empty(_pressed);
+        Tap(KeyCode.UpArrow);
+        Assert.Equal("c21", FocusedName);
+    }
+
+    [Fact]
+    public void A_slider_under_a_pop_up_is_passed_over()
+    {
+        var slider = AddSlider(new List<float>());
+        var over = _stage.AddCanvas("Over", 5);
+        _stage.Box("Sheet", new Vector2(300f, 0f), new Vector2(680f, 120f), over.Transform);
+        _stage.Settle();
+        Assert.False(FocusNavigator.IsReachable(slider));
+        Navigator.FocusOn(_grid["c21"]);
+        _stage.Settle();
+        Tap(KeyCode.DownArrow);
+        Assert.Equal("c21", FocusedName);
     }
 
     private void AssertMarkFrames(Button button)

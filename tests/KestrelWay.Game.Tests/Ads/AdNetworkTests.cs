@@ -1,4 +1,6 @@
 using KestrelWay.Engine.Diagnostics;
+using KestrelWay.Engine.Input;
+using KestrelWay.Engine.UI;
 using KestrelWay.Game.Ads;
 using KestrelWay.Game.Ads.Network;
 using KestrelWay.Game.Frontend;
@@ -141,6 +143,44 @@ public sealed class AdNetworkTests
         ads.Seconds(1);
         Assert.False(google.isInterstitialAdLoading);
         Assert.True(google.ShowInterstitialAd());
+    }
+
+    [Fact]
+    public void The_keys_focus_an_interstitial_only_once_its_close_button_shows_and_a_clip_on_its_skip_button()
+    {
+        using var ads = InMenu();
+        var input = InputSystem.Of(ads.Host.Runtime).Next;
+        void Tap(KeyCode key)
+        {
+            input.KeysHeld.Add(key);
+            ads.Frames(1);
+            input.KeysHeld.Remove(key);
+            ads.Frames(1);
+        }
+        var navigator = FocusNavigator.Of(ads.Host.Runtime);
+        Assert.True(JGoogleAds.Live!.ShowInterstitialAd());
+        ads.Frames(2);
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.Enter);
+        Assert.Null(navigator.Focused);
+        Assert.True(ads.Overlay.IsInterstitialUp);
+        Assert.Empty(ads.Opened);
+
+        ads.Seconds(ads.Overlay.closeDelaySeconds + 0.1);
+        Tap(KeyCode.DownArrow);
+        Assert.Same(ads.Overlay.closeButton, navigator.Focused);
+        Tap(KeyCode.Enter);
+        Assert.False(ads.Overlay.IsShowing);
+        Assert.Empty(ads.Opened);
+
+        // A rewarded clip: the first arrow shows the focus on Skip, beside "Learn more".
+        ads.Overlay.ShowVideo(fails: false, _ => { });
+        ads.Frames(2);
+        ads.Host.Runtime.GetSystem<InputSystem>().Next.PointerPosition = new System.Numerics.Vector2(3f, 3f);
+        ads.Frames(1);
+        Tap(KeyCode.DownArrow);
+        Assert.Same(ads.Overlay.skipButton, navigator.Focused);
+        Assert.Empty(ads.Opened);
     }
 
     [Fact]

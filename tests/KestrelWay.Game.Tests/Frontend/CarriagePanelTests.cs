@@ -143,6 +143,37 @@ public sealed class CarriagePanelTests
         Assert.Equal("1:49", level.Label(level.Gm.timerText));
     }
 
+    [Theory]
+    [InlineData(KestrelWay.Engine.Input.KeyCode.W)]
+    [InlineData(KestrelWay.Engine.Input.KeyCode.UpArrow)]
+    public void While_the_panel_is_open_the_throttle_keys_leave_the_train_standing(KestrelWay.Engine.Input.KeyCode key)
+    {
+        using var level = new LevelFixture(level: 2, mode: 1);
+        var panel = Panel();
+        var cart = level.Gm.trainAsQ!.GetComponent<Engine.Rail.TrackCart>()!;
+        var input = Engine.Input.InputSystem.Of(level.Host.Runtime);
+        var device = new ScriptedDevice();
+        device.Down.Add(key);
+        device.Pressed.Add(key);
+        var start = cart.Transform.Position;
+        for (var i = 0; i < 120; i++)
+        {
+            device.ReadInto(input.Next);
+            level.Frames(1);
+        }
+        Assert.Equal(0f, level.Throttle);
+        Assert.Equal(0f, cart.Speed);
+        Assert.Equal(start, cart.Transform.Position);
+
+        panel.OnCloseCarraigePanel();
+        for (var i = 0; i < 30; i++)
+        {
+            device.ReadInto(input.Next);
+            level.Frames(1);
+        }
+        Assert.True(level.Throttle > 0f, $"throttle {level.Throttle} after the panel closed");
+    }
+
     [Fact]
     public void The_panels_title_is_clear_of_the_clock_the_message_line_and_the_banners()
     {

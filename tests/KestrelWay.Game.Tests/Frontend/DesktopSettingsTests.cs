@@ -1,6 +1,7 @@
 using System.Numerics;
 using KestrelWay.Engine.Audio;
 using KestrelWay.Engine.Hosting;
+using KestrelWay.Engine.Input;
 using KestrelWay.Engine.Platform;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Storage;
@@ -102,6 +103,38 @@ public sealed class DesktopSettingsTests
         Assert.Equal(saved / 100f, Mix.MasterVolume, 3);
         Assert.Equal($"{saved} %", MenuFixture.Object("settingsObj", "SettingsPanel/Master volume value").GetComponent<Label>()!.Text);
         Assert.Equal(1f, Mix.ChannelVolume(AudioChannel.Music));
+    }
+
+    [Fact]
+    public void The_arrows_reach_each_volume_slider_and_move_it_heard_and_saved()
+    {
+        using var menu = OnSettings();
+        // A key held for one frame and let go for the next, so that each one is a press of its own.
+        void Tap(KeyCode key)
+        {
+            menu.Key(key);
+            menu.Frames(1);
+        }
+        Tap(KeyCode.DownArrow);
+        Assert.Same(MenuFixture.Object("settingsObj", "SettingsPanel/MusicToggle").GetComponent<Button>(), menu.Focused);
+        var sliders = new[] { "Master volume", "Music volume", "Effects volume" }
+            .Select(name => MenuFixture.Object("settingsObj", $"SettingsPanel/{name} slider").GetComponent<Slider>()).ToList();
+        var reached = new List<Selectable>();
+        for (var i = 0; i < 3; i++)
+        {
+            Tap(KeyCode.DownArrow);
+            reached.Add(menu.Focused!);
+        }
+        Assert.Equal(sliders, reached);
+
+        // On the effects slider: Left twice lowers it by two twentieths, heard at once and kept.
+        Tap(KeyCode.LeftArrow);
+        Tap(KeyCode.LeftArrow);
+        Assert.Same(sliders[2], menu.Focused);
+        Assert.Equal(0.9f, Mix.ChannelVolume(AudioChannel.Effects), 3);
+        Assert.Equal(90, PlayerPrefs.GetInt(PlayerSettings.EffectsVolumeKey));
+        Assert.Equal("90 %", MenuFixture.Object("settingsObj", "SettingsPanel/Effects volume value").GetComponent<Label>()!.Text);
+        Assert.Equal(Menu.PageSettings, menu.Page);
     }
 
     [Fact]

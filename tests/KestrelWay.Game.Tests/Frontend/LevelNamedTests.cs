@@ -46,6 +46,34 @@ public sealed class LevelNamedTests
         Assert.Equal(title, Text("loadingObj", "LevelTitle"));
     }
 
+    [Theory]
+    [InlineData("retry after failing", 2, "Level 2 \u00b7 River Valley")]
+    [InlineData("restart from the pause page", 6, "Level 6 \u00b7 Red Canyon")]
+    [InlineData("menu from the pause page", 6, "Kestrel Way")]
+    public void The_level_s_own_loading_screen_names_the_level_it_goes_back_into(string way, int number, string title)
+    {
+        using var level = new LevelFixture(level: number, mode: 1, levels: ShippedLevels.Instance);
+        var gm = level.Gm;
+        switch (way)
+        {
+            case "retry after failing":
+                gm.OnRetryFailed();
+                break;
+            case "restart from the pause page":
+                gm.OnPauseBtn();
+                gm.OnRetryPause();
+                break;
+            default:
+                gm.OnPauseBtn();
+                gm.OnHome();
+                break;
+        }
+        Assert.True(level.Host.RunUntil(() => gm.loadingObj!.ActiveSelf, 2));
+        Assert.Equal(title, level.Label(gm.loadingTitle));
+        var longest = Enumerable.Range(1, 21).Select(l => LevelTitle.Format(l, LevelTitle.NameOf(l, ShippedLevels.Instance))).MaxBy(t => t.Length)!;
+        Assert.Null(TextFit.Problem(gm.loadingTitle!, title == "Kestrel Way" ? title : longest));
+    }
+
     [Fact]
     public void A_level_whose_file_has_no_name_is_named_by_its_number()
     {
@@ -135,7 +163,8 @@ public sealed class LevelNamedTests
         Assert.Equal(arrow, marks.leftArrow!.ActiveSelf);
         if (arrow)
         {
-            Assert.Equal(before.ToString(System.Globalization.CultureInfo.InvariantCulture), marks.leftCount!.Text);
+            Assert.Equal("+" + before.ToString(System.Globalization.CultureInfo.InvariantCulture), marks.leftCount!.Text);
+            Assert.Null(TextFit.Problem(marks.leftCount, "+20"));
         }
         Assert.Equal(saved < 11, marks.rightArrow!.ActiveSelf);
         for (var level = 1; level <= 21; level++)

@@ -52,6 +52,20 @@ public sealed class LevelFileTests
     }
 
     [Fact]
+    public void A_level_that_asks_for_the_throttle_asks_while_the_train_still_stands_at_the_start()
+    {
+        var asking = LevelNumbers.Where(n => ShippedLevels.Instance.Read(LevelLibrary.FileName(n))!.Contains("{ThrottleUp}", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(asking);
+        foreach (var levelNo in asking)
+        {
+            using var level = new LevelFixture(level: levelNo, mode: 1, levels: ShippedLevels.Instance, testLine: false);
+            Assert.True(level.Host.RunUntil(() => level.Label(level.Gm.messageTxt).Contains("Throttle up", StringComparison.Ordinal), 4),
+                $"level {levelNo}: the train stood 4 s and the message line still read \"{level.Label(level.Gm.messageTxt)}\"");
+            Assert.Equal(0f, level.Gm.trainAsQ!.GetComponent<Engine.Rail.TrackCart>()!.Speed);
+        }
+    }
+
+    [Fact]
     public void The_small_fixture_passes()
     {
         var load = LevelLoader.Parse("level-07.json", Small);

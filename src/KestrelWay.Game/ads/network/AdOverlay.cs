@@ -11,7 +11,9 @@ namespace KestrelWay.Game.Ads.Network;
 /// <summary>
 /// Draws the desktop network's adverts above everything else: an interstitial card whose close button
 /// appears after <see cref="closeDelaySeconds"/>, a rewarded clip of <see cref="videoSeconds"/> with a
-/// countdown and a skip button, and a banner strip at the top of the window. Times are real seconds.
+/// countdown and a skip button, and a banner strip at the top of the window. Times are real seconds. The
+/// keyboard's and controller's focus on an interstitial waits for its close button and starts there, and on a
+/// clip starts on its skip button, so a press of Enter or A never leaves the game for the advertised one.
 /// </summary>
 public sealed class AdOverlay : Behaviour
 {
@@ -28,6 +30,9 @@ public sealed class AdOverlay : Behaviour
     public Canvas? canvas;
     public GameObject? interstitialPage;
     public Button? closeButton;
+
+    /// <summary>Keeps the focus off the card until its close button shows.</summary>
+    public FocusGroup? cardFocus;
     public Label? closeCountdown;
     public GameObject? videoPage;
     public Button? skipButton;
@@ -190,6 +195,10 @@ public sealed class AdOverlay : Behaviour
         {
             var left = closeDelaySeconds - _shownFor;
             closeButton?.GameObject.SetActive(left <= 0f);
+            if (cardFocus is not null)
+            {
+                cardFocus.Navigable = left <= 0f;
+            }
             if (closeCountdown is not null)
             {
                 closeCountdown.Text = left > 0f ? "Close in " + Math.Ceiling(left).ToString(CultureInfo.InvariantCulture) : string.Empty;
@@ -257,6 +266,8 @@ public sealed class AdOverlay : Behaviour
         closeCountdown = UiBuilder.Label(card, "CloseIn", UiPlace.TopRight(24f, 16f, 200f, 30f), string.Empty, 20f, TextAnchor.MiddleRight, Color.FromBytes(120, 110, 96));
         closeButton = UiBuilder.Button(card, "Close", UiPlace.TopRight(16f, 12f, 120f, 44f), "Close", CloseInterstitial, Color.FromBytes(40, 44, 60), 22f);
         UiBuilder.Button(card, "Install", UiPlace.BottomRight(24f, 24f, 220f, 60f), "Play free", FollowInterstitial, Color.FromBytes(46, 160, 90), 26f);
+        cardFocus = card.GameObject.AddComponent<FocusGroup>();
+        cardFocus.DefaultButton = closeButton;
         interstitialPage = page.GameObject;
         interstitialPage.SetActive(false);
     }
@@ -285,6 +296,8 @@ public sealed class AdOverlay : Behaviour
         videoCountdown = UiBuilder.Label(page.Transform, "Countdown", UiPlace.TopLeft(40f, 20f, 400f, 44f), string.Empty, 30f, TextAnchor.MiddleLeft, Color.White, bold: true);
         UiBuilder.Button(page.Transform, "LearnMore", UiPlace.TopRight(200f, 16f, 180f, 50f), "Learn more", LearnMore, Color.FromBytes(46, 118, 236), 22f);
         skipButton = UiBuilder.Button(page.Transform, "Skip", UiPlace.TopRight(40f, 16f, 140f, 50f), "Skip", SkipVideo, Color.FromBytes(70, 70, 84), 24f);
+        // The focus starts on Skip, not on the link that leaves the game.
+        page.GameObject.AddComponent<FocusGroup>().DefaultButton = skipButton;
         var bar = UiBuilder.Image(page.Transform, "ProgressBack", UiPlace.BottomLeft(90f, 30f, 1100f, 14f), Color.FromBytes(50, 50, 60));
         videoProgress = UiBuilder.Image(bar.Transform, "Progress", UiPlace.Fill(), Color.FromBytes(255, 176, 59));
         videoProgress.Fill = ImageFill.Horizontal;

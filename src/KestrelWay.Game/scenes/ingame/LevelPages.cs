@@ -63,7 +63,12 @@ public sealed class LevelPages
 
     public required Label LoadingDots { get; init; }
 
+    /// <summary>The loading screen's title: the game's name on the way to the menu, the level's on the way back into it.</summary>
+    public required Label LoadingTitle { get; init; }
+
     public required Image LoadingBar { get; init; }
+
+    public const string GameTitle = "Kestrel Way";
 
     /// <summary>Builds the pages; their buttons call <paramref name="gm"/>.</summary>
     public static LevelPages Build(GameManager gm)
@@ -153,7 +158,7 @@ public sealed class LevelPages
         // Loading.
         var loading = UiBuilder.Group(canvas, "Loading", UiPlace.Fill()).GameObject;
         UiBuilder.Image(loading.Transform, "Back", UiPlace.Fill(), new Color(0.06f, 0.09f, 0.16f));
-        UiBuilder.Label(loading.Transform, "Title", UiPlace.Center(0f, -60f, 600f, 80f), "Kestrel Way", 56f, TextAnchor.MiddleCenter, bold: true);
+        var loadingTitle = UiBuilder.Label(loading.Transform, "Title", UiPlace.Center(0f, -60f, 900f, 80f), GameTitle, 56f, TextAnchor.MiddleCenter, bold: true);
         UiBuilder.Label(loading.Transform, "Caption", UiPlace.Center(-50f, 10f, 200f, 40f), "Loading", 26f, TextAnchor.MiddleRight, UiPalette.MutedText);
         // The dots start where the caption ends.
         var dots = UiBuilder.Label(loading.Transform, "Dots", UiPlace.Center(150f, 10f, 200f, 40f), string.Empty, 26f, TextAnchor.MiddleLeft, UiPalette.MutedText);
@@ -186,6 +191,7 @@ public sealed class LevelPages
             Pause = pause,
             Loading = loading,
             LoadingDots = dots,
+            LoadingTitle = loadingTitle,
             LoadingBar = loadingBar,
         };
     }

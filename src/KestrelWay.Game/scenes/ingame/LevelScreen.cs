@@ -191,6 +191,7 @@ public sealed class LevelScreen
         gm.pausePage = pages.Pause;
         gm.loadingObj = pages.Loading;
         gm.loadingText = pages.LoadingDots;
+        gm.loadingTitle = pages.LoadingTitle;
         gm.loadingImage = pages.LoadingBar;
     }
 }

@@ -21,7 +21,7 @@ public static class MenuMainPage
         title.Transform.LocalScale = new Vector3(0f, 1f, 1f);
         UiBuilder.Panel(title.Transform, "TitlePanel", UiPlace.Center(0f, -236f, 640f, 150f));
         UiBuilder.Label(title.Transform, "Title", UiPlace.Center(0f, -262f, 620f, 80f), "Kestrel Way", 68f, TextAnchor.MiddleCenter, bold: true);
-        UiBuilder.Label(title.Transform, "Subtitle", UiPlace.Center(0f, -202f, 620f, 36f), "drive the line, mind the ghosts", 22f, TextAnchor.MiddleCenter, UiPalette.MutedText);
+        UiBuilder.Label(title.Transform, "Subtitle", UiPlace.Center(0f, -202f, 620f, 36f), "Drive the line. Mind the ghosts.", 22f, TextAnchor.MiddleCenter, UiPalette.MutedText);
         menu.title_Menu = title;
 
         var play = Page(root, "playBtn");
