@@ -12,7 +12,7 @@ using KestrelWay.Game.Track;
 namespace KestrelWay.DevScenes.Levels;
 
 /// <summary>
-/// The built-in test line, for a level number without a level file and for the driving tests: a start
+/// The built-in test line, for a level number without a level file (the tests keep a copy of their own): a start
 /// straight, a bend, a junction whose main line ends at a rock fall (the branch to the right is the way
 /// on), a speed-limit stretch with a horn task, and the destination station.
 /// </summary>

@@ -16,7 +16,7 @@ public sealed class FreshStartSceneTests
     [Fact]
     public void The_level_scene_opened_first_on_a_fresh_save_builds_level_1_not_level_0()
     {
-        using var host = GameStart.Headless(TestDefaults.Game(new MemoryKeyValueStore(), ShippedLevels.Instance, developerScenes: false, firstRunValues: false));
+        using var host = GameStart.Headless(TestDefaults.Game(new MemoryKeyValueStore(), ShippedLevels.Instance, fixtureLine: false, firstRunValues: false));
         host.LoadScene(InGameScene.Name);
         host.Step(2);
         Assert.Equal(1, GameData.Level());

@@ -144,7 +144,7 @@ public sealed class TerrainDetailTests
     }
 
     [Fact]
-    public void Full_detail_tiles_have_simpler_and_plain_versions_that_meet_every_neighbour_so_any_mix_of_versions_is_whole()
+    public void Tiles_have_simpler_versions_and_full_detail_ones_a_plain_one_too_that_meet_every_neighbour_so_any_mix_of_versions_is_whole()
     {
         var keep = new List<KeepLevel>();
         for (var t = 0f; t <= MathF.PI / 2f + 1e-4f; t += 0.01f)
@@ -159,12 +159,46 @@ public sealed class TerrainDetailTests
         var renderers = ground.Transform.Children.Select(c => c.GameObject.GetComponent<MeshRenderer>()).OfType<MeshRenderer>()
             .Where(r => r.GameObject.Name != "Plain").ToList();
         var single = renderers.Where(r => r.Versions is null).ToList();
-        // Each full-detail tile and its versions, nearest first.
-        var groups = renderers.Where(r => r.Versions is not null).GroupBy(r => r.Versions!).Select(g => g.OrderBy(r => r.Version).ToArray()).ToList();
-        Assert.NotEmpty(groups);
-        Assert.NotEmpty(single);
+        // Each tile with versions and its versions, nearest first: full-detail tiles have them all, coarse ones the later simpler ones.
+        var all = renderers.Where(r => r.Versions is not null).GroupBy(r => r.Versions!).Select(g => g.OrderBy(r => r.Version).ToArray()).ToList();
         Assert.All(single, r => Assert.Equal("Tile", r.GameObject.Name));
         var names = new[] { "Tile" }.Concat(LevelTerrain.SimplerTileNames).Append(LevelTerrain.PlainTileName).ToArray();
+        var first = LevelTerrain.CoarseFirstVersion;
+        var coarseNames = new[] { "Tile" }.Concat(LevelTerrain.SimplerTileNames.Skip(first - 1)).ToArray();
+        var groups = all.Where(g => g.Length == names.Length).ToList();
+        var coarse = all.Where(g => g.Length != names.Length).ToList();
+        Assert.NotEmpty(groups);
+        Assert.NotEmpty(coarse);
+        var origin = renderers.SelectMany(r => r.Mesh!.Vertices).Aggregate(new Vector3(float.MaxValue), Vector3.Min);
+        var measured = 0;
+        foreach (var versions in coarse)
+        {
+            var baseMesh = versions[0].Mesh!;
+            Assert.Equal(coarseNames, versions.Select(r => r.GameObject.Name));
+            Assert.Equal(Enumerable.Range(0, coarseNames.Length), versions.Select(r => r.Version));
+            Assert.Equal(LevelTerrain.SimplerDistances.Skip(first - 1), Enumerable.Range(0, coarseNames.Length - 1).Select(versions[0].Versions!.SwitchDistance));
+            Assert.All(versions, r => Assert.Null(r.GetComponent<MeshCollider>()));
+            for (var k = 1; k < versions.Length; k++)
+            {
+                var mesh = versions[k].Mesh!;
+                Assert.True(mesh.TriangleCount <= versions[k - 1].Mesh!.TriangleCount, $"version {k} has more faces than the one before");
+                Assert.Equal(ProjectedArea(baseMesh.Vertices), ProjectedArea(mesh.Vertices), 1);
+                // Within its tolerance of the grid at every corner the coarse tile itself uses.
+                var tolerance = LevelTerrain.SimplerTolerances[first - 2 + k];
+                foreach (var v in baseMesh.Vertices)
+                {
+                    var gx = (v.X - origin.X) / Cell;
+                    var gz = (v.Z - origin.Z) / Cell;
+                    if (MathF.Abs(gx - MathF.Round(gx)) < 1e-3f && MathF.Abs(gz - MathF.Round(gz)) < 1e-3f)
+                    {
+                        measured++;
+                        Assert.InRange(MathF.Abs(SurfaceHeight(mesh.Vertices, v.X, v.Z) - terrain.GridHeightAt(v.X, v.Z)), 0f, tolerance + 2e-3f);
+                    }
+                }
+            }
+        }
+        Assert.True(measured > 0, "no coarse corner was measured");
+        Assert.True(coarse.Average(g => g[1].Mesh!.TriangleCount) < coarse.Average(g => g[0].Mesh!.TriangleCount), "coarse tiles' simpler versions should have fewer faces");
         foreach (var versions in groups)
         {
             var full = versions[0];
@@ -204,15 +238,46 @@ public sealed class TerrainDetailTests
         Assert.True(groups.Average(g => g[1].Mesh!.TriangleCount) < groups.Average(g => g[0].Mesh!.TriangleCount), "the middle version should have fewer faces");
 
         // All of one version, and mixes of neighbours in different versions: each is whole inside the grid's outline.
-        var outline = single.Concat(groups.Select(g => g[0])).SelectMany(r => r.Mesh!.Vertices).ToArray();
+        var outline = single.Concat(all.Select(g => g[0])).SelectMany(r => r.Mesh!.Vertices).ToArray();
         var min = outline.Aggregate(new Vector3(float.MaxValue), Vector3.Min);
         var max = outline.Aggregate(new Vector3(float.MinValue), Vector3.Max);
         var mixes = Enumerable.Range(0, names.Length).Select(k => (Func<int, int>)(_ => k))
             .Concat([i => i % 2, i => (i % 2) * 3, i => i % 4, i => (i * 7) % 3 + 1]);
         foreach (var mix in mixes)
         {
-            var drawn = single.Concat(groups.Select((g, i) => g[mix(i)])).SelectMany(r => r.Mesh!.Vertices).ToArray();
+            var drawn = single.Concat(all.Select((g, i) => g[mix(i) % g.Length])).SelectMany(r => r.Mesh!.Vertices).ToArray();
             Assert.All(OpenEdges(drawn), e => Assert.True(OnOutline(e, min.X, min.Z, max.X, max.Z), $"open edge {e} inside the ground"));
+        }
+    }
+
+    [Fact]
+    public void A_tile_shows_the_version_for_the_eyes_distance_from_its_nearest_edge_and_changes_back_only_a_margin_nearer()
+    {
+        var keep = new List<KeepLevel>();
+        for (var t = 0f; t <= MathF.PI / 2f + 1e-4f; t += 0.01f)
+        {
+            keep.Add(new KeepLevel(new Vector3(280f * MathF.Cos(t), 1.5f, 280f * MathF.Sin(t)), 4.5f, 0.45f));
+        }
+        using var host = new HeadlessHost();
+        var ground = LevelTerrain.Shape(keep, 14f, 110f, 7).Build(new GameObject("Level").Transform, Color.FromBytes(90, 120, 60), fogEnd: 380f);
+        var full = ground.Transform.Children.Select(c => c.GameObject.GetComponent<MeshRenderer>())
+            .First(r => r is { Versions.Count: 5, Version: 0 })!;
+        var (min, max) = full.Mesh!.Bounds;
+        var middle = (min + max) / 2f;
+        // The eye level with the tile's top, straight out from its high-x edge.
+        Vector3 Eye(float distance) => new(max.X + distance, max.Y, middle.Z);
+        var versions = full.Versions!;
+
+        // Rising, then falling: each switch taken a margin past it, as the eye goes out and as it comes back.
+        var m = LevelTerrain.VersionMargin;
+        var steps = new (float Distance, int Version)[]
+        {
+            (0f, 0), (30f, 0), (50f + m + 1f, 1), (120f - 1f, 1), (120f + m + 1f, 2), (240f + m + 1f, 3), (380f + m + 1f, 4),
+            (380f - m + 1f, 4), (380f - m - 1f, 3), (120f - m + 1f, 2), (120f - m - 1f, 1), (50f - m - 1f, 0),
+        };
+        foreach (var (distance, version) in steps)
+        {
+            Assert.Equal((distance, version), (distance, versions.Choose(Eye(distance))));
         }
     }
 

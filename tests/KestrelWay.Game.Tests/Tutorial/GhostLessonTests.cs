@@ -98,7 +98,7 @@ public sealed class GhostLessonTests
     public void The_autopilot_the_program_adds_finishes_the_lesson_from_a_fresh_save()
     {
         // As the program starts it: a fresh save, the choice saved before the first scene, the autopilot put in as the scene loads.
-        using var host = GameStart.Headless(TestDefaults.Game(new MemoryKeyValueStore(), ShippedLevels.Instance, developerScenes: false, firstRunValues: false,
+        using var host = GameStart.Headless(TestDefaults.Game(new MemoryKeyValueStore(), ShippedLevels.Instance, fixtureLine: false, firstRunValues: false,
             setup: runtime => runtime.App.Web = new ScriptedWebClient(runtime.MainThread)));
         LevelChoice.Save(0, null, 0);
         Autopilot.DriveEveryLevel(host.Runtime);

@@ -25,16 +25,19 @@ internal sealed class LevelTerrain
     public const string PlainTileName = "Tile far";
 
     /// <summary>Names of the objects that draw full-detail tiles' simpler versions, nearest first.</summary>
-    public static readonly string[] SimplerTileNames = ["Tile middle", "Tile distant"];
+    public static readonly string[] SimplerTileNames = ["Tile near", "Tile middle", "Tile distant"];
 
     /// <summary>Beyond these distances a full-detail tile is drawn in its simpler versions, nearest first.</summary>
-    public static readonly float[] SimplerDistances = [120f, 240f];
+    public static readonly float[] SimplerDistances = [50f, 120f, 240f];
 
     /// <summary>
-    /// How far each simpler version may lie from the grid: about half a pixel (0.5 to 0.75) at 1280×720 where it
-    /// takes over, so the change does not show.
+    /// How far each simpler version may lie from the grid: under a pixel (0.5 to 0.75) at 1280×720 where it
+    /// takes over, so the change does not show. Level ground (under the line, a road, a platform) merges at any of them.
     /// </summary>
-    public static readonly float[] SimplerTolerances = [0.1f, 0.3f];
+    public static readonly float[] SimplerTolerances = [0.1f, 0.3f, 0.6f];
+
+    /// <summary>The first of the simpler versions (1 is the nearest) that coarse tiles have too.</summary>
+    public const int CoarseFirstVersion = 2;
 
     /// <summary>How far past a switch the eye must go before a tile changes back and forth.</summary>
     public const float VersionMargin = 8f;
@@ -211,7 +214,11 @@ internal sealed class LevelTerrain
         var tz = j * TileCells;
         var cellsX = Math.Min(TileCells, _nx - 1 - tx);
         var cellsZ = Math.Min(TileCells, _nz - 1 - tz);
-        if (_steps[i, j] != 1 || cellsX < 2 * PlainStep || cellsZ < 2 * PlainStep)
+        if (_steps[i, j] != 1)
+        {
+            return (mesh, collide, CoarseVersions(i, j, mesh), null);
+        }
+        if (cellsX < 2 * PlainStep || cellsZ < 2 * PlainStep)
         {
             return (mesh, collide, null, null);
         }
@@ -223,6 +230,35 @@ internal sealed class LevelTerrain
         }
         return (mesh, collide, simpler, TileMesh(plain.Triangles(Corner)));
     }
+
+    /// <summary>
+    /// The simpler versions of coarse tile (i, j) past the switches from <see cref="CoarseFirstVersion"/> on, with the
+    /// tile's own corners along its sides; none where they would save no faces.
+    /// </summary>
+    private Mesh[]? CoarseVersions(int i, int j, Mesh mesh)
+    {
+        var tx = i * TileCells;
+        var tz = j * TileCells;
+        var step = _steps[i, j];
+        var simpler = new Mesh[SimplerTolerances.Length - CoarseFirstVersion + 1];
+        for (var k = 0; k < simpler.Length; k++)
+        {
+            var tile = new TerrainSimplifier(_heights, _nx, tx, tz, Math.Min(TileCells, _nx - 1 - tx), Math.Min(TileCells, _nz - 1 - tz), SimplerTolerances[CoarseFirstVersion - 1 + k])
+            {
+                Step = step,
+                West = SideStep(i, j, i - 1, j),
+                East = SideStep(i, j, i + 1, j),
+                South = SideStep(i, j, i, j - 1),
+                North = SideStep(i, j, i, j + 1),
+            };
+            simpler[k] = TileMesh(tile.Triangles(Corner, Between));
+        }
+        return simpler[0].TriangleCount < mesh.TriangleCount ? simpler : null;
+    }
+
+    /// <summary>Corner step along the side of tile (i, j) next to tile (ni, nj): the finer of the two.</summary>
+    private int SideStep(int i, int j, int ni, int nj)
+        => ni < 0 || nj < 0 || ni >= _steps.GetLength(0) || nj >= _steps.GetLength(1) ? _steps[i, j] : Math.Min(_steps[i, j], _steps[ni, nj]);
 
     /// <summary>The mesh of tile (i, j) and whether it gets a collider; reads the grid only.</summary>
     private (Mesh Mesh, bool Collide) TileMesh(int i, int j)
@@ -240,13 +276,12 @@ internal sealed class LevelTerrain
             return FineTile(tx, tz, cellsX, cellsZ);
         }
         // A side next to a finer tile takes that tile's corners.
-        int Side(int ni, int nj) => ni < 0 || nj < 0 || ni >= tilesX || nj >= tilesZ ? step : Math.Min(step, steps[ni, nj]);
         var tile = new TerrainTile(_heights, _nx, tx, tz, cellsX, cellsZ, step)
         {
-            West = Side(i - 1, j),
-            East = Side(i + 1, j),
-            South = Side(i, j - 1),
-            North = Side(i, j + 1),
+            West = SideStep(i, j, i - 1, j),
+            East = SideStep(i, j, i + 1, j),
+            South = SideStep(i, j, i, j - 1),
+            North = SideStep(i, j, i, j + 1),
         };
         return (TileMesh(tile.Triangles(Corner)), false);
     }
@@ -358,19 +393,26 @@ internal sealed class LevelTerrain
         {
             tile.AddComponent<MeshCollider>().Mesh = mesh;
         }
-        if (plain is null || simpler is null)
+        if (simpler is null)
         {
             return;
         }
-        // Measured to the tile's box, so a version changes only once all of the tile is past its switch.
+        // Measured to the tile's box, so a version changes only once all of the tile is past its switch. A coarse
+        // tile, already away from the line, has only the later versions.
+        var first = plain is null ? CoarseFirstVersion : 1;
         var (min, max) = mesh.Bounds;
-        var versions = DistanceVersions.ForBox(parent, min, max, [.. SimplerDistances, plainFrom], VersionMargin);
+        var versions = plain is null
+            ? DistanceVersions.ForBox(parent, min, max, SimplerDistances.AsSpan(first - 1), VersionMargin)
+            : DistanceVersions.ForBox(parent, min, max, [.. SimplerDistances, plainFrom], VersionMargin);
         renderer.Versions = versions;
         for (var k = 0; k < simpler.Length; k++)
         {
-            Version(parent, SimplerTileNames[k], material, simpler[k], versions, k + 1);
+            Version(parent, SimplerTileNames[first - 1 + k], material, simpler[k], versions, k + 1);
         }
-        Version(parent, PlainTileName, material, plain, versions, simpler.Length + 1);
+        if (plain is not null)
+        {
+            Version(parent, PlainTileName, material, plain, versions, simpler.Length + 1);
+        }
     }
 
     private static void Version(Transform parent, string name, Material material, Mesh mesh, DistanceVersions versions, int version)

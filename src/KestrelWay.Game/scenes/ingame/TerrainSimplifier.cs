@@ -5,9 +5,11 @@ namespace KestrelWay.Game.Scenes.InGame;
 /// <summary>
 /// A ground tile that follows the height grid to within a given height, with as few faces as that allows:
 /// the tile is split into rectangles again and again until each rectangle's two faces lie within the
-/// tolerance of every grid corner inside it. Every corner on the tile's sides is kept, so the tile meets any
-/// neighbour that keeps its side corners edge for edge; inside, a rectangle with a smaller neighbour's corner
-/// on one of its sides is fanned out from its middle to those corners, so there are no cracks either.
+/// tolerance of every grid corner inside it. A coarse tile (<see cref="Step"/> above 1) splits only at its own
+/// corners, every step, as <see cref="TerrainTile"/> does. The corners on the tile's sides are kept as the
+/// neighbours have them (<see cref="West"/> and the others), so the tile meets them edge for edge; inside, a
+/// rectangle with a smaller neighbour's corner on one of its sides is fanned out from its middle to those
+/// corners, so there are no cracks either.
 /// </summary>
 internal sealed class TerrainSimplifier
 {
@@ -33,6 +35,19 @@ internal sealed class TerrainSimplifier
         _used = new bool[(cellsX + 1) * (cellsZ + 1)];
     }
 
+    /// <summary>Grid cells between the corners the tile may split at.</summary>
+    public int Step { get; init; } = 1;
+
+    /// <summary>Corner step along the side at the tile's lowest x (the neighbour's, where it is finer).</summary>
+    public int West { get; init; } = 1;
+
+    public int East { get; init; } = 1;
+
+    /// <summary>Corner step along the side at the tile's lowest z.</summary>
+    public int South { get; init; } = 1;
+
+    public int North { get; init; } = 1;
+
     /// <summary>
     /// Unshared triangle corners, three per face, facing up; <paramref name="corner"/> places a grid corner and
     /// <paramref name="between"/> a point between corners (grid units), on the grid's own surface.
@@ -41,16 +56,30 @@ internal sealed class TerrainSimplifier
     {
         _leaves.Clear();
         Array.Clear(_used);
-        Split(0, 0, _cellsX, _cellsZ);
+        var xs = Cuts(_cellsX);
+        var zs = Cuts(_cellsZ);
+        Split(xs, zs, 0, 0, xs.Length - 1, zs.Length - 1);
         for (var x = 0; x <= _cellsX; x++)
         {
-            Use(x, 0);
-            Use(x, _cellsZ);
+            if (x % South == 0)
+            {
+                Use(x, 0);
+            }
+            if (x % North == 0)
+            {
+                Use(x, _cellsZ);
+            }
         }
         for (var z = 0; z <= _cellsZ; z++)
         {
-            Use(0, z);
-            Use(_cellsX, z);
+            if (z % West == 0)
+            {
+                Use(0, z);
+            }
+            if (z % East == 0)
+            {
+                Use(_cellsX, z);
+            }
         }
         var faces = new List<Vector3>();
         var ring = new List<(int X, int Z)>();
@@ -110,9 +139,11 @@ internal sealed class TerrainSimplifier
 
     private float Height(int x, int z) => _heights[((_tz + z) * _nx) + _tx + x];
 
-    private void Split(int x, int z, int w, int h)
+    /// <summary>Splits the rectangle from cut (i0, j0) to cut (i1, j1), in the cuts <paramref name="xs"/> and <paramref name="zs"/>.</summary>
+    private void Split(int[] xs, int[] zs, int i0, int j0, int i1, int j1)
     {
-        if ((w == 1 && h == 1) || Fits(x, z, w, h))
+        var (x, z, w, h) = (xs[i0], zs[j0], xs[i1] - xs[i0], zs[j1] - zs[j0]);
+        if ((i1 - i0 == 1 && j1 - j0 == 1) || Fits(x, z, w, h))
         {
             _leaves.Add((x, z, w, h));
             Use(x, z);
@@ -121,21 +152,33 @@ internal sealed class TerrainSimplifier
             Use(x + w, z + h);
             return;
         }
-        var w0 = Math.Max(1, w / 2);
-        var h0 = Math.Max(1, h / 2);
-        Split(x, z, w0, h0);
-        if (w > 1)
+        var im = Math.Max(i0 + 1, (i0 + i1) / 2);
+        var jm = Math.Max(j0 + 1, (j0 + j1) / 2);
+        Split(xs, zs, i0, j0, im, jm);
+        if (i1 - i0 > 1)
         {
-            Split(x + w0, z, w - w0, h0);
+            Split(xs, zs, im, j0, i1, jm);
         }
-        if (h > 1)
+        if (j1 - j0 > 1)
         {
-            Split(x, z + h0, w0, h - h0);
+            Split(xs, zs, i0, jm, im, j1);
         }
-        if (w > 1 && h > 1)
+        if (i1 - i0 > 1 && j1 - j0 > 1)
         {
-            Split(x + w0, z + h0, w - w0, h - h0);
+            Split(xs, zs, im, jm, i1, j1);
         }
+    }
+
+    /// <summary>Where the tile may split along one axis: every step, and the tile's end.</summary>
+    private int[] Cuts(int cells)
+    {
+        var cuts = new int[((cells + Step - 1) / Step) + 1];
+        for (var k = 0; k < cuts.Length - 1; k++)
+        {
+            cuts[k] = k * Step;
+        }
+        cuts[^1] = cells;
+        return cuts;
     }
 
     /// <summary>Whether the rectangle's two faces (split a-c-b, b-c-d) lie within the tolerance of every corner in it.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KestrelWay.DevScenes;
 using KestrelWay.DevScenes.Gallery;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Input;
@@ -14,7 +15,7 @@ namespace KestrelWay.Game.Tests.Scenes;
 /// <summary>The gallery played with the pointer, the way a person would.</summary>
 public sealed class GallerySceneTests : IDisposable
 {
-    private readonly HeadlessHost _host = GameStart.Headless(TestDefaults.Game(new MemoryKeyValueStore(), ShippedLevels.Instance, firstRunValues: false));
+    private readonly HeadlessHost _host = GameStart.Headless(TestDefaults.Game(new MemoryKeyValueStore(), ShippedLevels.Instance, firstRunValues: false, moreScenes: DeveloperScenes.RegisterAll));
 
     public GallerySceneTests()
     {

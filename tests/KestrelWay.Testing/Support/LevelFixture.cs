@@ -13,7 +13,7 @@ namespace KestrelWay.Game.Tests.Support;
 
 /// <summary>
 /// The real level scene (or another play scene) on a manual clock, started the way the menu starts it.
-/// Unless a test asks for level files, every level runs on the built-in test line, whose layout the driving
+/// Unless a test asks for level files, every level runs on the fixture line (<see cref="FixtureLine"/>), whose layout the driving
 /// tests rely on. Without saveTrain the save holds no chosen train, as after a fresh install.
 /// </summary>
 internal sealed class LevelFixture : IDisposable
@@ -22,7 +22,7 @@ internal sealed class LevelFixture : IDisposable
 
     public LevelFixture(int level = 1, int train = 2, int topSpeed = 120, int mode = 0, Action? beforeLoad = null, ILevelSource? levels = null, string scene = InGameScene.Name, IKeyValueStore? store = null, bool testLine = true, bool saveTrain = true)
     {
-        _game = new TestGame(store ?? new MemoryKeyValueStore(), levels, developerScenes: testLine);
+        _game = new TestGame(store ?? new MemoryKeyValueStore(), levels, fixtureLine: testLine);
         GameData.SetLevel(level);
         if (saveTrain)
         {

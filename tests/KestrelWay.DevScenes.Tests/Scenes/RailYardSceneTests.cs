@@ -1,3 +1,4 @@
+using KestrelWay.DevScenes;
 using KestrelWay.DevScenes.RailYard;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Rail;
@@ -11,7 +12,7 @@ namespace KestrelWay.Game.Tests.Scenes;
 
 public sealed class RailYardSceneTests : IDisposable
 {
-    private readonly HeadlessHost _host = GameStart.Headless(TestDefaults.Game(new MemoryKeyValueStore(), ShippedLevels.Instance, firstRunValues: false));
+    private readonly HeadlessHost _host = GameStart.Headless(TestDefaults.Game(new MemoryKeyValueStore(), ShippedLevels.Instance, firstRunValues: false, moreScenes: DeveloperScenes.RegisterAll));
 
     public RailYardSceneTests()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KestrelWay.DevScenes;
 using KestrelWay.DevScenes.Gallery;
 using KestrelWay.Engine.Audio;
 using KestrelWay.Engine.Hosting;
@@ -16,7 +17,7 @@ namespace KestrelWay.Game.Tests.Scenes;
 /// <summary>The gallery's motion and sound panel, played with the pointer.</summary>
 public sealed class GalleryMotionTests : IDisposable
 {
-    private readonly HeadlessHost _host = GameStart.Headless(TestDefaults.Game(new MemoryKeyValueStore(), ShippedLevels.Instance, firstRunValues: false));
+    private readonly HeadlessHost _host = GameStart.Headless(TestDefaults.Game(new MemoryKeyValueStore(), ShippedLevels.Instance, firstRunValues: false, moreScenes: DeveloperScenes.RegisterAll));
 
     public GalleryMotionTests()
     {

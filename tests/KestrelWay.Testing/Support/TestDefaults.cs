@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-using KestrelWay.DevScenes;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Storage;
 using KestrelWay.Game.Content.Levels;
@@ -22,21 +20,28 @@ internal static class TestDefaults
     /// </summary>
     /// <summary>
     /// The start of a game a test plays: its store, its level files (none unless given: levels then run on the
-    /// developer scenes' test line), the developer scenes and an advert network without fill.
+    /// fixture line), any more scenes it needs and an advert network without fill.
     /// </summary>
-    public static GameStartOptions Game(IKeyValueStore store, ILevelSource? levels = null, bool developerScenes = true, bool firstRunValues = true,
-        TimeProvider? clock = null, Action<EngineRuntime>? setup = null) => new()
+    public static GameStartOptions Game(IKeyValueStore store, ILevelSource? levels = null, bool fixtureLine = true, bool firstRunValues = true,
+        TimeProvider? clock = null, Action<EngineRuntime>? setup = null, Action<EngineRuntime>? moreScenes = null) => new()
     {
         Store = store,
         LocalClock = clock,
         Levels = levels ?? LevelFiles.None,
-        MoreScenes = developerScenes ? DeveloperScenes.RegisterAll : null,
+        MoreScenes = runtime =>
+        {
+            if (fixtureLine)
+            {
+                FixtureLine.Use(runtime);
+            }
+            moreScenes?.Invoke(runtime);
+        },
         AdFill = Fill,
         Setup = setup,
         FirstRunValues = firstRunValues,
     };
 
-    [ModuleInitializer]
+    /// <summary>Called once by each test assembly's start (its <c>TestRunStart</c>).</summary>
     internal static void Apply()
     {
         Environment.SetEnvironmentVariable(JAds.serverVariable, ClosedPorts.NewAddress());

@@ -30,7 +30,7 @@ internal sealed class AdsFixture : IDisposable
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-GB");
         Store = new MemoryKeyValueStore();
         ScriptedWebClient? web = null;
-        Host = GameStart.Headless(TestDefaults.Game(Store, ShippedLevels.Instance, developerScenes: false, setup: runtime =>
+        Host = GameStart.Headless(TestDefaults.Game(Store, ShippedLevels.Instance, fixtureLine: false, setup: runtime =>
         {
             JAds.server = server;
             runtime.App.OperatingSystem = "Linux 6.8.0 desktop";

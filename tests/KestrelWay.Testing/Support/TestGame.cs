@@ -12,12 +12,12 @@ namespace KestrelWay.Game.Tests.Support;
 /// </summary>
 internal sealed class TestGame : IDisposable
 {
-    public TestGame(IKeyValueStore store, ILevelSource? levels = null, bool developerScenes = true, bool firstRunValues = true,
+    public TestGame(IKeyValueStore store, ILevelSource? levels = null, bool fixtureLine = true, bool firstRunValues = true,
         TimeProvider? clock = null, bool holdWeb = false, string? dataFolder = null)
     {
         ScriptedWebClient? web = null;
         Store = store;
-        Host = GameStart.Headless(TestDefaults.Game(store, levels, developerScenes, firstRunValues, clock, runtime =>
+        Host = GameStart.Headless(TestDefaults.Game(store, levels, fixtureLine, firstRunValues, clock, runtime =>
         {
             web = new ScriptedWebClient(runtime.MainThread) { Hold = holdWeb };
             runtime.App.Web = web;

@@ -15,7 +15,7 @@ namespace KestrelWay.Game.Tests.Support;
 
 /// <summary>
 /// The real menu scene on a manual clock, played with the pointer and the keys. The level scene it leads
-/// to runs on the built-in test line unless a test asks for the shipped levels.
+/// to runs on the fixture line (<see cref="FixtureLine"/>) unless a test asks for the shipped levels.
 /// </summary>
 internal sealed class MenuFixture : IDisposable
 {

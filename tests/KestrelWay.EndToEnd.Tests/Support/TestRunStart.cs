@@ -1,0 +1,10 @@
+using System.Runtime.CompilerServices;
+
+namespace KestrelWay.Game.Tests.Support;
+
+/// <summary>Applies the defaults of the whole test run before any test of this assembly starts.</summary>
+internal static class TestRunStart
+{
+    [ModuleInitializer]
+    internal static void Apply() => TestDefaults.Apply();
+}
