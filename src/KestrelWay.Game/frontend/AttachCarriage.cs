@@ -29,6 +29,9 @@ public sealed class AttachCarriage : Behaviour
     public GameObject? buySprite;
     public Label? priceCarriageText;
     public Label? helpText;
+
+    /// <summary>How many carriages of the shown type are coupled behind the train in this level; empty while none is.</summary>
+    public Label? coupledText;
     public int currentCarriage = 1;
 
     /// <summary>The highest carriage type of the panel.</summary>
@@ -69,6 +72,14 @@ public sealed class AttachCarriage : Behaviour
         SetShown(addSprite, available > 0 && !full);
         SetText(priceCarriageText, Decimal(carriageNo));
         SetText(helpText, full ? TrainFullText : HelpText);
+        SetText(coupledText, CoupledText(carriageNo));
+    }
+
+    /// <summary>"Coupled: 2" for a type with carriages coupled in this level, else empty.</summary>
+    public static string CoupledText(int carriageNo)
+    {
+        var coupled = -Math.Min(GameData.NoOfCarriageAdded(carriageNo), 0);
+        return coupled > 0 ? "Coupled: " + Decimal(coupled) : string.Empty;
     }
 
     /// <summary>The train in the level has as many carriages as it can take.</summary>

@@ -73,12 +73,21 @@ public sealed class CarriagePanelTests
         var panel = Panel();
         panel.OnNext();
         Assert.Equal("2", level.Label(panel.noOfCarriageText));
+        Assert.Equal(string.Empty, level.Label(panel.coupledText));
         Assert.True(panel.carriageObj[2]!.ActiveSelf);
         Assert.False(panel.carriageObj[1]!.ActiveSelf);
         panel.OnAddCarraige();
         Assert.Equal("1", level.Label(panel.noOfCarriageText));
+        Assert.Equal("Coupled: 1", level.Label(panel.coupledText));
         panel.OnAddCarraige();
         Assert.Equal("0", level.Label(panel.noOfCarriageText));
+        // The card says what became of them once the button turns back to Buy.
+        Assert.Equal("Coupled: 2", level.Label(panel.coupledText));
+        // Another type has none coupled; back on this one the count is there again.
+        panel.OnPre();
+        Assert.Equal(string.Empty, level.Label(panel.coupledText));
+        panel.OnNext();
+        Assert.Equal("Coupled: 2", level.Label(panel.coupledText));
         Assert.True(panel.buySprite!.ActiveSelf);
         Assert.False(panel.addSprite!.ActiveSelf);
         Assert.Equal(-2, GameData.NoOfCarriageAdded(2));
@@ -91,6 +100,7 @@ public sealed class CarriagePanelTests
         panel = Panel();
         panel.OnNext();
         Assert.Equal("2", level.Label(panel.noOfCarriageText));
+        Assert.Equal(string.Empty, level.Label(panel.coupledText));
         Assert.Equal(0, GameData.NoOfCarriageAdded(2));
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using KestrelWay.Engine.Input;
+using KestrelWay.Game.State;
 using KestrelWay.Game.Tests.Support;
 
 namespace KestrelWay.Game.Tests.Layout;
@@ -91,6 +92,14 @@ public sealed class LevelPagesLayoutTests
         level.Seconds(1);
         LayoutAudit.AssertShows("CarriagePanel/Next");
         var problems = LayoutAudit.Problems();
+        // With one coupled, the card's count shows beside the longest name.
+        GameData.SetTotalCarriage(1, 1);
+        var panel = Engine.Scene.SceneObject.FindObjectOfType<Game.Frontend.AttachCarriage>()!;
+        panel.CheckCarriage(1);
+        panel.OnAddCarraige();
+        level.Frames(2);
+        LayoutAudit.AssertShows("Display/Coupled");
+        problems.AddRange(LayoutAudit.Problems());
         Assert.True(problems.Count == 0, $"In a {width}x{height} window:\n" + string.Join('\n', problems));
     }
 

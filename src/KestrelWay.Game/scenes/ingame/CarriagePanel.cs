@@ -47,6 +47,8 @@ public static class CarriagePanel
         var panel = window.GameObject.AddComponent<AttachCarriage>();
         panel.carriageObj = models;
         panel.helpText = help;
+        // In the display's top corner, clear of the type's name above the middle.
+        panel.coupledText = UiBuilder.Label(stage, "Coupled", UiPlace.TopLeft(10f, 6f, 110f, 26f), string.Empty, 17f, color: new Color(0.55f, 0.9f, 0.45f), bold: true);
         UiBuilder.Button(w, "Previous", UiPlace.TopLeft(20f, 148f, 56f, 70f), "<", panel.OnPre, UiPalette.PanelLight, 34f);
         UiBuilder.Button(w, "Next", UiPlace.TopRight(20f, 148f, 56f, 70f), ">", panel.OnNext, UiPalette.PanelLight, 34f);
 
