@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using KestrelWay.Engine.Animation;
 using KestrelWay.Engine.Scene;
@@ -6,6 +7,7 @@ using KestrelWay.Engine.Storage;
 using KestrelWay.Engine.Timing;
 using KestrelWay.Engine.Tweening;
 using KestrelWay.Engine.UI;
+using KestrelWay.Game.Services;
 using KestrelWay.Game.State;
 
 namespace KestrelWay.Game.Frontend;
@@ -18,6 +20,9 @@ namespace KestrelWay.Game.Frontend;
 public sealed class DailyReward : Behaviour, INavigationHandler
 {
     public const string DayKey = "GameDay";
+
+    /// <summary>What a claim says it paid.</summary>
+    public static string PaidText(int coins) => "Daily reward: " + coins.ToString("N0", CultureInfo.InvariantCulture) + " coins added";
     public const int Days = 4;
 
     public GameObject? panel;
@@ -137,6 +142,7 @@ public sealed class DailyReward : Behaviour, INavigationHandler
         ClaimedNow();
         GameData.SetCoins(Saturating.Add(GameData.GetCoins(), coins));
         Menu.Live?.OnClaimDailyReward();
+        JNotification.Live?.ToastMessage(PaidText(coins));
     }
 
     public void ClaimedNow()

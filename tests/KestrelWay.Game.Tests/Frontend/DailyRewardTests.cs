@@ -70,6 +70,8 @@ public sealed class DailyRewardTests : IDisposable
         Assert.Equal(coins + DailyRewardCalendar.DayCoins[1], GameData.GetCoins());
         Assert.Equal(2, DailyReward.GetDay());
         Assert.False(PanelOpen);
+        // The player is told what was paid.
+        Assert.Equal($"Daily reward: {DailyRewardCalendar.DayCoins[1]:N0} coins added", _f.Notes.toasts!.Current);
 
         // 23 h 59 min 59 s remain: the hours are not shown.
         Later(TimeSpan.FromSeconds(1));
