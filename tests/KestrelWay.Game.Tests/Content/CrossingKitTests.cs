@@ -49,6 +49,38 @@ public sealed class CrossingKitTests : IDisposable
         Assert.All(gate.lightGreen, l => Assert.Equal(!red, l.ActiveInHierarchy));
     }
 
+    private static float Brightest(Color c) => MathF.Max(c.R, MathF.Max(c.G, c.B));
+
+    private static int Hue(Color c) => c.R >= c.G && c.R >= c.B ? 0 : c.G >= c.B ? 1 : 2;
+
+    [Fact]
+    public void A_signal_head_shows_its_lit_lamp_in_full_colour_and_its_unlit_one_dim_but_visible()
+    {
+        var gate = Build(() => CrossingKit.Place(_level.Transform, _line, 40f));
+        foreach (var closed in new[] { false, true })
+        {
+            if (closed)
+            {
+                gate.GameObject.SendMessage("OnStateOn");
+                _host.Step();
+            }
+            foreach (var lamp in gate.lightRed.Concat(gate.lightGreen))
+            {
+                var lit = lamp.GetComponent<MeshRenderer>()!.Material!;
+                Assert.True(lit.Unlit, "a lit lamp keeps its colour in the mast's shade");
+                Assert.True(Brightest(lit.Color) >= 0.99f);
+                var lens = lamp.Transform.Parent!.Find(lamp.Name + "Lens")!.GameObject;
+                Assert.True(lens.ActiveInHierarchy, "the lens stays when its lamp goes out");
+                var dim = lens.GetComponent<MeshRenderer>()!.Material!;
+                Assert.True(dim.Unlit);
+                Assert.Equal(Hue(lit.Color), Hue(dim.Color));
+                Assert.InRange(Brightest(dim.Color), 0.2f, 0.5f);
+                Assert.Equal(lamp.Transform.LocalPosition, lens.Transform.LocalPosition);
+                Assert.True(lens.Transform.LocalScale.X < lamp.Transform.LocalScale.X, "the lit lamp covers its lens");
+            }
+        }
+    }
+
     [Fact]
     public void A_placed_crossing_runs_a_full_cycle_barriers_lamps_and_traffic_together()
     {

@@ -1,5 +1,6 @@
 using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
+using static KestrelWay.Game.Content.Models.ModelKit;
 
 namespace KestrelWay.Game.Content.Scenery;
 
@@ -10,20 +11,39 @@ public static class SignalLamps
 
     public static readonly Color Green = new(0.15f, 1f, 0.3f);
 
-    /// <summary>The lamps of a <see cref="SceneryKit.SignalMast"/>, lit: shown means on, hidden leaves the dark signal head.</summary>
+    /// <summary>How bright an unlit lens is against its lit lamp: dim, but its colour still reads in shade.</summary>
+    public const float UnlitShare = 0.3f;
+
+    /// <summary>
+    /// The lamps of a <see cref="SceneryKit.SignalMast"/>, lit in their full colour whatever the light on the
+    /// mast: shown means on; hidden leaves a dim lens of the same colour, so the head never reads black.
+    /// </summary>
     public static (GameObject Red, GameObject Green) Of(GameObject mast)
     {
         ArgumentNullException.ThrowIfNull(mast);
-        return (Light(mast.Transform.Find("Red")!.GameObject, Red), Light(mast.Transform.Find("Green")!.GameObject, Green));
+        return (Light(mast, "Red", Red), Light(mast, "Green", Green));
     }
 
-    private static GameObject Light(GameObject lamp, Color colour)
+    private static GameObject Light(GameObject mast, string name, Color colour)
     {
-        if (lamp.GetComponent<MeshRenderer>()?.Material is { } material)
+        var lamp = mast.Transform.Find(name)!.GameObject;
+        var lens = Ball(mast.Transform, name + "Lens", new Color(colour.R * UnlitShare, colour.G * UnlitShare, colour.B * UnlitShare),
+            lamp.Transform.LocalPosition, lamp.Transform.LocalScale.X * 0.94f);
+        Unlit(lens);
+        if (Unlit(lamp) is { } material)
         {
             material.Color = colour;
-            material.Emission = new Color(colour.R * 0.6f, colour.G * 0.6f, colour.B * 0.6f);
         }
         return lamp;
+    }
+
+    private static Material? Unlit(GameObject part)
+    {
+        if (part.GetComponent<MeshRenderer>()?.Material is not { } material)
+        {
+            return null;
+        }
+        material.Unlit = true;
+        return material;
     }
 }
