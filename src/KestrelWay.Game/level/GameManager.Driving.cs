@@ -36,6 +36,9 @@ public sealed partial class GameManager
 
     public static readonly Color LimitRed = new(0.95f, 0.2f, 0.18f);
 
+    /// <summary>The train has crashed: it stands, whatever the throttle says.</summary>
+    private bool _wrecked;
+
     /// <summary>The throttle value, 0 without a slider.</summary>
     private float Throttle => Exists(speedSlider) ? speedSlider.Value : 0f;
 
@@ -45,7 +48,7 @@ public sealed partial class GameManager
     public void CheckSpeedSlider()
     {
         var v = Throttle;
-        var shown = maxSliderValue * (int)MathF.Truncate(v);
+        var shown = _wrecked ? 0 : maxSliderValue * (int)MathF.Truncate(v);
         SetText(speedText, shown.ToString(CultureInfo.InvariantCulture));
         if (Exists(trainSource))
         {

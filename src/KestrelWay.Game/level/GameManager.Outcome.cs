@@ -161,6 +161,10 @@ public sealed partial class GameManager
             SoundObject.Create("CrashSource");
         }
         SetEngineVolume(0f);
+        // The wrecked train stands: the speed reads 0 until the failed page, the limit ring keeps the limit in force.
+        _wrecked = true;
+        SetText(speedText, "0");
+        RefreshLimitColour(0);
         stopTimer = false;
         isPageThere = false;
         _trainCam = GameObject.FindWithTag("TrainCam");
