@@ -16,6 +16,9 @@ public sealed class ToastPlacement
     /// <summary>Canvas units the toast keeps from the window's top and bottom edges.</summary>
     public const float EdgeMargin = 6f;
 
+    /// <summary>Canvas units the toast keeps from a control's edge.</summary>
+    public const float Gap = 6f;
+
     private readonly List<(Vector2 Min, Vector2 Max)> _controls = new();
 
     /// <summary>
@@ -57,8 +60,9 @@ public sealed class ToastPlacement
     {
         var a = canvas.CanvasToScreen(new Vector2(bounds.XMin, bounds.YMin + shiftFromNow));
         var b = canvas.CanvasToScreen(new Vector2(bounds.XMax, bounds.YMax + shiftFromNow));
-        var min = Vector2.Min(a, b);
-        var max = Vector2.Max(a, b);
+        var gap = new Vector2(Gap * canvas.ScaleFactor);
+        var min = Vector2.Min(a, b) - gap;
+        var max = Vector2.Max(a, b) + gap;
         foreach (var (cMin, cMax) in _controls)
         {
             if (min.X < cMax.X && cMin.X < max.X && min.Y < cMax.Y && cMin.Y < max.Y)
