@@ -1,6 +1,7 @@
 using System.Numerics;
 using KestrelWay.Engine.Physics;
 using KestrelWay.Engine.Rail;
+using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.UI;
 using KestrelWay.Game.Level;
@@ -90,6 +91,37 @@ public sealed class LevelBuilderTests
         Assert.Contains("50", texts);
         Assert.NotNull(SceneObject.FindObjectOfType<HelpPoint>()!.GetComponent<HelpPointTouch>());
     }
+
+    [Fact]
+    public void The_round_props_of_the_scenery_get_coarse_versions_the_lamp_a_rounder_one_with_its_picture_and_no_collider()
+    {
+        using var level = Level(Works);
+        var blinker = SceneObject.FindObjectOfType<LightBlinker>()!;
+        var lamp = blinker.GetComponent<MeshRenderer>()!;
+        var lampFar = Coarse(lamp.GameObject);
+        Assert.Same(CoarseVersions.GlowSphere, lampFar.Mesh);
+        Assert.Same(lamp.Material, lampFar.Material);
+        Assert.Same(lamp.Versions, lampFar.Versions);
+        Assert.Equal((0, 1), (lamp.Version, lampFar.Version));
+        var train = SceneObject.FindObjectOfType<AITrainActivator>()!;
+        var wheels = train.allTrackCarts.SelectMany(c => c.GameObject.GetComponentsInChildren<MeshRenderer>()).Where(r => r.GameObject.Name == "Wheel").ToList();
+        Assert.NotEmpty(wheels);
+        Assert.All(wheels, w => Assert.Same(CoarseVersions.Cylinder, Coarse(w.GameObject).Mesh));
+        var gate = SceneObject.FindObjectOfType<RailWayGate>()!;
+        var round = gate.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => ReferenceEquals(r.Mesh, Primitives.UnitCylinder) || ReferenceEquals(r.Mesh, Primitives.UnitSphere)).ToList();
+        Assert.NotEmpty(round);
+        Assert.All(round, r => Assert.Equal(0, r.Version));
+        Assert.All(round, r => Assert.NotNull(r.Versions));
+        // Nothing solid was added: every collider sits on a full version's object.
+        Assert.DoesNotContain(SceneObject.FindObjectsOfType<Collider>(), c => c.GameObject.Name.EndsWith("(coarse)", StringComparison.Ordinal));
+        // A lamp seen far off shows its coarse version, the train's wheels near by their full one.
+        var far = lamp.Transform.Position + new Vector3(0f, 0f, 30f);
+        Assert.Equal(1, lamp.Versions!.Choose(far));
+        Assert.Equal(0, wheels[0].Versions!.Choose(wheels[0].Transform.Position + new Vector3(0f, 0f, 5f)));
+    }
+
+    private static MeshRenderer Coarse(GameObject full)
+        => full.Transform.Children.Select(c => c.GameObject).Single(g => g.Name.EndsWith("(coarse)", StringComparison.Ordinal)).GetComponent<MeshRenderer>()!;
 
     [Fact]
     public void The_ghost_ranges_come_from_the_file_around_the_named_ground()

@@ -44,6 +44,9 @@ public sealed class LevelBuilder
 
     public LevelInfo Info { get; }
 
+    /// <summary>The window height the world's distance versions are chosen for.</summary>
+    public const float ReferenceScreenHeight = 720f;
+
     /// <summary>Builds <paramref name="file"/> (already checked) as level <paramref name="number"/>; the root stays inactive until the level is chosen.</summary>
     public static BuiltLevel Build(int number, string fileName, LevelFile file)
     {
@@ -110,6 +113,8 @@ public sealed class LevelBuilder
             LevelProps.Place(_scenery, prop, _lines, _terrain, _scatter);
         }
         _scatter.Grow(_scenery, _file.Theme, _lines.All);
+        // Lamps, wheels, masts and other round parts turn coarse where the difference is under half a pixel.
+        CoarseVersions.AddUnder(_scenery, CoarseVersions.PixelScale(ReferenceScreenHeight, PlayerTrain.FieldOfViewDegrees));
         Ghosts();
         Route();
         // The track's meshes are made on worker threads while the scene around the level is built; each

@@ -18,6 +18,9 @@ namespace KestrelWay.Game.Scenes.InGame;
 /// </summary>
 public sealed class PlayerTrain
 {
+    /// <summary>The driving camera's vertical field of view.</summary>
+    public const float FieldOfViewDegrees = 62f;
+
     /// <summary>Where the camera rig sits on the train: over the cab, towards the front.</summary>
     public static readonly Vector3 CameraRigPosition = new(0f, 2.5f, -0.8f);
 
@@ -103,7 +106,7 @@ public sealed class PlayerTrain
         var lens = new GameObject("Main Camera");
         lens.Transform.SetParent(trainCam.Transform, false);
         var camera = lens.AddComponent<Camera>();
-        camera.FieldOfViewDegrees = 62f;
+        camera.FieldOfViewDegrees = FieldOfViewDegrees;
         camera.NearClip = 0.05f;
 
         var engine = end.AddComponent<AudioSource>();
