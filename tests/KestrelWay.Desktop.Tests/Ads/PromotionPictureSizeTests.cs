@@ -3,9 +3,9 @@ using KestrelWay.Engine.Net;
 using KestrelWay.Engine.Rendering;
 using KestrelWay.Game.Ads;
 using KestrelWay.Game.Ads.Promotion;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
-namespace KestrelWay.Game.Tests.Ads;
+namespace KestrelWay.Desktop.Tests.Ads;
 
 /// <summary>Large promotion pictures are decoded and scaled beside the frame loop and stored no larger than they are drawn.</summary>
 public sealed class PromotionPictureSizeTests

@@ -1,6 +1,6 @@
 using KestrelWay.Desktop.Rendering;
 
-namespace KestrelWay.Game.Tests.Desktop;
+namespace KestrelWay.Desktop.Tests.Desktop;
 
 public sealed class BoxMipmapsTests
 {

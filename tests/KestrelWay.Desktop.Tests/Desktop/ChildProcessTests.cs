@@ -1,7 +1,8 @@
 using System.Globalization;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Desktop.Tests.Support;
+using KestrelWay.Testing.Support;
 
-namespace KestrelWay.Game.Tests.Desktop;
+namespace KestrelWay.Desktop.Tests.Desktop;
 
 /// <summary>A child that hangs is killed at its limit with everything it started, and its output is reported.</summary>
 public sealed class ChildProcessTests

@@ -1,7 +1,8 @@
 using System.Globalization;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Desktop.Tests.Support;
+using KestrelWay.Testing.Support;
 
-namespace KestrelWay.Game.Tests.Desktop;
+namespace KestrelWay.Desktop.Tests.Desktop;
 
 /// <summary>Starts the real program as a separate process: headless, and in a window under a virtual display.</summary>
 [RunsLong]

@@ -1,6 +1,6 @@
 using KestrelWay.Desktop.Window;
 
-namespace KestrelWay.Game.Tests.Desktop;
+namespace KestrelWay.Desktop.Tests.Desktop;
 
 /// <summary>The line printed before a window start that would find no X display.</summary>
 public sealed class DisplayCheckTests

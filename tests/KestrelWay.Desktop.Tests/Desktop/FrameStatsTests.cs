@@ -1,7 +1,7 @@
 using System.Globalization;
 using KestrelWay.Desktop.Window;
 
-namespace KestrelWay.Game.Tests.Desktop;
+namespace KestrelWay.Desktop.Tests.Desktop;
 
 public sealed class FrameStatsTests
 {

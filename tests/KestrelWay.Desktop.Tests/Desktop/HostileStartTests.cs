@@ -1,6 +1,7 @@
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Desktop.Tests.Support;
+using KestrelWay.Testing.Support;
 
-namespace KestrelWay.Game.Tests.Desktop;
+namespace KestrelWay.Desktop.Tests.Desktop;
 
 /// <summary>
 /// The real program started the way a hostile user would: twice on one folder, without a display, on

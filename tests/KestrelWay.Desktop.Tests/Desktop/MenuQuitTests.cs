@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 
-namespace KestrelWay.Game.Tests.Desktop;
+namespace KestrelWay.Desktop.Tests.Desktop;
 
 /// <summary>The real program, headless: Escape on the main menu opens the exit page and Enter confirms it.</summary>
 public sealed class MenuQuitTests : IDisposable

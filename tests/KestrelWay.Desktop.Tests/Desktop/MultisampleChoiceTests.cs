@@ -1,6 +1,6 @@
 using KestrelWay.Desktop.Window;
 
-namespace KestrelWay.Game.Tests.Desktop;
+namespace KestrelWay.Desktop.Tests.Desktop;
 
 public sealed class MultisampleChoiceTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using KestrelWay.Desktop.Audio;
 
-namespace KestrelWay.Game.Tests.Desktop;
+namespace KestrelWay.Desktop.Tests.Desktop;
 
 public sealed class SoundDeviceProbeTests
 {

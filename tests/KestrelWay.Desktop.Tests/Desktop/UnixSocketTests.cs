@@ -1,7 +1,7 @@
 using System.Net.Sockets;
 using KestrelWay.Desktop.Window;
 
-namespace KestrelWay.Game.Tests.Desktop;
+namespace KestrelWay.Desktop.Tests.Desktop;
 
 /// <summary>The display check's connection attempt, against sockets this test listens on.</summary>
 public sealed class UnixSocketTests

@@ -1,9 +1,10 @@
 using System.Text.RegularExpressions;
 using KestrelWay.Desktop.Startup;
+using KestrelWay.Desktop.Tests.Support;
 using KestrelWay.Engine.Diagnostics;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
-namespace KestrelWay.Game.Tests.Desktop;
+namespace KestrelWay.Desktop.Tests.Desktop;
 
 /// <summary>The version a player can quote, and a log that says what it ran on and keeps the last few runs.</summary>
 public sealed partial class VersionAndLogTests : IDisposable

@@ -1,7 +1,7 @@
 using KestrelWay.Desktop.Window;
 using KestrelWay.Engine.Storage;
 
-namespace KestrelWay.Game.Tests.Desktop;
+namespace KestrelWay.Desktop.Tests.Desktop;
 
 /// <summary>The window-mode rules: where a start opens, windowed ↔ borderless full screen, what is remembered.</summary>
 public sealed class WindowModeTests

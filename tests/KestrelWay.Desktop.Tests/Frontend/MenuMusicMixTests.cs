@@ -4,9 +4,9 @@ using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Storage;
 using KestrelWay.Game.Content.Sounds;
 using KestrelWay.Game.Frontend;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
-namespace KestrelWay.Game.Tests.Frontend;
+namespace KestrelWay.Desktop.Tests.Frontend;
 
 /// <summary>The menu's music through the device's mix, under the settings page's music switch.</summary>
 public sealed class MenuMusicMixTests

@@ -2,9 +2,9 @@ using KestrelWay.Desktop.Audio;
 using KestrelWay.Engine.Audio;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Content.Sounds;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
-namespace KestrelWay.Game.Tests.Level;
+namespace KestrelWay.Desktop.Tests.Level;
 
 /// <summary>The level's sound through the device's mix and its limiter: loud piles stay below full scale, driving stays untouched.</summary>
 public sealed class MixHeadroomTests

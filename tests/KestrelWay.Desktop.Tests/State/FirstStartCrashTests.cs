@@ -1,11 +1,12 @@
 using System.Globalization;
+using KestrelWay.Desktop.Tests.Support;
 using KestrelWay.Engine.Storage;
 using KestrelWay.Game.State;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 using Microsoft.Data.Sqlite;
 using Xunit.Abstractions;
 
-namespace KestrelWay.Game.Tests.State;
+namespace KestrelWay.Desktop.Tests.State;
 
 /// <summary>
 /// The real program is killed during its very first start, at each of its disk flushes and at each of its

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 
-namespace KestrelWay.Game.Tests.Support;
+namespace KestrelWay.Desktop.Tests.Support;
 
 /// <summary>
 /// A program a test starts, which cannot outlive the test: past its time limit, or when disposed still

@@ -1,4 +1,4 @@
-namespace KestrelWay.Game.Tests.Support;
+namespace KestrelWay.Desktop.Tests.Support;
 
 /// <summary>The built desktop program run as a <see cref="ChildProcess"/>, optionally under another tool such as strace.</summary>
 internal static class GameProcess

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using KestrelWay.Testing.Support;
 
-namespace KestrelWay.Game.Tests.Support;
+namespace KestrelWay.Desktop.Tests.Support;
 
 /// <summary>Applies the defaults of the whole test run before any test of this assembly starts.</summary>
 internal static class TestRunStart

@@ -2,7 +2,7 @@ using KestrelWay.DevScenes;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Game.Scenes;
 
-namespace KestrelWay.Game.Tests.Scenes;
+namespace KestrelWay.DevScenes.Tests.Scenes;
 
 /// <summary>The developer scenes stay apart from the game and are listed as such in the README.</summary>
 public sealed class DeveloperSceneListTests

@@ -10,9 +10,9 @@ using KestrelWay.Engine.Tweening;
 using KestrelWay.Engine.UI;
 using KestrelWay.Game.Content.Levels;
 using KestrelWay.Game.Scenes;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
-namespace KestrelWay.Game.Tests.Scenes;
+namespace KestrelWay.DevScenes.Tests.Scenes;
 
 /// <summary>The gallery's motion and sound panel, played with the pointer.</summary>
 public sealed class GalleryMotionTests : IDisposable

@@ -8,9 +8,9 @@ using KestrelWay.Engine.Storage;
 using KestrelWay.Engine.UI;
 using KestrelWay.Game.Content.Levels;
 using KestrelWay.Game.Scenes;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
-namespace KestrelWay.Game.Tests.Scenes;
+namespace KestrelWay.DevScenes.Tests.Scenes;
 
 /// <summary>The gallery played with the pointer, the way a person would.</summary>
 public sealed class GallerySceneTests : IDisposable

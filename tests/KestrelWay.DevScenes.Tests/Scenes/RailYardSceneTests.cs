@@ -6,9 +6,9 @@ using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Storage;
 using KestrelWay.Game.Content.Levels;
 using KestrelWay.Game.Scenes;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
-namespace KestrelWay.Game.Tests.Scenes;
+namespace KestrelWay.DevScenes.Tests.Scenes;
 
 public sealed class RailYardSceneTests : IDisposable
 {

@@ -1,10 +1,11 @@
+using KestrelWay.EndToEnd.Tests.Support;
 using KestrelWay.Engine.Platform;
 using KestrelWay.Engine.Storage;
 using KestrelWay.Game.Ads;
 using KestrelWay.Game.Frontend;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
-namespace KestrelWay.Game.Tests.Ads;
+namespace KestrelWay.EndToEnd.Tests.Ads;
 
 /// <summary>The game headless against real HTTP servers on free ports, from the splash on.</summary>
 public sealed class ConfigServerEndToEndTests : IDisposable

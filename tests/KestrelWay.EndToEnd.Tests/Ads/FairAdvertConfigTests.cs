@@ -1,7 +1,8 @@
+using KestrelWay.EndToEnd.Tests.Support;
 using KestrelWay.Game.Ads;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
-namespace KestrelWay.Game.Tests.Ads;
+namespace KestrelWay.EndToEnd.Tests.Ads;
 
 /// <summary>
 /// The configurations a player meets (the one shipped with the game and the reference server's default sample)

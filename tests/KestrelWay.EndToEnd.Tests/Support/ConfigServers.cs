@@ -1,10 +1,11 @@
 using KestrelWay.AdServer;
+using KestrelWay.Testing.Support;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
 
-namespace KestrelWay.Game.Tests.Support;
+namespace KestrelWay.EndToEnd.Tests.Support;
 
 /// <summary>Configuration servers on free loopback ports: the reference one, and ones that misbehave.</summary>
 internal static class ConfigServers

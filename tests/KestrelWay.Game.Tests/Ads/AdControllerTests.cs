@@ -1,6 +1,6 @@
 using KestrelWay.Game.Ads;
 using KestrelWay.Game.Ads.Network;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Ads;
 

@@ -5,7 +5,7 @@ using KestrelWay.Game.Ads;
 using KestrelWay.Game.Ads.Network;
 using KestrelWay.Game.Frontend;
 using KestrelWay.Game.State;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Ads;
 

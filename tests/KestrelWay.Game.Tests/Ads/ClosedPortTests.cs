@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using KestrelWay.Game.Ads;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Ads;
 

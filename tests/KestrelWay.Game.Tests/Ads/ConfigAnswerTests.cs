@@ -1,6 +1,6 @@
 using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Game.Ads;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Ads;
 

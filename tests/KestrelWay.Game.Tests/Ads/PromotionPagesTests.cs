@@ -2,7 +2,7 @@ using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.UI;
 using KestrelWay.Game.Ads;
 using KestrelWay.Game.Ads.Promotion;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Ads;
 

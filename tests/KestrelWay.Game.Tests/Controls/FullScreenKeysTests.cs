@@ -1,7 +1,7 @@
 using KestrelWay.Engine.Input;
 using KestrelWay.Engine.Platform;
 using KestrelWay.Game.Frontend;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Controls;
 

@@ -4,7 +4,7 @@ using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Storage;
 using KestrelWay.Game.Controls;
 using KestrelWay.Game.Level;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Controls;
 

@@ -2,7 +2,7 @@ using KestrelWay.Engine.Input;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Controls;
 using KestrelWay.Game.Level;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Controls;
 

@@ -10,7 +10,7 @@ using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Scenes.MenuPages;
 using KestrelWay.Game.Services;
 using KestrelWay.Game.State;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Frontend;
 

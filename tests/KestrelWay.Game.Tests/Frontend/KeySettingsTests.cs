@@ -5,7 +5,7 @@ using KestrelWay.Game.Controls;
 using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Level;
 using KestrelWay.Game.Scenes.MenuPages;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Frontend;
 

@@ -2,7 +2,7 @@ using KestrelWay.Game.Ads;
 using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Scenes;
 using KestrelWay.Game.State;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Frontend;
 

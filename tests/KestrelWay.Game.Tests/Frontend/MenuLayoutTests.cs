@@ -1,7 +1,7 @@
 using System.Numerics;
 using KestrelWay.Engine.Input;
 using KestrelWay.Game.Frontend;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Frontend;
 

@@ -6,7 +6,7 @@ using KestrelWay.Engine.UI;
 using KestrelWay.Game.Controls;
 using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Scenes.MenuPages;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Frontend;
 

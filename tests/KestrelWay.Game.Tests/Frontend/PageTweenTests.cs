@@ -2,7 +2,7 @@ using System.Numerics;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Tweening;
 using KestrelWay.Game.Frontend;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Frontend;
 

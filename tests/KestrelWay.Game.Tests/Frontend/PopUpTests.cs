@@ -3,7 +3,7 @@ using KestrelWay.Engine.Storage;
 using KestrelWay.Engine.Timing;
 using KestrelWay.Game.Frontend;
 using KestrelWay.Game.State;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Frontend;
 

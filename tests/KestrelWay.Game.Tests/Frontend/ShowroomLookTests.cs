@@ -1,6 +1,6 @@
 using System.Numerics;
 using KestrelWay.Game.Frontend;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Frontend;
 

@@ -2,7 +2,7 @@ using KestrelWay.Engine.Storage;
 using KestrelWay.Engine.UI;
 using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Services;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Frontend;
 

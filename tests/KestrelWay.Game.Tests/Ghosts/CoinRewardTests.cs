@@ -7,7 +7,7 @@ using KestrelWay.Engine.UI;
 using KestrelWay.Game.Ghosts;
 using KestrelWay.Game.Scenes.InGame;
 using KestrelWay.Game.State;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Ghosts;
 

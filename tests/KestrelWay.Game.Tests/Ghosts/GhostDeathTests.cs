@@ -3,7 +3,7 @@ using KestrelWay.Engine.Physics;
 using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Ghosts;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Ghosts;
 

@@ -3,7 +3,7 @@ using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Ghosts;
 using KestrelWay.Game.Level;
 using KestrelWay.Game.State;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 using Xunit.Abstractions;
 
 namespace KestrelWay.Game.Tests.Ghosts;

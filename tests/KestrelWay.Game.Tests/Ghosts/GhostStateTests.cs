@@ -1,7 +1,7 @@
 using System.Numerics;
 using KestrelWay.Engine.Physics;
 using KestrelWay.Game.Ghosts;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Ghosts;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using KestrelWay.Engine.Physics;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Ghosts;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Ghosts;
 

@@ -4,7 +4,7 @@ using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Ghosts;
 using KestrelWay.Game.Level;
 using KestrelWay.Game.State;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Ghosts;
 

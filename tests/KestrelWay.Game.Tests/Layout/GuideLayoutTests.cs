@@ -2,7 +2,7 @@ using System.Numerics;
 using KestrelWay.Engine.Input;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Content.Levels;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 using KestrelWay.Game.Tutorial;
 
 namespace KestrelWay.Game.Tests.Layout;

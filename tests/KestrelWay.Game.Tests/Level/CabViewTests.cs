@@ -4,7 +4,7 @@ using KestrelWay.Engine.Rendering;
 using KestrelWay.Game.Content.Models;
 using KestrelWay.Game.Ghosts;
 using KestrelWay.Game.Level;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Level;
 

@@ -1,6 +1,6 @@
 using KestrelWay.Engine.Rail;
 using KestrelWay.Game.Content.Levels;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Level;
 

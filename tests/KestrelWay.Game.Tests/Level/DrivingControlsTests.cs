@@ -2,7 +2,7 @@ using KestrelWay.Engine.Animation;
 using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Storage;
 using KestrelWay.Game.Level;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Level;
 

@@ -1,6 +1,6 @@
 using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Storage;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Level;
 

@@ -3,7 +3,7 @@ using KestrelWay.Engine.Rail;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Content.Levels;
 using KestrelWay.Game.Level;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 using KestrelWay.Game.Track;
 
 namespace KestrelWay.Game.Tests.Level;

@@ -6,7 +6,7 @@ using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.UI;
 using KestrelWay.Game.Level;
 using KestrelWay.Game.Scenes.InGame;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 using KestrelWay.Game.Track;
 
 namespace KestrelWay.Game.Tests.Level;

@@ -5,7 +5,7 @@ using KestrelWay.Game.Content.Levels;
 using KestrelWay.Game.Level;
 using KestrelWay.Game.Scenes;
 using KestrelWay.Game.Scenes.InGame;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Level;
 

@@ -1,6 +1,6 @@
 using KestrelWay.Engine.Input;
 using KestrelWay.Engine.UI;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Level;
 

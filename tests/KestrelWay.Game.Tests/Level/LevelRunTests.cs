@@ -5,7 +5,7 @@ using KestrelWay.Engine.Tweening;
 using KestrelWay.Game.Level;
 using KestrelWay.Game.Scenes.InGame;
 using KestrelWay.Game.State;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 using KestrelWay.Game.Track;
 
 namespace KestrelWay.Game.Tests.Level;

@@ -1,6 +1,6 @@
 using KestrelWay.Engine.Timing;
 using KestrelWay.Game.Level;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Level;
 

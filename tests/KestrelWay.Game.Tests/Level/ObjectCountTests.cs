@@ -2,7 +2,7 @@ using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Content.Levels;
 using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Ghosts;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 using Xunit.Abstractions;
 
 namespace KestrelWay.Game.Tests.Level;

@@ -1,6 +1,6 @@
 using KestrelWay.Engine.Audio;
 using KestrelWay.Engine.Scene;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Level;
 

@@ -2,7 +2,7 @@ using KestrelWay.Engine.Rail;
 using KestrelWay.Engine.Storage;
 using KestrelWay.Game.Content.Levels;
 using KestrelWay.Game.Level;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Level;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Level;
 

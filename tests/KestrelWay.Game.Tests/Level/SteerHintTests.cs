@@ -1,7 +1,7 @@
 using KestrelWay.Engine.Input;
 using KestrelWay.Game.Content.Levels;
 using KestrelWay.Game.Controls;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Level;
 

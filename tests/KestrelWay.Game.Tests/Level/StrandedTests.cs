@@ -3,7 +3,7 @@ using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Content.Levels;
 using KestrelWay.Game.Level;
 using KestrelWay.Game.Scenes.InGame;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Level;
 

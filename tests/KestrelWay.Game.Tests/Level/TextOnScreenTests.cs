@@ -3,7 +3,7 @@ using KestrelWay.Engine.UI;
 using KestrelWay.Game.Content.Levels;
 using KestrelWay.Game.Controls;
 using KestrelWay.Game.Level;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 using KestrelWay.Game.Tutorial;
 
 namespace KestrelWay.Game.Tests.Level;

@@ -4,7 +4,7 @@ using KestrelWay.Engine.Storage;
 using KestrelWay.Game.Content.Levels;
 using KestrelWay.Game.Level;
 using KestrelWay.Game.Logbook;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Logbook;
 

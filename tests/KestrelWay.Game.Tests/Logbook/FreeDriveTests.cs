@@ -6,7 +6,7 @@ using KestrelWay.Game.Ghosts;
 using KestrelWay.Game.Level;
 using KestrelWay.Game.Logbook;
 using KestrelWay.Game.State;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Logbook;
 

@@ -3,7 +3,7 @@ using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Logbook;
 using KestrelWay.Game.Services;
 using KestrelWay.Game.State;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Logbook;
 

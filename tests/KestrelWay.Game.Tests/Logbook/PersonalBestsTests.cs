@@ -2,7 +2,7 @@ using KestrelWay.Engine.Rail;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Storage;
 using KestrelWay.Game.Logbook;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Logbook;
 

@@ -7,7 +7,7 @@ using KestrelWay.Engine.Rendering;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Content.Levels;
 using KestrelWay.Game.Scenes.InGame;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Scenes;
 

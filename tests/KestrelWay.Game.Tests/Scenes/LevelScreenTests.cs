@@ -5,7 +5,7 @@ using KestrelWay.Game.Content.Levels;
 using KestrelWay.Game.Level;
 using KestrelWay.Game.Scenes.InGame;
 using KestrelWay.Game.Scenes.Tutorial;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 using KestrelWay.Game.Tutorial;
 
 namespace KestrelWay.Game.Tests.Scenes;

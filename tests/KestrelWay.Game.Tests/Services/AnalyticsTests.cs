@@ -1,7 +1,7 @@
 using System.Text.Json;
 using KestrelWay.Engine.Storage;
 using KestrelWay.Game.Services;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Services;
 

@@ -1,7 +1,7 @@
 using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Ads;
 using KestrelWay.Game.Services;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Services;
 

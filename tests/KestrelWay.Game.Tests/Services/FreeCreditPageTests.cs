@@ -3,7 +3,7 @@ using KestrelWay.Engine.Storage;
 using KestrelWay.Engine.UI;
 using KestrelWay.Game.Services;
 using KestrelWay.Game.State;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Services;
 

@@ -3,7 +3,7 @@ using KestrelWay.Game.Ads;
 using KestrelWay.Game.Level;
 using KestrelWay.Game.Scenes;
 using KestrelWay.Game.Services;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Services;
 

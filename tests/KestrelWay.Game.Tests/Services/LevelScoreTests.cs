@@ -2,7 +2,7 @@ using KestrelWay.Engine.Storage;
 using KestrelWay.Game.Ads;
 using KestrelWay.Game.Services;
 using KestrelWay.Game.State;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Services;
 

@@ -6,7 +6,7 @@ using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Scenes;
 using KestrelWay.Game.Scenes.UI;
 using KestrelWay.Game.Services;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Services;
 

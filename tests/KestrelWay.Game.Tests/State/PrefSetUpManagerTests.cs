@@ -2,7 +2,7 @@ using System.Globalization;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Game.State;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 using Microsoft.Extensions.Time.Testing;
 
 namespace KestrelWay.Game.Tests.State;

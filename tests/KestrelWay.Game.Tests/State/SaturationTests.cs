@@ -1,5 +1,5 @@
 using KestrelWay.Game.State;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.State;
 

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using KestrelWay.Testing.Support;
 
 namespace KestrelWay.Game.Tests.Support;
 

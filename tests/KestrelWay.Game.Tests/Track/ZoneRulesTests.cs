@@ -3,7 +3,7 @@ using KestrelWay.Engine.Physics;
 using KestrelWay.Engine.Rail;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Game.Scenes.InGame;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 using KestrelWay.Game.Track;
 
 namespace KestrelWay.Game.Tests.Track;

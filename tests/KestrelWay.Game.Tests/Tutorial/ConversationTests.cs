@@ -1,6 +1,6 @@
 using System.Collections;
 using KestrelWay.Engine.Timing;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 using KestrelWay.Game.Tutorial;
 
 namespace KestrelWay.Game.Tests.Tutorial;

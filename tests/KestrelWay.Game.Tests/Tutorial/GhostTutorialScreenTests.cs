@@ -5,7 +5,7 @@ using KestrelWay.Engine.Timing;
 using KestrelWay.Engine.UI;
 using KestrelWay.Game.Ghosts;
 using KestrelWay.Game.Scenes.Tutorial;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 using KestrelWay.Game.Tutorial;
 
 namespace KestrelWay.Game.Tests.Tutorial;

@@ -1,5 +1,5 @@
 using KestrelWay.Game.Ghosts;
-using KestrelWay.Game.Tests.Support;
+using KestrelWay.Testing.Support;
 using KestrelWay.Game.Tutorial;
 
 namespace KestrelWay.Game.Tests.Tutorial;

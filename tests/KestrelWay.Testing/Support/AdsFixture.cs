@@ -13,7 +13,7 @@ using KestrelWay.Game.Scenes;
 using KestrelWay.Game.Services;
 using KestrelWay.Game.State;
 
-namespace KestrelWay.Game.Tests.Support;
+namespace KestrelWay.Testing.Support;
 
 /// <summary>
 /// The service and advert objects on a manual clock, with a scripted web client (or the real one) and

@@ -1,6 +1,6 @@
 using KestrelWay.Engine.Platform;
 
-namespace KestrelWay.Game.Tests.Support;
+namespace KestrelWay.Testing.Support;
 
 internal static class AdsTestAddresses
 {

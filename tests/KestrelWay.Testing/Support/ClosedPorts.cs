@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 
-namespace KestrelWay.Game.Tests.Support;
+namespace KestrelWay.Testing.Support;
 
 /// <summary>
 /// Loopback addresses on which nothing answers: each port stays bound by this process, without listening,

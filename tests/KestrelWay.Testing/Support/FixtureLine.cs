@@ -11,7 +11,7 @@ using KestrelWay.Game.Track;
 
 using KestrelWay.Engine.Hosting;
 
-namespace KestrelWay.Game.Tests.Support;
+namespace KestrelWay.Testing.Support;
 
 /// <summary>
 /// The line the driving tests run on when a level has no file, kept here so no developer scene can move a

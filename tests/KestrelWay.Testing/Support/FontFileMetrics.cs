@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using KestrelWay.Engine.UI;
 
-namespace KestrelWay.Game.Tests.Support;
+namespace KestrelWay.Testing.Support;
 
 /// <summary>
 /// Glyph advances read from the game's own font files (their character map and horizontal metrics), scaled

@@ -7,7 +7,7 @@ using KestrelWay.Game.Ghosts;
 using KestrelWay.Game.Scenes.InGame;
 using KestrelWay.Game.State;
 
-namespace KestrelWay.Game.Tests.Support;
+namespace KestrelWay.Testing.Support;
 
 /// <summary>
 /// Ghosts on their own: flat ground, a spawner at the origin (the ghosts' target) and the game's ghost

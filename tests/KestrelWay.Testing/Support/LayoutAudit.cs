@@ -3,7 +3,7 @@ using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.UI;
 
-namespace KestrelWay.Game.Tests.Support;
+namespace KestrelWay.Testing.Support;
 
 /// <summary>
 /// Reads what the last layout put on screen and says what a player would see wrong: a control (a button,

@@ -1,6 +1,6 @@
 using KestrelWay.Game.Content.Levels;
 
-namespace KestrelWay.Game.Tests.Support;
+namespace KestrelWay.Testing.Support;
 
 /// <summary>Level files held in memory: none at all, or a few fixture texts by file name.</summary>
 internal sealed class LevelFiles : ILevelSource

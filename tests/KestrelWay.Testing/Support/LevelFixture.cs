@@ -9,7 +9,7 @@ using KestrelWay.Game.Scenes;
 using KestrelWay.Game.Scenes.InGame;
 using KestrelWay.Game.State;
 
-namespace KestrelWay.Game.Tests.Support;
+namespace KestrelWay.Testing.Support;
 
 /// <summary>
 /// The real level scene (or another play scene) on a manual clock, started the way the menu starts it.

@@ -11,7 +11,7 @@ using KestrelWay.Game.Frontend;
 using KestrelWay.Game.Scenes;
 using KestrelWay.Game.State;
 
-namespace KestrelWay.Game.Tests.Support;
+namespace KestrelWay.Testing.Support;
 
 /// <summary>
 /// The real menu scene on a manual clock, played with the pointer and the keys. The level scene it leads

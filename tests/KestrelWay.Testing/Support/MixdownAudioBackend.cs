@@ -1,6 +1,6 @@
 using KestrelWay.Engine.Audio;
 
-namespace KestrelWay.Game.Tests.Support;
+namespace KestrelWay.Testing.Support;
 
 /// <summary>
 /// Mixes the engine's voices in software the way the sound device does: every voice's clip, resampled by its

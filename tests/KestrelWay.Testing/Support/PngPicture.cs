@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace KestrelWay.Game.Tests.Support;
+namespace KestrelWay.Testing.Support;
 
 /// <summary>
 /// Reads the pixels of a plain PNG picture (8 bits per channel, grey, RGB or RGBA, not interlaced), enough

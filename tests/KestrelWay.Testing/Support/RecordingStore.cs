@@ -1,6 +1,6 @@
 using KestrelWay.Engine.Storage;
 
-namespace KestrelWay.Game.Tests.Support;
+namespace KestrelWay.Testing.Support;
 
 /// <summary>An in-memory store that also remembers the order of writes.</summary>
 internal sealed class RecordingStore : IKeyValueStore

@@ -1,7 +1,7 @@
 using Xunit.Abstractions;
 using Xunit.Sdk;
 
-namespace KestrelWay.Game.Tests.Support;
+namespace KestrelWay.Testing.Support;
 
 /// <summary>Gives the tests marked <see cref="RunsLongAttribute"/> the trait <c>Duration=Long</c>.</summary>
 public sealed class RunsLongDiscoverer : ITraitDiscoverer

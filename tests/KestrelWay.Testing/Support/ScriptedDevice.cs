@@ -1,6 +1,6 @@
 using KestrelWay.Engine.Input;
 
-namespace KestrelWay.Game.Tests.Support;
+namespace KestrelWay.Testing.Support;
 
 /// <summary>A keyboard and controller whose state a test sets between frames, read the way the desktop reads its devices.</summary>
 internal sealed class ScriptedDevice : IInputDevice

@@ -2,7 +2,7 @@ using System.Text;
 using KestrelWay.Engine.Net;
 using KestrelWay.Engine.Timing;
 
-namespace KestrelWay.Game.Tests.Support;
+namespace KestrelWay.Testing.Support;
 
 /// <summary>
 /// Answers web requests from a table, one frame after they are made, through the main-thread queue as

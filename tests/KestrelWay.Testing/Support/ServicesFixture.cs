@@ -10,7 +10,7 @@ using KestrelWay.Game.Services;
 using KestrelWay.Game.State;
 using Microsoft.Extensions.Time.Testing;
 
-namespace KestrelWay.Game.Tests.Support;
+namespace KestrelWay.Testing.Support;
 
 /// <summary>
 /// A runtime on a manual clock and a fake local clock, with the game's scenes registered, the first-run

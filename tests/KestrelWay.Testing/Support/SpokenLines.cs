@@ -1,6 +1,6 @@
 using KestrelWay.Engine.UI;
 
-namespace KestrelWay.Game.Tests.Support;
+namespace KestrelWay.Testing.Support;
 
 /// <summary>Watches a label being typed into, frame by frame, and keeps every line it finished.</summary>
 internal sealed class SpokenLines

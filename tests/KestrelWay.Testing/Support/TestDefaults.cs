@@ -5,7 +5,7 @@ using KestrelWay.Game.Ads;
 using KestrelWay.Game.Ads.Network;
 using KestrelWay.Game.Scenes;
 
-namespace KestrelWay.Game.Tests.Support;
+namespace KestrelWay.Testing.Support;
 
 /// <summary>Defaults of the whole test run.</summary>
 internal static class TestDefaults

@@ -3,7 +3,7 @@ using KestrelWay.Engine.Storage;
 using KestrelWay.Game.Content.Levels;
 using KestrelWay.Game.Scenes;
 
-namespace KestrelWay.Game.Tests.Support;
+namespace KestrelWay.Testing.Support;
 
 /// <summary>
 /// A whole game started headless for a test, as the fixtures share it: <see cref="TestDefaults.Game"/> and a

@@ -2,7 +2,7 @@ using System.Numerics;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.UI;
 
-namespace KestrelWay.Game.Tests.Support;
+namespace KestrelWay.Testing.Support;
 
 /// <summary>Whether labels keep their text inside their own box and their box inside the screen.</summary>
 internal static class TextFit

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace KestrelWay.Game.Tests.Support;
+namespace KestrelWay.Testing.Support;
 
 /// <summary>A position compared to two decimals, for asserting where a tween ended.</summary>
 internal readonly record struct Vector3Approx(float X, float Y, float Z)
