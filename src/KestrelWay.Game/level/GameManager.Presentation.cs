@@ -45,6 +45,9 @@ public sealed partial class GameManager
     private Coroutine? _brakeHint;
     private string? _lineMessage;
 
+    /// <summary>Messages that came while the clock was held (the carriage panel covers the driving screen), in order.</summary>
+    private readonly List<(string Message, string Type, int Value)> _heldMessages = [];
+
     private static readonly WaitForSeconds MessageSeconds = new(5f);
     private static readonly WaitForSeconds WatchPause = new(3f);
     private static readonly WaitForSeconds WatchStep = new(0.03f);
@@ -71,6 +74,12 @@ public sealed partial class GameManager
     /// <summary>Shows a message or a hint, switches the camera, or arms a task, by message type.</summary>
     public void ShowMessage(string _message, string _typeOfMsg, int _typeValue)
     {
+        if (ClockHeld && _typeOfMsg != "SwitchCam")
+        {
+            // Nobody would see it behind the panel: it waits, with its task, until the panel closes.
+            _heldMessages.Add((_message, _typeOfMsg, _typeValue));
+            return;
+        }
         switch (_typeOfMsg)
         {
             case "SwitchCam":
@@ -102,6 +111,17 @@ public sealed partial class GameManager
         }
         typeOfMessage = _typeOfMsg;
         typeValue = _typeValue;
+    }
+
+    /// <summary>Shows, in the order they came, the messages that waited while the clock was held.</summary>
+    private void ShowHeldMessages()
+    {
+        var held = _heldMessages.ToArray();
+        _heldMessages.Clear();
+        foreach (var (message, type, value) in held)
+        {
+            ShowMessage(message, type, value);
+        }
     }
 
     /// <summary>

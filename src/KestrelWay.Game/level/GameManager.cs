@@ -159,7 +159,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Holds the clock at the level's full time, whoever starts it, until <see cref="ReleaseClock"/>.</summary>
     public void HoldClock() => ClockHeld = true;
 
-    /// <summary>Ends a hold: the clock starts now with the whole of the level's time.</summary>
+    /// <summary>Ends a hold: the clock starts now with the whole of the level's time, and the messages that waited show.</summary>
     public void ReleaseClock()
     {
         if (!ClockHeld)
@@ -168,6 +168,7 @@ public sealed partial class GameManager : Behaviour
         }
         ClockHeld = false;
         StartTimer();
+        ShowHeldMessages();
     }
 
     /// <summary>Counts the clock down; at zero, after 2 s of play, offers to save the level.</summary>
