@@ -132,9 +132,8 @@ public sealed partial class GameManager
         if (Time.GameSeconds > hornStartTime + 0.8f && typeOfMessage == "Horn")
         {
             Log.Info("Horn Points");
-            currentXp = Saturating.Add(currentXp, 100);
             typeOfMessage = string.Empty;
-            UpdateXpPoint();
+            AddTaskXp(100);
         }
     }
 

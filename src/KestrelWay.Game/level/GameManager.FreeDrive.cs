@@ -64,7 +64,18 @@ public sealed partial class GameManager
         }
     }
 
-    private void ShowFreeDriveClock()
+    /// <summary>Counts a task's experience on the HUD; a free drive saves none, so it counts none.</summary>
+    private void AddTaskXp(int xp)
+    {
+        if (freeDrive)
+        {
+            return;
+        }
+        currentXp = Saturating.Add(currentXp, xp);
+        UpdateXpPoint();
+    }
+
+        private void ShowFreeDriveClock()
     {
         if (Exists(timerText) && timerText.Text != Logbook.FreeDrive.ClockText)
         {

@@ -227,8 +227,7 @@ public sealed partial class GameManager
                 SetText(messageTxt, GainLimitText);
                 typeValue = 0;
                 ScheduleClearing();
-                currentXp = Saturating.Add(currentXp, 250);
-                UpdateXpPoint();
+                AddTaskXp(250);
                 break;
             default:
                 SetText(messageTxt, string.Empty);

@@ -107,6 +107,32 @@ public sealed class FreeDriveTests
     }
 
     [Theory]
+    [InlineData(false, 350)]
+    [InlineData(true, 0)]
+    public void Tasks_count_experience_on_the_hud_only_outside_a_free_drive(bool free, int xp)
+    {
+        using var level = new LevelFixture(level: 3, levels: new LevelFiles(new() { ["level-03.json"] = RecordLines.Halt }),
+            beforeLoad: free ? CompletedAndChosen(3) : null);
+        level.Frames(2);
+        SceneObject.FindObjectOfType<Game.Frontend.AttachCarriage>()?.OnCloseCarraigePanel();
+        var gm = level.Gm;
+        Assert.Equal(free, gm.freeDrive);
+        gm.offControl = true;
+        gm.ShowMessage("Sound the horn", "Horn", 0);
+        level.Frames(2);
+        gm.Horn_OnPointerEnter();
+        level.Seconds(1);
+        gm.Horn_OnPointerExit();
+        gm.ShowMessage("Keep under 40", "SpeedLimit", 40);
+        level.Seconds(4);
+        gm.ShowMessage("Limit ends", "SpeedLimitEnd", 0);
+        level.Frames(2);
+        Assert.Equal(GameManager.GainLimitText, level.Label(gm.messageTxt));
+        Assert.Equal(xp, gm.currentXp);
+        Assert.Equal(xp.ToString(System.Globalization.CultureInfo.InvariantCulture), level.Label(gm.xpText));
+    }
+
+    [Theory]
     [InlineData(false, false, false)]
     [InlineData(true, false, true)]
     [InlineData(false, true, true)]
