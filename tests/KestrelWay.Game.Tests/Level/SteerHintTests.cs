@@ -32,6 +32,7 @@ public sealed class SteerHintTests
     public void At_the_points_the_hint_and_the_message_point_the_same_way(string direction, string message, string arrow, string keys, string words)
     {
         using var level = new LevelFixture(level: 3, levels: new LevelFiles(new() { ["level-03.json"] = Junction(direction, message) }));
+        ClosePanel(level);
         level.Throttle = 4f;
         Assert.True(level.Host.RunUntil(() => level.Gm.hand!.ActiveSelf, 40));
         var hint = level.Label(level.Gm.handText);
@@ -58,6 +59,7 @@ public sealed class SteerHintTests
     public void The_steering_message_goes_once_the_points_are_switched_or_passed(bool switched)
     {
         using var level = new LevelFixture(level: 3, levels: new LevelFiles(new() { ["level-03.json"] = Junction("right", "Points: hold {SteerRight} to steer right!") }));
+        ClosePanel(level);
         var gm = level.Gm;
         var cart = gm.trainAsQ!.GetComponent<Engine.Rail.TrackCart>()!;
         var guide = Game.Level.LevelInfo.Current!.route!;
@@ -77,6 +79,13 @@ public sealed class SteerHintTests
         // Well inside the message's own 5 s on the line.
         level.Seconds(0.2);
         Assert.Equal(string.Empty, level.Label(gm.messageTxt));
+    }
+
+    /// <summary>Messages wait while the carriage panel is up, so the drive starts the way the player's does.</summary>
+    private static void ClosePanel(LevelFixture level)
+    {
+        level.Frames(2);
+        Engine.Scene.SceneObject.FindObjectOfType<Game.Frontend.AttachCarriage>()!.OnCloseCarraigePanel();
     }
 
     private static string LongApproach => """
