@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace KestrelWay.Engine.Audio;
 
 /// <summary>
@@ -58,6 +60,13 @@ public sealed class PeakLimiter
     /// <summary>Limits whole frames of <paramref name="samples"/> in place (a trailing part frame is limited too).</summary>
     public void Process(Span<float> samples)
     {
+        // Nearly every block is quiet with the follower at rest: then only the trim applies, in wide steps. The
+        // device's mixer holds its lock while this runs, and every sound call of the frame loop waits for it.
+        if (_envelope <= Ceiling && IsQuiet(samples))
+        {
+            Trim(samples);
+            return;
+        }
         var lowest = LowestGain;
         for (var start = 0; start < samples.Length; start += Channels)
         {
@@ -87,5 +96,47 @@ public sealed class PeakLimiter
             }
         }
         LowestGain = lowest;
+    }
+
+    /// <summary>Every sample finite and at most the ceiling once trimmed.</summary>
+    private bool IsQuiet(ReadOnlySpan<float> samples)
+    {
+        var wide = System.Runtime.InteropServices.MemoryMarshal.Cast<float, Vector<float>>(samples);
+        var gain = new Vector<float>(InputGain);
+        var ceiling = new Vector<float>(Ceiling);
+        for (var i = 0; i < wide.Length; i++)
+        {
+            // A NaN fails the comparison too, so it takes the careful path.
+            if (!Vector.LessThanOrEqualAll(Vector.Abs(wide[i]) * gain, ceiling))
+            {
+                return false;
+            }
+        }
+        for (var i = wide.Length * Vector<float>.Count; i < samples.Length; i++)
+        {
+            if (!(MathF.Abs(samples[i]) * InputGain <= Ceiling))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void Trim(Span<float> samples)
+    {
+        if (InputGain == 1f)
+        {
+            return;
+        }
+        var wide = System.Runtime.InteropServices.MemoryMarshal.Cast<float, Vector<float>>(samples);
+        var gain = new Vector<float>(InputGain);
+        for (var i = 0; i < wide.Length; i++)
+        {
+            wide[i] *= gain;
+        }
+        for (var i = wide.Length * Vector<float>.Count; i < samples.Length; i++)
+        {
+            samples[i] *= InputGain;
+        }
     }
 }
