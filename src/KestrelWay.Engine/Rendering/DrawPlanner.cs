@@ -40,6 +40,7 @@ public sealed class DrawPlanner
     private readonly Dictionary<BatchKey, DrawBatch> _batchesByKey = new();
     private readonly List<DrawBatch> _batches = new();
     private readonly List<DrawCommand> _opaque = new();
+    private readonly List<(DrawCommand Command, float Distance)> _opaqueByDistance = new();
     private readonly List<(DrawCommand Command, float Distance)> _translucent = new();
     private readonly List<DrawCommand> _translucentSorted = new();
     private readonly List<MeshRenderer> _staleRenderers = new();
@@ -51,7 +52,7 @@ public sealed class DrawPlanner
     private Frustum _frustum;
     private ViewPoint _view;
 
-    /// <summary>Opaque draws of the last plan, in no particular order.</summary>
+    /// <summary>Opaque draws of the last plan, nearest first, so what they hide fails the depth test before it is shaded.</summary>
     public IReadOnlyList<DrawCommand> Opaque => _opaque;
 
     /// <summary>Translucent draws of the last plan, furthest first.</summary>
@@ -96,6 +97,7 @@ public sealed class DrawPlanner
         _view = view;
         _frustum = Frustum.FromView(view.Eye, view.Forward, view.Up, view.FieldOfViewDegrees, view.Aspect, ViewPoint.Near, ViewPoint.Far);
         _opaque.Clear();
+        _opaqueByDistance.Clear();
         _translucent.Clear();
         _translucentSorted.Clear();
         Array.Clear(_kindTriangles);
@@ -117,6 +119,11 @@ public sealed class DrawPlanner
             }
         }
         PlanBatches();
+        _opaqueByDistance.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        for (var i = 0; i < _opaqueByDistance.Count; i++)
+        {
+            _opaque.Add(_opaqueByDistance[i].Command);
+        }
         if (_translucent.Count > 0)
         {
             _translucent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
@@ -196,7 +203,7 @@ public sealed class DrawPlanner
         }
         else
         {
-            _opaque.Add(command);
+            AddOpaque(command, min, max);
         }
     }
 
@@ -377,7 +384,7 @@ public sealed class DrawPlanner
                 var (min, max) = batch.Key.Anchor is null ? chunk.Bounds : WorldBounds.Transform(chunk.Bounds.Min, chunk.Bounds.Max, pose);
                 if (Visible(min, max) && !(batch.Key.Detail && BeyondDetail(min, max)))
                 {
-                    _opaque.Add(new DrawCommand(chunk, batch.Material, pose, batch.UsedIndexCount(i)));
+                    AddOpaque(new DrawCommand(chunk, batch.Material, pose, batch.UsedIndexCount(i)), min, max);
                     var kinds = batch.KindTriangles(i);
                     for (var k = 0; k < kinds.Length; k++)
                     {
@@ -391,6 +398,13 @@ public sealed class DrawPlanner
             }
         }
     }
+
+    /// <summary>
+    /// Keeps an opaque draw with how near it is: the distance from the eye to its box, plus a quarter of the box's
+    /// size, so that a vast thing which mostly lies behind the rest (a plain under the hills) comes after it.
+    /// </summary>
+    private void AddOpaque(in DrawCommand command, Vector3 min, Vector3 max)
+        => _opaqueByDistance.Add((command, Vector3.Distance(Vector3.Clamp(_view.Eye, min, max), _view.Eye) + (0.25f * Vector3.Distance(min, max))));
 
     // Nothing else is left out for distance within the far plane: a wholly fogged object still shows its outline against the sky.
     private bool Visible(Vector3 min, Vector3 max) => _frustum.Intersects(min, max);
@@ -453,6 +467,7 @@ public sealed class DrawPlanner
         _renderers.Clear();
         _transforms.Clear();
         _opaque.Clear();
+        _opaqueByDistance.Clear();
         _translucent.Clear();
         _translucentSorted.Clear();
         BatchCount = 0;

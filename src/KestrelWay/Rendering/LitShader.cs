@@ -15,15 +15,22 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform float unlit;
+        out vec4 fragLit;
         out vec2 fragTexCoord;
-        out vec4 fragColor;
+        out float fragDistance;
         void main()
         {
-            fragColor = vertexColor;
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            float sky = 0.75 + 0.25 * n.y;
+            vec3 light = mix(ambient * sky + lightColor * diffuse, vec3(1.0), unlit);
+            fragLit = vec4(vertexColor.rgb * light, vertexColor.a);
+            fragDistance = length(vec3(matModel * vec4(vertexPosition, 1.0)) - viewPos);
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -31,32 +38,20 @@ internal sealed unsafe class LitShader : IDisposable
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
+        in vec4 fragLit;
         in vec2 fragTexCoord;
-        in vec4 fragColor;
+        in float fragDistance;
         uniform vec4 colDiffuse;
         uniform sampler2D texture0;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
         uniform vec3 emission;
-        uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            float sky = 0.75 + 0.25 * n.y;
-            vec4 surface = colDiffuse * fragColor * texture(texture0, fragTexCoord);
-            vec3 shaded = surface.rgb * (ambient * sky + lightColor * diffuse);
-            vec3 c = mix(shaded, surface.rgb, unlit) + emission;
-            float d = length(fragPosition - viewPos);
-            float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            vec4 surface = colDiffuse * fragLit * texture(texture0, fragTexCoord);
+            vec3 c = surface.rgb + emission;
+            float f = clamp((fragDistance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(c, fogColor, f * f * (3.0 - 2.0 * f)), surface.a);
         }
         """;

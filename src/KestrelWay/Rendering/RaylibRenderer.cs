@@ -67,9 +67,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         Raylib.ClearBackground(ToRay(settings?.SkyHorizon ?? new EngineColor(0.78f, 0.87f, 0.96f)));
+        // The sky covers the window: drawn without blending, which would read back every pixel for nothing.
+        Rlgl.DisableColorBlend();
         Raylib.DrawRectangleGradientV(0, 0, width, height,
             ToRay(settings?.SkyTop ?? new EngineColor(0.36f, 0.58f, 0.9f)),
             ToRay(settings?.SkyHorizon ?? new EngineColor(0.78f, 0.87f, 0.96f)));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         DrawCalls = 0;
         Triangles = 0;

@@ -420,6 +420,24 @@ public sealed class DrawPlannerTests : IDisposable
             _planner.Translucent.Select(c => c.World).ToArray());
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(Settle)]
+    public void Opaque_draws_come_nearest_first_and_a_vast_plain_under_everything_last(int frames)
+    {
+        // One per ground cell, so once settled each is a batch of its own.
+        var far = Box("far", new Vector3(0f, 0f, -500f));
+        var near = Box("near", new Vector3(0f, 0f, -10f));
+        var plain = Box("plain", new Vector3(0f, -1f, 0f));
+        plain.Transform.LocalScale = new Vector3(4000f, 1f, 4000f);
+        var middle = Box("middle", new Vector3(0f, 0f, -250f));
+        Plan(frames);
+        Assert.Equal(frames > 1, _planner.IsBatched(near));
+        var order = _planner.Opaque.Select(c => Vector3.Transform(c.Mesh.Bounds.Max, c.World).Z).ToArray();
+        Assert.Equal(4, order.Length);
+        Assert.Equal([-9.5f, -249.5f, -499.5f, 2000f], order, (a, b) => MathF.Abs(a - b) < 0.01f);
+    }
+
     [Fact]
     public void Batches_stay_below_the_sixteen_bit_vertex_limit()
     {
