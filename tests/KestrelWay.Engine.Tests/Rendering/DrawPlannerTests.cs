@@ -202,7 +202,7 @@ public sealed class DrawPlannerTests : IDisposable
     {
         for (var i = 0; i < 50; i++)
         {
-            Box($"post {i}", new Vector3(i + 1f, 0f, -30f), i % 2 == 0 ? Color.White : new Color(0.5f, 0.1f, 0.1f));
+            Box($"post {i}", new Vector3((i * 0.5f) + 1f, 0f, -30f), i % 2 == 0 ? Color.White : new Color(0.5f, 0.1f, 0.1f));
         }
         Plan(Settle);
         Assert.Single(_planner.Opaque);
