@@ -45,6 +45,7 @@ public sealed class DrawPlanner
     private readonly List<(DrawCommand Command, float Distance)> _translucent = new();
     private readonly List<DrawCommand> _translucentSorted = new();
     private readonly List<MeshRenderer> _staleRenderers = new();
+    private readonly List<MeshRenderer> _gathered = new();
     private readonly List<Transform> _staleTransforms = new();
     private readonly List<string> _kinds = ["other"];
     private readonly Dictionary<string, int> _kindNumbers = new(StringComparer.Ordinal) { ["other"] = 0 };
@@ -93,19 +94,11 @@ public sealed class DrawPlanner
         }
     }
 
-    /// <summary>Plans the frame's draws of <paramref name="objects"/> seen from <paramref name="view"/>.</summary>
+    /// <summary>Plans the frame's draws of the mesh renderers of <paramref name="objects"/> seen from <paramref name="view"/>.</summary>
     public void Plan(IReadOnlyList<GameObject> objects, in ViewPoint view)
     {
         ArgumentNullException.ThrowIfNull(objects);
-        _frame++;
-        _view = view;
-        _frustum = Frustum.FromView(view.Eye, view.Forward, view.Up, view.FieldOfViewDegrees, view.Aspect, ViewPoint.Near, ViewPoint.Far);
-        _opaque.Clear();
-        _opaqueByDistance.Clear();
-        _translucent.Clear();
-        _translucentSorted.Clear();
-        Array.Clear(_kindTriangles);
-        CulledCount = 0;
+        _gathered.Clear();
         for (var i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
@@ -116,10 +109,34 @@ public sealed class DrawPlanner
             var components = go.Components;
             for (var c = 0; c < components.Count; c++)
             {
-                if (components[c] is MeshRenderer { IsActiveAndEnabled: true, Mesh: { } mesh, Material: { } material } renderer && mesh.Indices.Length > 0)
+                if (components[c] is MeshRenderer renderer)
                 {
-                    PlanRenderer(renderer, mesh, material);
+                    _gathered.Add(renderer);
                 }
+            }
+        }
+        Plan(_gathered, view);
+        _gathered.Clear();
+    }
+
+    /// <summary>Plans the frame's draws of <paramref name="renderers"/> (those not live are left out) seen from <paramref name="view"/>.</summary>
+    public void Plan(IReadOnlyList<MeshRenderer> renderers, in ViewPoint view)
+    {
+        ArgumentNullException.ThrowIfNull(renderers);
+        _frame++;
+        _view = view;
+        _frustum = Frustum.FromView(view.Eye, view.Forward, view.Up, view.FieldOfViewDegrees, view.Aspect, ViewPoint.Near, ViewPoint.Far);
+        _opaque.Clear();
+        _opaqueByDistance.Clear();
+        _translucent.Clear();
+        _translucentSorted.Clear();
+        Array.Clear(_kindTriangles);
+        CulledCount = 0;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is { IsActiveAndEnabled: true, IsDestroyed: false, Mesh: { } mesh, Material: { } material } renderer && mesh.Indices.Length > 0)
+            {
+                PlanRenderer(renderer, mesh, material);
             }
         }
         PlanBatches();

@@ -1,3 +1,4 @@
+using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Scene;
 
 namespace KestrelWay.Engine.Rendering;
@@ -35,6 +36,20 @@ public sealed class MeshRenderer : Behaviour
     public int Version { get; set; }
 
     /// <summary>Whether this renderer's version is the one its thing shows for an eye at <paramref name="eye"/> in frame <paramref name="frame"/>.</summary>
+    /// <summary>Where the renderer stands in <see cref="LiveRenderers"/> while live; -1 while not.</summary>
+    internal int LiveIndex { get; set; } = -1;
+
+    protected override void OnEnable() => EngineRuntime.Current.GetSystem<LiveRenderers>().Add(this);
+
+    protected override void OnDisable() => EngineRuntime.Current.GetSystem<LiveRenderers>().Remove(this);
+
+    internal override void ResetAfterCopy()
+    {
+        base.ResetAfterCopy();
+        LiveIndex = -1;
+        PlannerTrack = null;
+    }
+
     /// <summary>The planner's record of this renderer, kept here so a frame's plan finds it without a lookup.</summary>
     internal RendererTrack? PlannerTrack { get; set; }
 

@@ -27,6 +27,8 @@ internal static class TemplateCloner
             foreach (var (source, copy, _) in pairs)
             {
                 CopyFields(source, copy, map);
+                // After the fields: per-instance state that lives in a component's own fields is not carried over.
+                copy.ResetAfterCopy();
             }
             foreach (var (_, copy, owner) in pairs)
             {
@@ -76,7 +78,6 @@ internal static class TemplateCloner
                 continue;
             }
             var clone = (Component)ShallowCopy(component);
-            clone.ResetAfterCopy();
             map[component] = clone;
             pairs.Add((component, clone, copy));
         }
