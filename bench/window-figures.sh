@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Window figures: the game on level 21 with the autopilot, uncapped, beside the bare Raylib program, in one run.
 # Each turn ends with a "figures:" line: fps against the bare program's, draws, bytes per frame, and the world
-# triangles per frame by kind (terrain, trees, ties, rails, bed, other), with the machine's load.
+# triangles per frame by kind (terrain, trees, ties, rails, bed, other), the peak memory (max RSS) of each
+# program in those same runs and their ratio, with the machine's load.
 # Usage: bench/window-figures.sh [--level N] [--frames N] [--msaa 0|4] [--repeat N] [--jit] [--bin DIR]
 #   --repeat N  run the bare program and the game N times each, taking turns (a loaded machine drifts)
 #   --jit       use plain Release builds; by default both programs are published compiled ahead (ReadyToRun),
@@ -47,22 +48,35 @@ run() { xvfb-run -a -s "-screen 0 1280x720x24" "$@"; }
 wall() { local s e; s=$(date +%s%N); "$@" >/dev/null 2>&1; e=$(date +%s%N); echo $(( (e - s) / 1000000 )); }
 # One figure of a key=value line: figure LINE KEY
 figure() { printf '%s\n' "$1" | tr ' ' '\n' | sed -n "s/^$2=//p" | head -1; }
+# Peak memory: "peak FILE COMMAND..." runs the command and writes its max RSS (GNU time, kilobytes) to FILE.
+cat > "$work/peak" <<'EOF'
+#!/usr/bin/env bash
+out="$1"; shift
+if [ -x /usr/bin/time ]; then exec /usr/bin/time -o "$out" -f %M "$@"; fi
+"$@"
+EOF
+chmod +x "$work/peak"
+# MB from such a file; "?" when there is no figure
+megabytes() { awk '/^[0-9]+$/ { kb = $1 } END { if (kb) printf "%.0f\n", kb / 1024; else print "?" }' "$1" 2>/dev/null || echo "?"; }
 for i in $(seq "$repeat"); do
-  bareline="$(run dotnet "$bare" --frames "$frames" --msaa "$msaa")"
-  gameline="$(run dotnet "$game" --data-dir "$work/data" --scene InGame --level "$level" --train 2 --autoplay --max-fps 0 --msaa "$msaa" --frames "$frames" --stats | tail -1)"
+  bareline="$(run "$work/peak" "$work/bare.kb" dotnet "$bare" --frames "$frames" --msaa "$msaa")"
+  gameline="$(run "$work/peak" "$work/game.kb" dotnet "$game" --data-dir "$work/data" --scene InGame --level "$level" --train 2 --autoplay --max-fps 0 --msaa "$msaa" --frames "$frames" --stats | tail -1)"
   echo "bare:  $bareline"
   echo "game:  level=$level $gameline"
   gamefps="$(figure "$gameline" fps)" barefps="$(figure "$bareline" fps)"
   ratio="$(awk -v g="${gamefps:-0}" -v b="${barefps:-0}" 'BEGIN { if (b > 0) printf "%.2f", g / b; else print "?" }')"
+  gamemb="$(megabytes "$work/game.kb")" baremb="$(megabytes "$work/bare.kb")"
+  memratio="$(awk -v g="$gamemb" -v b="$baremb" 'BEGIN { if (b + 0 > 0 && g + 0 > 0) printf "%.2f", g / b; else print "?" }')"
   kinds=""
   for kind in terrain trees ties rails bed other; do
     kinds="$kinds $kind=$(figure "$gameline" "triangles_$kind")"
   done
   echo "figures: level=$level fps=$gamefps bare_fps=$barefps ratio=${ratio}x draws=$(figure "$gameline" draw_calls_per_frame)" \
     "bytes=$(figure "$gameline" bytes_per_frame) draw_bytes=$(figure "$gameline" draw_bytes_per_frame)" \
-    "triangles=$(figure "$gameline" triangles_per_frame) by kind:$kinds load=$(cut -d' ' -f1 /proc/loadavg)"
+    "triangles=$(figure "$gameline" triangles_per_frame) by kind:$kinds" \
+    "peak_mb=$gamemb bare_peak_mb=$baremb peak_ratio=${memratio}x load=$(cut -d' ' -f1 /proc/loadavg)"
   grep -rh "built in\|Graphics:" "$work/data" 2>/dev/null | tail -2 || true
-  rm -rf "$work/data"
+  rm -rf "$work/data" "$work/game.kb" "$work/bare.kb"
 done
 for i in $(seq "$repeat"); do
   echo "first frame (process start to exit after one frame, ms): bare=$(wall run dotnet "$bare" --frames 1 --msaa "$msaa")" \

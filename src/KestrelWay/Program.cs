@@ -105,7 +105,7 @@ internal static class Program
         using var log = DevelopmentLog.Attach(dataFolder, options.Verbose);
         DevelopmentLog.WriteHeader(TimeProvider.System, options.Headless ? "none (a headless run)" : null);
         var storePath = Path.Combine(dataFolder, "prefs.db");
-        OpenedWindow? window = null;
+        WindowPlan? plan = null;
         WindowStart? start = null;
         SqliteKeyValueStore store;
         try
@@ -119,29 +119,24 @@ internal static class Program
                 var opening = StoreOpening.Start(storePath);
                 start = WindowStart.Begin(options, replay, dataFolder);
                 SqliteKeyValueStore? taken = null;
-                // The saved multisampling and sync shape the window, so the store is waited for once the fonts are ready.
-                window = DesktopLoop.OpenWindow(options.WindowSize,
+                // The saved multisampling and sync shape the window, so the store is waited for once the fonts are under way.
+                plan = DesktopLoop.PlanWindow(
                     () => start.ChooseSamples(PlayerSettings.SavedMultisampling(taken = opening.Take())),
                     () => DisplayChoice.For(options.MaxFps, PlayerSettings.DefaultFrameCap, PlayerSettings.SavedVSync(taken ?? opening.Take())).VSync,
                     options.Verbose);
                 store = taken ?? opening.Take();
-                Log.Info($"Renderer: {(window.Ready ? GraphicsInfo.RendererName() : "none (the window did not open)")}");
             }
         }
         catch (SaveStoreUnavailableException ex)
         {
-            if (window is not null)
-            {
-                DesktopLoop.CloseUnused(window);
-            }
             Log.Error($"No save store: {ex.Message}");
             Console.Error.WriteLine($"KestrelWay: {ex.Message}.");
             return BadUsage;
         }
         Log.Info($"Data folder {dataFolder}");
-        var code = window is null || start is null
+        var code = plan is null || start is null
             ? RunHeadless(options, store, dataFolder, replay)
-            : RunWindowed(options, store, dataFolder, replay, started, profile, window, start);
+            : RunWindowed(options, store, dataFolder, replay, started, profile, plan, start);
         store.Dispose();
         if (store.WriteProblem is { } problem)
         {
@@ -152,8 +147,12 @@ internal static class Program
         return code;
     }
 
+    /// <summary>
+    /// The run in a window: the runtime is made and the first scene starts loading on a thread of its own, then
+    /// the window opens beside that load.
+    /// </summary>
     private static int RunWindowed(ProgramOptions options, SqliteKeyValueStore store, string dataFolder, InputReplay? replay, long started, StartupProfile? profile,
-        OpenedWindow window, WindowStart start)
+        WindowPlan plan, WindowStart start)
     {
         var runtime = GameStart.Runtime(StartOptions(store, dataFolder, options, windowed: true));
         AfterStart(runtime, options);
@@ -161,10 +160,15 @@ internal static class Program
         if (scene is null || !TryStartRecording(options.Record, runtime, scene, out var recorder))
         {
             runtime.Dispose();
-            DesktopLoop.CloseUnused(window);
             return BadUsage;
         }
-        start.HandToRuntime();
+        var firstScene = FirstSceneLoad.Start(runtime, scene, () =>
+        {
+            start.HandToRuntime();
+            return DesktopLoop.OpenSound(runtime);
+        });
+        var window = DesktopLoop.OpenWindow(options.WindowSize, plan);
+        Log.Info($"Renderer: {(window.Ready ? GraphicsInfo.RendererName() : "none (the window did not open)")}");
         using (recorder)
         {
             var stats = options.Stats ? new FrameStats() : null;
@@ -180,7 +184,7 @@ internal static class Program
                 StartTimestamp = started,
                 FirstFramePresented = profile is null ? null : profile.FinishInBackground,
             };
-            var code = loop.Run(scene, window);
+            var code = loop.Run(firstScene, window);
             if (trips is not null)
             {
                 Console.WriteLine(trips.Report());

@@ -49,14 +49,26 @@ internal sealed unsafe class FontRaster
         Rectangle* recs = null;
         raster._atlas = Raylib.GenImageFontAtlas(raster._glyphs, &recs, raster._count, size, Padding, 0);
         raster._recs = recs;
-        // Each glyph keeps its own picture cut from the atlas, as a font loaded in one go does.
-        for (var i = 0; i < raster._count; i++)
-        {
-            Raylib.UnloadImage(raster._glyphs[i].Image);
-            raster._glyphs[i].Image = Raylib.ImageFromImage(raster._atlas, recs[i]);
-        }
+        DropGlyphPictures(raster._glyphs, raster._count);
         AddMipmaps(ref raster._atlas);
         return raster;
+    }
+
+    /// <summary>
+    /// Frees each glyph's own picture: text is drawn from the atlas alone (its rectangles and the glyphs'
+    /// offsets and advances), so once packed the pictures are never read again.
+    /// </summary>
+    public static void DropGlyphPictures(GlyphInfo* glyphs, int count)
+    {
+        if (glyphs is null)
+        {
+            return;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
     }
 
     /// <summary>Gives the atlas its smaller levels here, off the window's thread; a size they cannot be made for keeps one level.</summary>
@@ -80,6 +92,15 @@ internal sealed unsafe class FontRaster
         atlas.Data = chain;
         atlas.Mipmaps = BoxMipmaps.LevelCount(atlas.Width, atlas.Height);
     }
+
+    /// <summary>The glyphs (metrics and pictures) as the font will hold them; for checks.</summary>
+    internal ReadOnlySpan<GlyphInfo> Glyphs => _glyphs is null ? [] : new ReadOnlySpan<GlyphInfo>(_glyphs, _count);
+
+    /// <summary>The glyphs' places in the atlas.</summary>
+    internal ReadOnlySpan<Rectangle> Places => _recs is null ? [] : new ReadOnlySpan<Rectangle>(_recs, _count);
+
+    /// <summary>The atlas picture, with its smaller levels, until <see cref="ToFont"/> uploads it.</summary>
+    internal Image Atlas => _atlas;
 
     /// <summary>Frees what was made when no font takes it.</summary>
     public void Free()

@@ -10,7 +10,7 @@ namespace KestrelWay.Desktop.Rendering;
 /// at any size stays smooth. Every glyph the texts use must be in <see cref="Codepoints"/>; a font file
 /// that is missing or unreadable falls back to the built-in font with a log line.
 /// </summary>
-internal sealed class FontSet : IDisposable
+internal sealed unsafe class FontSet : IDisposable
 {
     private const int LoadSize = 64;
     private const string RegularFile = "fonts/Nunito_600SemiBold.ttf";
@@ -60,6 +60,10 @@ internal sealed class FontSet : IDisposable
         {
             Log.Warning($"The font {path} could not be read; using the built-in font.");
             return (Raylib.GetFontDefault(), false);
+        }
+        if (raster is null)
+        {
+            FontRaster.DropGlyphPictures(font.Glyphs, font.GlyphCount);
         }
         var texture = font.Texture;
         if (texture.Mipmaps <= 1)

@@ -92,9 +92,12 @@ internal sealed unsafe class MeshCache : IDisposable
 
     private static Mesh Upload(EngineMesh source)
     {
-        // Raylib indexes with 16 bits; larger meshes are expanded to plain triangles.
+        // Raylib indexes with 16 bits; larger meshes are expanded to plain triangles. An indexed mesh sends only
+        // the vertices up to the last one its triangles reach: a merged mesh keeps spare room at its end, which
+        // an edit fills and uploads again (every edit sets a new version).
         var indexed = source.Vertices.Length <= ushort.MaxValue;
-        var vertexCount = indexed ? source.Vertices.Length : source.Indices.Length;
+        var reached = indexed ? ReachedVertices(source.Indices) : 0;
+        var vertexCount = indexed ? reached : source.Indices.Length;
         var mesh = new Mesh(vertexCount, source.TriangleCount);
         mesh.AllocVertices();
         mesh.AllocNormals();
@@ -111,9 +114,9 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         if (indexed)
         {
-            source.Vertices.CopyTo(vertices);
-            source.Normals.CopyTo(normals);
-            source.Uvs.CopyTo(uvs);
+            source.Vertices.AsSpan(0, reached).CopyTo(vertices);
+            source.Normals.AsSpan(0, reached).CopyTo(normals);
+            source.Uvs.AsSpan(0, reached).CopyTo(uvs);
             for (var i = 0; i < colors.Length; i++)
             {
                 colors[i] = ToBytes(source.Colors[i]);
@@ -142,6 +145,17 @@ internal sealed unsafe class MeshCache : IDisposable
         Raylib.UploadMesh(ref mesh, false);
         ReleaseCpuCopy(ref mesh);
         return mesh;
+    }
+
+    /// <summary>One past the highest vertex the indices name: the vertices a draw can reach.</summary>
+    internal static int ReachedVertices(ReadOnlySpan<int> indices)
+    {
+        var highest = -1;
+        foreach (var index in indices)
+        {
+            highest = Math.Max(highest, index);
+        }
+        return highest + 1;
     }
 
     /// <summary>

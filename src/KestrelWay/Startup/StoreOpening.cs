@@ -1,4 +1,3 @@
-using System.Runtime.ExceptionServices;
 using KestrelWay.Engine.Storage;
 
 namespace KestrelWay.Desktop.Startup;
@@ -9,38 +8,12 @@ namespace KestrelWay.Desktop.Startup;
 /// </summary>
 internal sealed class StoreOpening
 {
-    private readonly Thread _thread;
-    private SqliteKeyValueStore? _store;
-    private ExceptionDispatchInfo? _fault;
+    private readonly ThreadWork<SqliteKeyValueStore> _work;
 
-    private StoreOpening(string path)
-    {
-        _thread = new Thread(() =>
-        {
-            try
-            {
-                _store = SqliteKeyValueStore.Open(path);
-            }
-            catch (Exception ex)
-            {
-                _fault = ExceptionDispatchInfo.Capture(ex);
-            }
-        })
-        { IsBackground = true, Name = "Save store" };
-    }
+    private StoreOpening(ThreadWork<SqliteKeyValueStore> work) => _work = work;
 
-    public static StoreOpening Start(string path)
-    {
-        var opening = new StoreOpening(path);
-        opening._thread.Start();
-        return opening;
-    }
+    public static StoreOpening Start(string path) => new(ThreadWork<SqliteKeyValueStore>.Start("Save store", () => SqliteKeyValueStore.Open(path)));
 
     /// <summary>Waits for the opening to end (it began long before, beside the window's) and gives the store.</summary>
-    public SqliteKeyValueStore Take()
-    {
-        _thread.Join();
-        _fault?.Throw();
-        return _store!;
-    }
+    public SqliteKeyValueStore Take() => _work.Take();
 }

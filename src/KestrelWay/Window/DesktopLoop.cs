@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using KestrelWay.Desktop.Audio;
 using KestrelWay.Desktop.Rendering;
+using KestrelWay.Desktop.Startup;
 using KestrelWay.Engine.Audio;
 using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Hosting;
@@ -50,61 +51,71 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
     public Action? FirstFramePresented { get; init; }
 
     /// <summary>
-    /// Opens the window, the fonts' glyphs rasterised meanwhile. Called before the runtime exists, so that
-    /// the work that needs no window (the save store) runs beside it.
+    /// Settles what the window opens with, before the runtime exists: the fonts' glyphs start being rasterised
+    /// (they need no window) and the multisampling and sync are chosen.
     /// </summary>
-    /// <param name="chooseSamples">Called once the fonts are prepared: the multisample level (it may wait for the save store).</param>
+    /// <param name="chooseSamples">Called once the fonts are under way: the multisample level (it may wait for the save store).</param>
     /// <param name="vsync">Whether the window starts with vertical sync.</param>
-    public static OpenedWindow OpenWindow((int Width, int Height) size, Func<int> chooseSamples, Func<bool> vsync, bool verbose)
+    public static WindowPlan PlanWindow(Func<int> chooseSamples, Func<bool> vsync, bool verbose)
     {
         ArgumentNullException.ThrowIfNull(chooseSamples);
         ArgumentNullException.ThrowIfNull(vsync);
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var fonts = FontSet.Prepare();
         var samples = chooseSamples();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (samples >= 4 ? ConfigFlags.Msaa4xHint : 0) | (vsync() ? ConfigFlags.VSyncHint : 0));
+        return new WindowPlan(fonts, ConfigFlags.ResizableWindow | (samples >= 4 ? ConfigFlags.Msaa4xHint : 0) | (vsync() ? ConfigFlags.VSyncHint : 0));
+    }
+
+    /// <summary>Opens the window as planned; the work begun beside it (the fonts, the first scene) goes on meanwhile.</summary>
+    public static OpenedWindow OpenWindow((int Width, int Height) size, WindowPlan plan)
+    {
+        ArgumentNullException.ThrowIfNull(plan);
+        Raylib.SetConfigFlags(plan.Flags);
         Raylib.InitWindow(size.Width, size.Height, "Kestrel Way");
         if (!Raylib.IsWindowReady())
         {
-            return new OpenedWindow(false, fonts);
+            return new OpenedWindow(false, plan.Fonts);
         }
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
-        return new OpenedWindow(true, fonts);
+        return new OpenedWindow(true, plan.Fonts);
     }
 
-    /// <summary>Closes a window that was opened for a run that ends before its loop.</summary>
-    public static void CloseUnused(OpenedWindow window)
+    /// <summary>Opens the sound device for <paramref name="runtime"/>'s sounds; without one the game runs silent.</summary>
+    public static AudioDevice OpenSound(EngineRuntime runtime)
     {
-        if (window.Ready)
-        {
-            Raylib.CloseWindow();
-        }
-    }
-
-    public int Run(string firstScene, OpenedWindow window)
-    {
-        ArgumentNullException.ThrowIfNull(window);
-        if (!window.Ready)
-        {
-            Log.Error("The window could not be opened.");
-            Console.Error.WriteLine("KestrelWay: the window could not be opened (is a display available? try --headless).");
-            return 1;
-        }
-        ApplyDisplaySettings();
-        LogGraphics();
+        ArgumentNullException.ThrowIfNull(runtime);
         var audio = AudioDevice.Open();
         if (audio.IsReady)
         {
             runtime.GetSystem<AudioSystem>().Backend = new RaylibAudioBackend();
         }
+        return audio;
+    }
+
+    /// <summary>Runs the loop once <paramref name="firstScene"/> (begun while the window opened) has loaded.</summary>
+    public int Run(FirstSceneLoad firstScene, OpenedWindow window)
+    {
+        ArgumentNullException.ThrowIfNull(firstScene);
+        ArgumentNullException.ThrowIfNull(window);
+        if (!window.Ready)
+        {
+            Log.Error("The window could not be opened.");
+            Console.Error.WriteLine("KestrelWay: the window could not be opened (is a display available? try --headless).");
+            firstScene.Finish()?.Dispose();
+            return 1;
+        }
+        LogGraphics();
+        // Made while the scene may still be loading: the renderer touches only the window's graphics.
         var renderer = new RaylibRenderer(window.Fonts);
         var banner = new SaveProblemBanner();
+        IDisposable? audio = null;
         try
         {
+            audio = firstScene.Finish();
+            ApplyDisplaySettings();
             StartWindowMode();
             UpdateWindowFacts();
-            runtime.Scenes.LoadSceneNow(firstScene);
             var input = InputSystem.Of(runtime);
             var frames = 0;
             var first = true;
@@ -186,7 +197,7 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
             runtime.Dispose();
             renderer.Dispose();
             banner.Dispose();
-            audio.Dispose();
+            audio?.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
