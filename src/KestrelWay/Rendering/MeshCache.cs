@@ -148,6 +148,13 @@ internal sealed unsafe class MeshCache : IDisposable
     }
 
     /// <summary>One past the highest vertex the indices name: the vertices a draw can reach.</summary>
+    /// <summary>
+    /// Whether the mesh's indices can replace those of an upload of <paramref name="vertexCount"/> vertices and
+    /// <paramref name="triangleCount"/> triangles: as many triangles, indexed, and reaching no vertex the upload left out.
+    /// </summary>
+    internal static bool IndicesFit(EngineMesh source, int vertexCount, int triangleCount)
+        => source.Vertices.Length <= ushort.MaxValue && source.TriangleCount == triangleCount && ReachedVertices(source.Indices) <= vertexCount;
+
     internal static int ReachedVertices(ReadOnlySpan<int> indices)
     {
         var highest = -1;
@@ -159,12 +166,12 @@ internal sealed unsafe class MeshCache : IDisposable
     }
 
     /// <summary>
-    /// Writes the mesh's indices into the upload's index buffer in place; a mesh whose index count changed, or one
-    /// drawn without indices, is uploaded whole again.
+    /// Writes the mesh's indices into the upload's index buffer in place; a mesh whose indices do not fit the upload
+    /// (see <see cref="IndicesFit"/>), or one drawn without indices, is uploaded whole again.
     /// </summary>
     private static Mesh UploadIndices(Mesh gpu, EngineMesh source)
     {
-        if (gpu.Indices == null || source.Vertices.Length > ushort.MaxValue || source.TriangleCount != gpu.TriangleCount)
+        if (gpu.Indices == null || !IndicesFit(source, gpu.VertexCount, gpu.TriangleCount))
         {
             Raylib.UnloadMesh(gpu);
             return Upload(source);

@@ -20,4 +20,17 @@ public sealed class MeshCacheTests
     [MemberData(nameof(Reaches))]
     public void An_upload_sends_the_vertices_up_to_the_last_one_a_triangle_reaches(int[] indices, int reached)
         => Assert.Equal(reached, MeshCache.ReachedVertices(indices));
+
+    [Theory]
+    [InlineData(new[] { 0, 1, 2, 0, 0, 0 }, 3, 2, true)]
+    // A hidden member shown again past the vertices the upload sent.
+    [InlineData(new[] { 0, 1, 2, 3, 4, 5 }, 3, 2, false)]
+    // More or fewer triangles than the upload holds.
+    [InlineData(new[] { 0, 1, 2 }, 3, 2, false)]
+    public void Indices_replace_an_uploads_in_place_only_where_they_fit_it(int[] indices, int uploadedVertices, int uploadedTriangles, bool fits)
+    {
+        var mesh = new KestrelWay.Engine.Rendering.Mesh();
+        mesh.Set(new System.Numerics.Vector3[6], indices);
+        Assert.Equal(fits, MeshCache.IndicesFit(mesh, uploadedVertices, uploadedTriangles));
+    }
 }
