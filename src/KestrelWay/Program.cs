@@ -179,6 +179,7 @@ internal static class Program
                 Stats = stats,
                 StartTimestamp = started,
                 FirstFramePresented = profile is null ? null : profile.FinishInBackground,
+                FullDetail = options.FullDetail,
             };
             var code = loop.Run(scene, window);
             if (trips is not null)

@@ -46,6 +46,9 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
     /// <summary>Scene round trips for the memory figure; null runs the scenes as the player does.</summary>
     public SceneRoundTrips? RoundTrips { get; init; }
 
+    /// <summary>Draw every thing at its nearest version and light every pixel, to compare pictures.</summary>
+    public bool FullDetail { get; init; }
+
     /// <summary>Called once, when the first frame has been presented.</summary>
     public Action? FirstFramePresented { get; init; }
 
@@ -98,7 +101,11 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
         {
             runtime.GetSystem<AudioSystem>().Backend = new RaylibAudioBackend();
         }
-        var renderer = new RaylibRenderer(window.Fonts);
+        var renderer = new RaylibRenderer(window.Fonts, FullDetail);
+        if (FullDetail)
+        {
+            Log.Info("Full detail: every thing at its nearest version, full ground everywhere, light per pixel");
+        }
         var banner = new SaveProblemBanner();
         try
         {
