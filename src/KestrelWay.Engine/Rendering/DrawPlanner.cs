@@ -50,6 +50,9 @@ public sealed class DrawPlanner
     private readonly Dictionary<string, int> _kindNumbers = new(StringComparer.Ordinal) { ["other"] = 0 };
     private long[] _kindTriangles = new long[4];
     private int _frame;
+
+    /// <summary>Counts the scenes forgotten: a record kept on a renderer or transform counts only for its own.</summary>
+    private int _generation;
     private Frustum _frustum;
     private ViewPoint _view;
 
@@ -141,10 +144,15 @@ public sealed class DrawPlanner
 
     private void PlanRenderer(MeshRenderer renderer, Mesh mesh, Material material)
     {
-        if (!_renderers.TryGetValue(renderer, out var track))
+        var track = renderer.PlannerTrack;
+        if (track is null || !ReferenceEquals(track.Owner, this) || track.Generation != _generation)
         {
-            track = new RendererTrack(renderer);
-            _renderers[renderer] = track;
+            if (!_renderers.TryGetValue(renderer, out track))
+            {
+                track = new RendererTrack(renderer) { Owner = this, Generation = _generation };
+                _renderers[renderer] = track;
+            }
+            renderer.PlannerTrack = track;
         }
         track.SeenFrame = _frame;
         if (!ReferenceEquals(track.KindName, renderer.Kind))
@@ -236,7 +244,7 @@ public sealed class DrawPlanner
         var self = Track(transform);
         for (var t = transform.Parent; t is not null; t = t.Parent)
         {
-            if (_transforms.TryGetValue(t, out var known) && known.Frame == _frame)
+            if (Known(t) is { } known && known.Frame == _frame)
             {
                 break;
             }
@@ -248,10 +256,12 @@ public sealed class DrawPlanner
     /// <summary>The transform's record, brought up to this frame.</summary>
     private TransformTrack Track(Transform transform)
     {
-        if (!_transforms.TryGetValue(transform, out var track))
+        var track = Known(transform);
+        if (track is null)
         {
-            track = new TransformTrack(transform.Version);
+            track = new TransformTrack(transform.Version) { Owner = this, Generation = _generation };
             _transforms[transform] = track;
+            transform.PlannerTrack = track;
         }
         if (track.Frame != _frame)
         {
@@ -269,6 +279,22 @@ public sealed class DrawPlanner
             track.Still = track.StillFrames >= (track.Changes == 0 ? SettleFrames : ResettleFrames);
         }
         return track;
+    }
+
+    /// <summary>The transform's record if this planner has one for the current scene.</summary>
+    private TransformTrack? Known(Transform transform)
+    {
+        var track = transform.PlannerTrack;
+        if (track is not null && ReferenceEquals(track.Owner, this) && track.Generation == _generation)
+        {
+            return track;
+        }
+        if (_transforms.TryGetValue(transform, out track))
+        {
+            transform.PlannerTrack = track;
+            return track;
+        }
+        return null;
     }
 
     /// <summary>The nearest ancestor that is not still (null when the whole chain above is), for a still transform.</summary>
@@ -467,6 +493,7 @@ public sealed class DrawPlanner
         _batchesByKey.Clear();
         _renderers.Clear();
         _transforms.Clear();
+        _generation++;
         _opaque.Clear();
         _opaqueByDistance.Clear();
         _translucent.Clear();
@@ -487,7 +514,8 @@ public sealed class DrawPlanner
         }
         foreach (var renderer in _staleRenderers)
         {
-            _renderers.Remove(renderer);
+            _renderers.Remove(renderer, out var track);
+            track!.Owner = null;
         }
         _staleTransforms.Clear();
         foreach (var (transform, track) in _transforms)
@@ -499,7 +527,8 @@ public sealed class DrawPlanner
         }
         foreach (var transform in _staleTransforms)
         {
-            _transforms.Remove(transform);
+            _transforms.Remove(transform, out var track);
+            track!.Owner = null;
         }
         for (var b = _batches.Count - 1; b >= 0; b--)
         {

@@ -35,5 +35,8 @@ public sealed class MeshRenderer : Behaviour
     public int Version { get; set; }
 
     /// <summary>Whether this renderer's version is the one its thing shows for an eye at <paramref name="eye"/> in frame <paramref name="frame"/>.</summary>
+    /// <summary>The planner's record of this renderer, kept here so a frame's plan finds it without a lookup.</summary>
+    internal RendererTrack? PlannerTrack { get; set; }
+
     internal bool ShowsVersion(System.Numerics.Vector3 eye, int frame) => Versions is not { } versions || versions.ChooseOnce(eye, frame) == Version;
 }

@@ -7,6 +7,11 @@ internal sealed class RendererTrack(MeshRenderer renderer)
 {
     public MeshRenderer Renderer { get; } = renderer;
 
+    /// <summary>The planner and the planner's scene this record belongs to (see <see cref="DrawPlanner"/>'s lookups).</summary>
+    public DrawPlanner? Owner { get; set; }
+
+    public int Generation { get; set; }
+
     public int SeenFrame { get; set; } = -1;
 
     public Mesh? Mesh { get; private set; }

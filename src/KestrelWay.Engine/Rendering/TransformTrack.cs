@@ -5,6 +5,11 @@ internal sealed class TransformTrack(int version)
 {
     public int Version { get; set; } = version;
 
+    /// <summary>The planner and the planner's scene this record belongs to.</summary>
+    public DrawPlanner? Owner { get; set; }
+
+    public int Generation { get; set; }
+
     public int StillFrames { get; set; }
 
     /// <summary>How often the pose has changed since it was first seen.</summary>

@@ -33,6 +33,9 @@ public sealed class Transform : Component
     }
 
     /// <summary>Bumped on every change of this transform's local pose or parent.</summary>
+    /// <summary>The draw planner's record of this transform, kept here so a frame's plan finds it without a lookup.</summary>
+    internal Rendering.TransformTrack? PlannerTrack { get; set; }
+
     public int Version { get; private set; }
 
     public Vector3 LocalPosition
