@@ -8,8 +8,10 @@
 # before | after | difference (differing pixels red) per picture is kept in the output folder.
 # First, per level, the "after" picture at the last frame is made twice: a replay must give the same picture
 # every time (0 differing pixels), or the comparison measures nothing and the script stops.
-# Usage: bench/picture-compare.sh [--out DIR] [--bin DIR] [--levels "1 7 21"] [--frames "150 300 450"]
+# Usage: bench/picture-compare.sh [--out DIR] [--records DIR] [--bin DIR] [--levels "1 7 21"] [--frames "150 300 450"]
 #   --out DIR     folder for the strips and screenshots (default: a new temporary folder, kept and named at the end)
+#   --records DIR keep the recorded runs here and replay the ones already there, so that later builds are compared
+#                 on the very same runs (a recording holds its frame times, which differ from one recording to the next)
 #   --bin DIR     a folder holding an already built KestrelWay.dll (default: a Release build of src/KestrelWay)
 #   --levels L    the levels to compare, in quotes
 #   --frames F    the frames to compare at, in quotes; the run is recorded for 10 frames past the last
@@ -17,10 +19,11 @@
 # at 1280x720 without multisampling, on locomotive 2.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-out="" bin="" levels="1 7 21" frames="150 300 450"
+out="" records="" bin="" levels="1 7 21" frames="150 300 450"
 while [ $# -gt 0 ]; do
   case "$1" in
     --out) out="$2"; shift 2 ;;
+    --records) records="$2"; shift 2 ;;
     --bin) bin="$2"; shift 2 ;;
     --levels) levels="$2"; shift 2 ;;
     --frames) frames="$2"; shift 2 ;;
@@ -50,6 +53,8 @@ if [ -z "$out" ]; then
   out="$(mktemp -d -t picture-compare.XXXXXX)"
 fi
 mkdir -p "$out"
+records="${records:-$work}"
+mkdir -p "$records"
 if [ -n "$bin" ]; then
   game="$bin/KestrelWay.dll"
 else
@@ -66,7 +71,7 @@ run() { xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$game" --data-dir "$(mkte
 shot() {
   local level="$1" frame="$2" png="$3"
   shift 3
-  run "${start[@]}" --level "$level" --replay "$work/level$level.rec" --frames "$frame" --screenshot "$png" "$@"
+  run "${start[@]}" --level "$level" --replay "$records/level$level-frames$record_frames.rec" --frames "$frame" --screenshot "$png" "$@"
   [ -s "$png" ] || { echo "picture-compare: no screenshot for level $level at frame $frame" >&2; exit 1; }
 }
 # differing A B DIFF: the pixels of A and B that differ past the fuzz (compare exits 1 when any do).
@@ -81,7 +86,12 @@ differing() {
 printf '%-6s %-6s %10s %10s  %s\n' level frame differing share "under 0.5 %"
 under=0 total=0
 for level in $levels; do
-  run "${start[@]}" --level "$level" --record "$work/level$level.rec" --frames "$record_frames"
+  recording="$records/level$level-frames$record_frames.rec"
+  if [ ! -s "$recording" ]; then
+    # Written aside and moved in whole, so a run that fails leaves no half recording to be replayed next time.
+    run "${start[@]}" --level "$level" --record "$work/recording.rec" --frames "$record_frames"
+    mv "$work/recording.rec" "$recording"
+  fi
   shot "$level" "$last" "$work/again-a.png"
   shot "$level" "$last" "$work/again-b.png"
   same="$(differing "$work/again-a.png" "$work/again-b.png" "$work/again-diff.png")"
