@@ -18,6 +18,7 @@ internal sealed class DrawBatch
     private readonly List<Mesh> _chunks = new();
     private readonly List<BatchSlot> _holes = new();
     private readonly List<bool> _touched = new();
+    private readonly List<bool> _verticesTouched = new();
     private readonly List<int> _usedIndices = new();
     private readonly List<int[]> _layouts = new();
     private readonly List<int[]> _kindTriangles = new();
@@ -146,7 +147,16 @@ internal sealed class DrawBatch
                 _touched[i] = false;
                 var c = _chunks[i];
                 Compact(i);
-                c.Set(c.Vertices, c.Indices, c.Normals, c.Uvs, c.Colors);
+                if (_verticesTouched[i])
+                {
+                    _verticesTouched[i] = false;
+                    c.Set(c.Vertices, c.Indices, c.Normals, c.Uvs, c.Colors);
+                }
+                else
+                {
+                    // Members shown, hidden or gone: the same vertices, so only the indices go up again.
+                    c.IndicesChanged();
+                }
             }
         }
         if (changed)
@@ -216,6 +226,7 @@ internal sealed class DrawBatch
         {
             _chunks.Add(new Mesh { Name = "Batch" });
             _touched.Add(false);
+            _verticesTouched.Add(false);
             _usedIndices.Add(0);
             _layouts.Add([]);
             _kindTriangles.Add([]);
@@ -267,6 +278,7 @@ internal sealed class DrawBatch
         Compact(_chunkCount);
         chunk.Set(chunk.Vertices, chunk.Indices, chunk.Normals, chunk.Uvs, chunk.Colors);
         _touched[_chunkCount] = false;
+        _verticesTouched[_chunkCount] = false;
         _chunkCount++;
     }
 
@@ -298,6 +310,7 @@ internal sealed class DrawBatch
         if (upload)
         {
             _touched[slot.Chunk] = true;
+            _verticesTouched[slot.Chunk] = true;
         }
     }
 

@@ -13,7 +13,8 @@ namespace KestrelWay.Engine.Rendering;
 /// are details (see <see cref="MeshRenderer.IsDetail"/>) wholly beyond the view's detail distance. Of a
 /// place's full and plain versions (see <see cref="MeshRenderer.Band"/>) its ground cell picks one. Of a
 /// thing's distance versions (see <see cref="MeshRenderer.Versions"/>) only the current one is drawn; batched
-/// versions keep their room in the batch and are hidden and shown in place.
+/// versions keep their room in the batch and are hidden and shown in place, and so are members of a world batch
+/// whose own bounds are outside the view, so a batch that is partly in view draws only that part.
 /// Translucent renderers are drawn singly, furthest first. A view with <see cref="ViewPoint.FullDetail"/> draws
 /// every thing's nearest version and every place's full one, with no detail distance.
 /// </summary>
@@ -181,7 +182,12 @@ public sealed class DrawPlanner
             // A renderer whose band or detail mark changed moves to the batch that matches it.
             if (batchable && ReferenceEquals(batch.Key.Anchor, anchor) && batch.Key.Band == renderer.Band && (batch.Key.Detail || !renderer.IsDetail))
             {
-                batch.Show(track, shown);
+                var inView = !shown || InView(track, batch.Key);
+                if (!inView)
+                {
+                    CulledCount++;
+                }
+                batch.Show(track, shown && inView);
                 return;
             }
             Leave(track);
@@ -344,9 +350,15 @@ public sealed class DrawPlanner
             _batches.Add(batch);
         }
         track.Relative = relative;
+        track.WorldMin = min;
+        track.WorldMax = max;
         track.Batch = batch;
+        track.Shown = track.Shown && InView(track, key);
         batch.Add(track);
     }
+
+    /// <summary>Whether a batch member's own bounds are in view; members riding on an object count as in view with their batch.</summary>
+    private bool InView(RendererTrack track, in BatchKey key) => key.Anchor is not null || Visible(track.WorldMin, track.WorldMax);
 
     private static void Leave(RendererTrack track)
     {

@@ -4,7 +4,8 @@ namespace KestrelWay.Engine.Rendering;
 
 /// <summary>
 /// Triangle geometry in local coordinates: positions, normals, texture coordinates and indices
-/// (counter-clockwise front faces). Renderers upload a mesh once and again only when <see cref="Version"/> changes.
+/// (counter-clockwise front faces). Renderers upload a mesh once and again only when <see cref="Version"/> changes,
+/// or only its indices when <see cref="IndexVersion"/> alone does.
 /// </summary>
 public sealed class Mesh
 {
@@ -17,6 +18,9 @@ public sealed class Mesh
     public string Name { get; set; } = "Mesh";
 
     public int Version { get; private set; }
+
+    /// <summary>Counts edits of the index values alone (see <see cref="IndicesChanged"/>); a new <see cref="Version"/> covers them too.</summary>
+    public int IndexVersion { get; private set; }
 
     public Vector3[] Vertices => _vertices;
 
@@ -69,6 +73,22 @@ public sealed class Mesh
         _uvs = uvs ?? new Vector2[vertices.Length];
         Bounds = ComputeBounds(vertices);
         Version++;
+    }
+
+    /// <summary>
+    /// Tells renderers that values in <see cref="Indices"/> were changed in place, the vertices staying as they are,
+    /// so only the indices need uploading again.
+    /// </summary>
+    public void IndicesChanged()
+    {
+        foreach (var index in _indices)
+        {
+            if ((uint)index >= (uint)_vertices.Length)
+            {
+                throw new InvalidOperationException($"Index {index} is outside the {_vertices.Length} vertices.");
+            }
+        }
+        IndexVersion++;
     }
 
     private static Vector3[] ComputeNormals(Vector3[] vertices, int[] indices)

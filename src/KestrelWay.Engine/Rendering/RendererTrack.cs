@@ -43,6 +43,11 @@ internal sealed class RendererTrack(MeshRenderer renderer)
 
     public string? KindName { get; set; }
 
+    /// <summary>World bounds while in a world batch (one with no anchor), fixed while batched.</summary>
+    public Vector3 WorldMin { get; set; }
+
+    public Vector3 WorldMax { get; set; }
+
     /// <summary>Pose relative to the batch's anchor, fixed while batched.</summary>
     public Matrix4x4 Relative { get; set; }
 

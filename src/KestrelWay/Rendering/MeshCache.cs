@@ -5,8 +5,8 @@ using EngineMesh = KestrelWay.Engine.Rendering.Mesh;
 namespace KestrelWay.Desktop.Rendering;
 
 /// <summary>
-/// GPU copies of engine meshes, uploaded once and again only when a mesh's version changes. Meshes not
-/// drawn for a while are released.
+/// GPU copies of engine meshes, uploaded once and again only when a mesh's version changes; when only its
+/// index version does, only the indices go up again. Meshes not drawn for a while are released.
 /// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
@@ -32,12 +32,18 @@ internal sealed unsafe class MeshCache : IDisposable
                 Raylib.UnloadMesh(entry.Gpu);
                 entry.Gpu = Upload(mesh);
                 entry.Version = mesh.Version;
+                entry.IndexVersion = mesh.IndexVersion;
+            }
+            else if (entry.IndexVersion != mesh.IndexVersion)
+            {
+                entry.Gpu = UploadIndices(entry.Gpu, mesh);
+                entry.IndexVersion = mesh.IndexVersion;
             }
             entry.LastUsedFrame = _frame;
             return entry.Gpu;
         }
         var gpu = Upload(mesh);
-        _entries[mesh] = new Entry { Gpu = gpu, Version = mesh.Version, LastUsedFrame = _frame };
+        _entries[mesh] = new Entry { Gpu = gpu, Version = mesh.Version, IndexVersion = mesh.IndexVersion, LastUsedFrame = _frame };
         return gpu;
     }
 
@@ -139,6 +145,26 @@ internal sealed unsafe class MeshCache : IDisposable
     }
 
     /// <summary>
+    /// Writes the mesh's indices into the upload's index buffer in place; a mesh whose index count changed, or one
+    /// drawn without indices, is uploaded whole again.
+    /// </summary>
+    private static Mesh UploadIndices(Mesh gpu, EngineMesh source)
+    {
+        if (gpu.Indices == null || source.Vertices.Length > ushort.MaxValue || source.TriangleCount != gpu.TriangleCount)
+        {
+            Raylib.UnloadMesh(gpu);
+            return Upload(source);
+        }
+        var indices = gpu.IndicesAs<ushort>();
+        for (var i = 0; i < source.Indices.Length; i++)
+        {
+            indices[i] = (ushort)source.Indices[i];
+        }
+        Raylib.UpdateMeshBuffer(gpu, 6, gpu.Indices, source.Indices.Length * sizeof(ushort), 0);
+        return gpu;
+    }
+
+    /// <summary>
     /// Frees the vertex data the upload copied from, which drawing never reads again; the indices stay, as
     /// drawing tells an indexed mesh by them. Unloading frees what is left.
     /// </summary>
@@ -174,6 +200,8 @@ internal sealed unsafe class MeshCache : IDisposable
         public Mesh Gpu { get; set; }
 
         public int Version { get; set; }
+
+        public int IndexVersion { get; set; }
 
         public int LastUsedFrame { get; set; }
     }

@@ -202,7 +202,7 @@ public sealed class DrawPlannerTests : IDisposable
     {
         for (var i = 0; i < 50; i++)
         {
-            Box($"post {i}", new Vector3(i + 1f, 0f, -30f), i % 2 == 0 ? Color.White : new Color(0.5f, 0.1f, 0.1f));
+            Box($"post {i}", new Vector3((i * 0.5f) + 1f, 0f, -30f), i % 2 == 0 ? Color.White : new Color(0.5f, 0.1f, 0.1f));
         }
         Plan(Settle);
         Assert.Single(_planner.Opaque);
@@ -233,6 +233,44 @@ public sealed class DrawPlannerTests : IDisposable
         var rebuilds = _planner.RebuildCount;
         Plan(DrawPlanner.ResettleFrames * 2);
         Assert.Equal(rebuilds, _planner.RebuildCount);
+    }
+
+    [Fact]
+    public void Members_of_a_batch_outside_the_view_are_left_out_in_place_and_come_back_as_the_view_turns_without_a_merge_or_allocation()
+    {
+        // One ground cell, one surface: one batch, with a box ahead of the eye and one far to its right.
+        var ahead = Box("ahead", new Vector3(2f, 0f, -20f));
+        var behind = Box("aside", new Vector3(100f, 0f, -20f));
+        var turned = View with { Forward = Vector3.UnitX };
+        Plan(Settle);
+        Assert.True(_planner.IsBatched(ahead) && _planner.IsBatched(behind));
+        var chunk = Assert.Single(_planner.BatchMeshesOf(ahead));
+        Assert.Same(chunk, Assert.Single(_planner.BatchMeshesOf(behind)));
+        Assert.Equal(BoxTriangles, DrawnTriangles());
+        Assert.Equal(1, _planner.CulledCount);
+        var drawnAhead = _planner.Opaque.Single().IndexCount;
+
+        _planner.Plan(Objects, turned);
+        Assert.Equal(BoxTriangles, DrawnTriangles());
+        var draw = _planner.Opaque.Single();
+        Assert.Same(chunk, draw.Mesh);
+        // The other box's triangles.
+        Assert.True(draw.Mesh.Vertices[draw.Mesh.Indices[0]].X > 50f);
+
+        var (version, indexVersion, rebuilds) = (chunk.Version, chunk.IndexVersion, _planner.RebuildCount);
+        Plan();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            _planner.Plan(Objects, turned);
+            Plan();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(drawnAhead, _planner.Opaque.Single().IndexCount);
+        // Only the indices changed: no merge, and the vertices stay as uploaded.
+        Assert.Equal(version, chunk.Version);
+        Assert.Equal(rebuilds, _planner.RebuildCount);
+        Assert.True(chunk.IndexVersion > indexVersion);
     }
 
     [Fact]
