@@ -33,6 +33,9 @@ public sealed class TrackPiece : Behaviour, ICurvePath
     private MeshRenderer? _tieStrip;
     private MeshRenderer? _farRails;
     private MeshRenderer? _farBed;
+
+    /// <summary>The ties and strips of a long piece's stretches after the first (which <see cref="_ties"/> and <see cref="_tieStrip"/> draw).</summary>
+    private readonly List<(MeshRenderer Ties, MeshRenderer Strip)> _moreStretches = new();
     private MeshCollider? _collider;
     private bool _dirty = true;
     private PreparedMeshes? _prepared;
@@ -112,7 +115,13 @@ public sealed class TrackPiece : Behaviour, ICurvePath
     /// <summary>The built rail, tie and bed meshes of the last rebuild (empty where nothing is shown).</summary>
     public Mesh? BuiltRails => _rails?.Mesh;
 
-    public Mesh? BuiltTies => _ties?.Mesh;
+    /// <summary>All the piece's ties, of every stretch (see <see cref="TieStretchCount"/>), in one mesh.</summary>
+    public Mesh? BuiltTies => _moreStretches.Count == 0 || _ties?.Mesh is null
+        ? _ties?.Mesh
+        : TieStretches.Join([_ties.Mesh, .. _moreStretches.Select(s => s.Ties.Mesh!)], "Ties");
+
+    /// <summary>How many stretches the ties are cut into, each changing to its strip by its own distance.</summary>
+    public int TieStretchCount => _moreStretches.Count + 1;
 
     public Mesh? BuiltBed => _bed?.Mesh;
 
@@ -274,14 +283,24 @@ public sealed class TrackPiece : Behaviour, ICurvePath
         _tieStrip.Kind = "ties";
         _bed.Kind = "bed";
         _rails.Mesh = prepared?.Take(RailsPart) ?? MakeMesh(shape, RailsPart);
-        _ties.Mesh = prepared?.Take(TiesPart) ?? MakeMesh(shape, TiesPart);
+        var ties = prepared?.Take(TiesPart) ?? MakeMesh(shape, TiesPart);
         _bed.Mesh = prepared?.Take(BedPart) ?? MakeMesh(shape, BedPart);
-        _tieStrip.Mesh = prepared?.Take(TieStripPart) ?? MakeMesh(shape, TieStripPart);
+        var strip = prepared?.Take(TieStripPart) ?? MakeMesh(shape, TieStripPart);
+        CutTies(shape, ties, strip);
         _farRails.Mesh = prepared?.Take(FarRailsPart) ?? MakeMesh(shape, FarRailsPart);
         _farBed.Mesh = prepared?.Take(FarBedPart) ?? MakeMesh(shape, FarBedPart);
         _rails.Material = new Material(RailColor);
         _ties.Material = new Material(TieColor);
         _tieStrip.Material = new Material(StripColor(shape));
+        foreach (var (stretchTies, stretchStrip) in _moreStretches)
+        {
+            stretchTies.IsDetail = true;
+            stretchStrip.IsDetail = true;
+            stretchTies.Kind = "ties";
+            stretchStrip.Kind = "ties";
+            stretchTies.Material = _ties.Material;
+            stretchStrip.Material = _tieStrip.Material;
+        }
         _farRails.Material = _rails.Material;
         _farBed.Material = _bed.Material;
         _bed.Material = new Material(BedColor);
@@ -323,9 +342,62 @@ public sealed class TrackPiece : Behaviour, ICurvePath
         _versions = strip || farRails || farBed
             ? new DistanceVersions(Transform, (min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f, [FarDistance], FarMargin)
             : null;
-        Pair(_ties!, _tieStrip, strip ? _versions : null);
+        Pair(_ties!, _tieStrip, strip ? StretchVersions(_ties!.Mesh!) : null);
+        foreach (var (ties, stretchStrip) in _moreStretches)
+        {
+            Pair(ties, stretchStrip, StretchVersions(ties.Mesh!));
+        }
         Pair(_rails!, _farRails, farRails ? _versions : null);
         Pair(_bed!, _farBed, farBed ? _versions : null);
+    }
+
+    /// <summary>The piece's own versions for ties that are not cut; a stretch's, measured to a sphere round it, for a cut piece's.</summary>
+    private DistanceVersions? StretchVersions(Mesh ties)
+    {
+        if (_moreStretches.Count == 0)
+        {
+            return _versions;
+        }
+        var (min, max) = ties.Bounds;
+        return new DistanceVersions(Transform, (min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f, [FarDistance], FarMargin);
+    }
+
+    /// <summary>
+    /// Gives the ties and their strip to the renderers: whole on a short piece or one without a strip, else cut
+    /// into stretches of their own (see <see cref="TieStretches"/>), the strip of each made along its stretch.
+    /// </summary>
+    private void CutTies(PieceShape shape, Mesh ties, Mesh strip)
+    {
+        var count = ties.TriangleCount > 0 ? CurveMeshes.RepeatCount(shape, shape.TieSpacing) : 0;
+        var stretches = strip.TriangleCount > 0 && count > 0 ? TieStretches.Count(count, shape.Length) : 1;
+        while (_moreStretches.Count > stretches - 1)
+        {
+            var (extraTies, extraStrip) = _moreStretches[^1];
+            _moreStretches.RemoveAt(_moreStretches.Count - 1);
+            SceneObject.Destroy(extraTies.GameObject);
+            SceneObject.Destroy(extraStrip.GameObject);
+        }
+        while (_moreStretches.Count < stretches - 1)
+        {
+            _moreStretches.Add((EnsureRenderer(null, "Ties"), EnsureRenderer(null, "Tie strip")));
+        }
+        if (stretches == 1)
+        {
+            _ties!.Mesh = ties;
+            _tieStrip!.Mesh = strip;
+            return;
+        }
+        var slot = shape.Length / count;
+        for (var s = 0; s < stretches; s++)
+        {
+            var from = TieStretches.FirstTie(count, stretches, s);
+            var to = TieStretches.FirstTie(count, stretches, s + 1);
+            var stretchTies = TieStretches.Slice(ties, count, from, to, "Ties");
+            var stretchStrip = CurveMeshes.Extrude(new CurveSpan(shape, from * slot, (to - from) * slot), TrackMeshes.TieStripSection, shape.SectionLength, "Tie strip");
+            var (tiesRenderer, stripRenderer) = s == 0 ? (_ties!, _tieStrip!) : _moreStretches[s - 1];
+            tiesRenderer.Mesh = stretchTies;
+            stripRenderer.Mesh = stretchStrip;
+        }
     }
 
     private static void Pair(MeshRenderer near, MeshRenderer far, DistanceVersions? versions)

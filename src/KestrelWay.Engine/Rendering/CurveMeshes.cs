@@ -139,12 +139,19 @@ public static class CurveMeshes
         return ends;
     }
 
+    /// <summary>How many copies <see cref="Repeat"/> places along the path, each in a slot of the path's length over that count.</summary>
+    public static int RepeatCount(ICurvePath path, float spacing)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        return Math.Max(1, (int)MathF.Floor(path.Length / Math.Max(spacing, 0.01f)));
+    }
+
     /// <summary>Places a copy of <paramref name="model"/> every <paramref name="spacing"/> units, centred in its slot.</summary>
     public static Mesh Repeat(ICurvePath path, Mesh model, float spacing, string name = "Repeated")
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(model);
-        var count = Math.Max(1, (int)MathF.Floor(path.Length / Math.Max(spacing, 0.01f)));
+        var count = RepeatCount(path, spacing);
         var slot = path.Length / count;
         var source = model.Vertices;
         var sourceNormals = model.Normals;

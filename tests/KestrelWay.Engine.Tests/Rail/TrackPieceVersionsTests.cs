@@ -72,6 +72,55 @@ public sealed class TrackPieceVersionsTests : IDisposable
         Assert.Same(collider, piece.Collider.Mesh);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(40f)]
+    public void A_long_pieces_ties_change_to_their_strip_stretch_by_stretch_as_the_eye_goes_along_it(float turn)
+    {
+        var piece = new TrackBuilder(null, Vector3.Zero, Quaternion.Identity).Curve(120f, turn);
+        piece.Rebuild();
+        var ties = piece.Transform.Children.Select(c => c.GameObject).Where(g => g.Name == "Ties").Select(g => g.GetComponent<MeshRenderer>()!).ToArray();
+        var strips = piece.Transform.Children.Select(c => c.GameObject).Where(g => g.Name == "Tie strip").Select(g => g.GetComponent<MeshRenderer>()!).ToArray();
+        Assert.Equal(6, piece.TieStretchCount);
+        Assert.Equal(6, ties.Length);
+        Assert.Equal(6, strips.Length);
+        // Every tie is in exactly one stretch, and the stretches together are the uncut ties.
+        var tieCount = (int)(120f / piece.TieSpacing);
+        var perTie = MeshTrim.WithoutUndersides(TrackMeshes.Tie).TriangleCount;
+        Assert.Equal(tieCount * perTie, ties.Sum(t => t.Mesh!.TriangleCount));
+        Assert.Equal(tieCount * perTie, piece.BuiltTies!.TriangleCount);
+        for (var s = 0; s < ties.Length; s++)
+        {
+            Assert.Same(ties[s].Versions, strips[s].Versions);
+            Assert.Equal((0, 1), (ties[s].Version, strips[s].Version));
+            Assert.InRange(Vector3.Distance(ties[s].Mesh!.Bounds.Min, strips[s].Mesh!.Bounds.Min), 0f, 0.6f);
+            Assert.InRange(Vector3.Distance(ties[s].Mesh!.Bounds.Max, strips[s].Mesh!.Bounds.Max), 0f, 0.6f);
+        }
+        Assert.Equal(6, ties.Select(t => t.Versions).Distinct().Count());
+
+        // Standing over the start, the first stretch shows its ties and the last, over 100 m on, its strip.
+        piece.Evaluate(0f, out var start, out _);
+        var eye = start + new Vector3(0f, 3f, 0f);
+        Assert.Equal(0, ties[0].Versions!.Choose(eye));
+        Assert.Equal(1, ties[^1].Versions!.Choose(eye));
+        // The piece's own versions still serve its rails and bed.
+        Assert.NotSame(piece.Versions, ties[0].Versions);
+    }
+
+    [Fact]
+    public void A_piece_cut_again_shorter_keeps_one_stretch_and_no_stale_ones()
+    {
+        var piece = new TrackBuilder(null, Vector3.Zero, Quaternion.Identity).Straight(100f);
+        piece.Rebuild();
+        Assert.Equal(5, piece.TieStretchCount);
+        piece.Length = 20f;
+        piece.Rebuild();
+        _host.Step(1);
+        Assert.Equal(1, piece.TieStretchCount);
+        Assert.Single(piece.Transform.Children, c => c.GameObject.Name == "Ties" && !c.GameObject.IsDestroyed);
+        Assert.Same(piece.Versions, Part(piece, "Ties").Versions);
+    }
+
     [Fact]
     public void A_straight_pieces_rails_are_one_bar_each_covering_the_same_box_as_a_row_of_short_ones()
     {
