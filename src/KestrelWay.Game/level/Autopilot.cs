@@ -43,6 +43,10 @@ public sealed class Autopilot : Behaviour
     private readonly Dictionary<zombie, float> _outSince = new();
     private readonly List<zombie> _ghosts = new();
     private float _nextTap;
+
+    /// <summary>The ghosts are looked for a few times a second, as a player glances over the view, not every frame.</summary>
+    private const float SecondsBetweenLooks = 0.1f;
+    private float _nextLook;
     private float _nextPanelStep;
     private float _closeOfferedAt = -1f;
     private bool _braking;
@@ -163,10 +167,11 @@ public sealed class Autopilot : Behaviour
     /// <summary>Taps the nearest ghost near the train that has been out for a moment, at a human pace.</summary>
     private void TapGhosts(Vector3 train)
     {
-        if (Time.GameSeconds < _nextTap)
+        if (Time.GameSeconds < _nextTap || Time.GameSeconds < _nextLook)
         {
             return;
         }
+        _nextLook = Time.GameSeconds + SecondsBetweenLooks;
         zombie? nearest = null;
         var best = float.MaxValue;
         // Gathered into a kept list: the autopilot itself should not add to a run's allocation figures.
