@@ -183,6 +183,7 @@ internal static class Program
                 Stats = stats,
                 StartTimestamp = started,
                 FirstFramePresented = profile is null ? null : profile.FinishInBackground,
+                FullDetail = options.FullDetail,
             };
             var code = loop.Run(firstScene, window);
             if (trips is not null)

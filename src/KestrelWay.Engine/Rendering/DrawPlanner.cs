@@ -15,7 +15,8 @@ namespace KestrelWay.Engine.Rendering;
 /// thing's distance versions (see <see cref="MeshRenderer.Versions"/>) only the current one is drawn; batched
 /// versions keep their room in the batch and are hidden and shown in place, and so are members of a world batch
 /// whose own bounds are outside the view, so a batch that is partly in view draws only that part.
-/// Translucent renderers are drawn singly, furthest first.
+/// Translucent renderers are drawn singly, furthest first. A view with <see cref="ViewPoint.FullDetail"/> draws
+/// every thing's nearest version and every place's full one, with no detail distance.
 /// </summary>
 public sealed class DrawPlanner
 {
@@ -124,7 +125,7 @@ public sealed class DrawPlanner
     {
         ArgumentNullException.ThrowIfNull(renderers);
         _frame++;
-        _view = view;
+        _view = view.FullDetail ? view with { DetailDistance = float.PositiveInfinity } : view;
         _frustum = Frustum.FromView(view.Eye, view.Forward, view.Up, view.FieldOfViewDegrees, view.Aspect, ViewPoint.Near, ViewPoint.Far);
         _opaque.Clear();
         _opaqueByDistance.Clear();
@@ -192,7 +193,7 @@ public sealed class DrawPlanner
         var batchable = !material.IsTranslucent && mesh.Vertices.Length <= LargestBatchedMesh && self.Still
             && track.StillFrames >= (track.Changes == 0 ? SettleFrames : ResettleFrames);
         var anchor = batchable ? AnchorOf(transform) : null;
-        var shown = renderer.ShowsVersion(_view.Eye, _frame);
+        var shown = _view.FullDetail ? renderer.Versions is null || renderer.Version == 0 : renderer.ShowsVersion(_view.Eye, _frame);
         if (track.Batch is { } batch)
         {
             // A renderer whose band or detail mark changed moves to the batch that matches it.

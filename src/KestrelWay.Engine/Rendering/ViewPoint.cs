@@ -8,6 +8,12 @@ public readonly record struct ViewPoint(Vector3 Eye, Vector3 Forward, Vector3 Up
     /// <summary>Beyond this distance details are not drawn: where the fog is complete, they show nothing.</summary>
     public float DetailDistance { get; init; } = float.PositiveInfinity;
 
+    /// <summary>
+    /// Draw everything as it looks near: every thing's nearest version, the full version of every place, and
+    /// details at any distance (for comparing pictures with what the distance versions save).
+    /// </summary>
+    public bool FullDetail { get; init; }
+
     /// <summary>The near and far distances the window's projection uses.</summary>
     public const float Near = 0.01f;
 

@@ -3,7 +3,11 @@ using Raylib_cs;
 
 namespace KestrelWay.Desktop.Rendering;
 
-/// <summary>Directional light with a hemispheric ambient fill, an optional surface picture, emission and distance fog.</summary>
+/// <summary>
+/// Directional light with a hemispheric ambient fill, an optional surface picture, emission and distance fog. The
+/// light and the fog distance are worked out per vertex and interpolated; the per-pixel variant works both out
+/// for every pixel (and lights a back face by its own side), at several times the cost for a software renderer.
+/// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private const string VertexSource = """
@@ -56,6 +60,61 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    private const string PerPixelVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string PerPixelFragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform sampler2D texture0;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 emission;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            float sky = 0.75 + 0.25 * n.y;
+            vec4 surface = colDiffuse * fragColor * texture(texture0, fragTexCoord);
+            vec3 shaded = surface.rgb * (ambient * sky + lightColor * diffuse);
+            vec3 c = mix(shaded, surface.rgb, unlit) + emission;
+            float d = length(fragPosition - viewPos);
+            float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(c, fogColor, f * f * (3.0 - 2.0 * f)), surface.a);
+        }
+        """;
+
     private readonly int _lightDir;
     private readonly int _lightColor;
     private readonly int _ambient;
@@ -73,9 +132,12 @@ internal sealed unsafe class LitShader : IDisposable
     private Vector2? _fogRangeValue;
     private float? _unlitValue;
 
-    public LitShader()
+    /// <param name="perPixel">Light and fog every pixel rather than every vertex (only this one program is compiled).</param>
+    public LitShader(bool perPixel = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = perPixel
+            ? Raylib.LoadShaderFromMemory(PerPixelVertexSource, PerPixelFragmentSource)
+            : Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");

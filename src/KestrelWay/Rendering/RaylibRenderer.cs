@@ -15,7 +15,8 @@ namespace KestrelWay.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IDisposable
 {
-    private readonly LitShader _shader = new();
+    private readonly LitShader _shader;
+    private readonly bool _fullDetail;
     private readonly MeshCache _meshes = new();
     private const int VertexColorLocation = 3;
     private const float DefaultFogEnd = 260f;
@@ -29,8 +30,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly WorldTextRenderer _worldText;
 
     /// <param name="fonts">The fonts' glyphs when they were rasterised ahead; null loads them here.</param>
-    public RaylibRenderer(PreparedFonts? fonts = null)
+    /// <param name="fullDetail">Draw every thing at its nearest version and light every pixel, to compare pictures.</param>
+    public RaylibRenderer(PreparedFonts? fonts = null, bool fullDetail = false)
     {
+        _fullDetail = fullDetail;
+        _shader = new LitShader(perPixel: fullDetail);
         _fonts = new FontSet(fonts);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
@@ -139,7 +143,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var aspect = Raylib.GetScreenHeight() > 0 ? (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight() : 1f;
         // Where the fog is complete it hides everything but outlines, and details have none worth drawing.
         var detailDistance = settings?.FogEnd ?? DefaultFogEnd;
-        _planner.Plan(runtime.Objects.Objects, ViewPoint.Of(camera, aspect) with { DetailDistance = detailDistance });
+        _planner.Plan(runtime.Objects.Objects, ViewPoint.Of(camera, aspect) with { DetailDistance = detailDistance, FullDetail = _fullDetail });
         var opaque = _planner.Opaque;
         for (var i = 0; i < opaque.Count; i++)
         {

@@ -37,6 +37,8 @@ internal static class OptionParser
           --max-fps N         cap the window's frame rate at N frames per second (0: no cap; default 60)
           --msaa N            multisampling: 0 (off) or 4 (the default with a graphics card;
                               off by default where a software renderer draws)
+          --full-detail       draw everything at its nearest version, full ground everywhere and light per
+                              pixel, to compare pictures (window only)
           --verbose           copy the development log to the console
           --version           print the version and the commit it was built from
           --help              show this text
@@ -177,6 +179,9 @@ internal static class OptionParser
                 case "--headless":
                     options = options with { Headless = true };
                     break;
+                case "--full-detail":
+                    options = options with { FullDetail = true };
+                    break;
                 case "--verbose":
                     options = options with { Verbose = true };
                     break;
@@ -227,6 +232,10 @@ internal static class OptionParser
         if (error is null && options.Headless && options.Screenshot is not null)
         {
             error = "--screenshot needs a window; it cannot be combined with --headless.";
+        }
+        if (error is null && options.Headless && options.FullDetail)
+        {
+            error = "--full-detail changes the window's drawing; it cannot be combined with --headless.";
         }
         if (error is null && options.Record is not null && options.Replay is not null)
         {

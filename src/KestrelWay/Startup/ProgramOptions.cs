@@ -61,6 +61,9 @@ internal sealed record ProgramOptions
     /// <summary>Multisample level (0 or 4); null keeps the default (4).</summary>
     public int? Multisampling { get; init; }
 
+    /// <summary>Draw every thing at its nearest version, full ground everywhere and light per pixel, to compare pictures.</summary>
+    public bool FullDetail { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>Print the version line and exit.</summary>

@@ -47,6 +47,9 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
     /// <summary>Scene round trips for the memory figure; null runs the scenes as the player does.</summary>
     public SceneRoundTrips? RoundTrips { get; init; }
 
+    /// <summary>Draw every thing at its nearest version and light every pixel, to compare pictures.</summary>
+    public bool FullDetail { get; init; }
+
     /// <summary>Called once, when the first frame has been presented.</summary>
     public Action? FirstFramePresented { get; init; }
 
@@ -107,7 +110,11 @@ internal sealed class DesktopLoop(EngineRuntime runtime, int? maxFrames, string?
         }
         LogGraphics();
         // Made while the scene may still be loading: the renderer touches only the window's graphics.
-        var renderer = new RaylibRenderer(window.Fonts);
+        var renderer = new RaylibRenderer(window.Fonts, FullDetail);
+        if (FullDetail)
+        {
+            Log.Info("Full detail: every thing at its nearest version, full ground everywhere, light per pixel");
+        }
         var banner = new SaveProblemBanner();
         IDisposable? audio = null;
         try

@@ -69,6 +69,8 @@ public sealed class OptionParserTests
     [InlineData("--fly=high", "Unknown option \"--fly\".")]
     [InlineData("--=3", "Unknown option \"--=3\".")]
     [InlineData("--headless --screenshot=a.png", "--screenshot needs a window; it cannot be combined with --headless.")]
+    [InlineData("--full-detail --headless", "--full-detail changes the window's drawing; it cannot be combined with --headless.")]
+    [InlineData("--full-detail=yes", "--full-detail takes no value, not \"yes\".")]
     public void Bad_command_lines_give_a_clear_message(string commandLine, string message)
     {
         OptionParser.Parse(commandLine.Split(' '), out var error);
@@ -99,14 +101,15 @@ public sealed class OptionParserTests
     }
 
     [Theory]
-    [InlineData("--stats --max-fps 0 --msaa 0", true, 0, 0)]
-    [InlineData("--max-fps 144 --msaa 4", false, 144, 4)]
-    [InlineData("--stats", true, null, null)]
-    public void Figures_options_are_read(string commandLine, bool stats, int? maxFps, int? msaa)
+    [InlineData("--stats --max-fps 0 --msaa 0", true, 0, 0, false)]
+    [InlineData("--max-fps 144 --msaa 4", false, 144, 4, false)]
+    [InlineData("--stats", true, null, null, false)]
+    [InlineData("--replay run.txt --full-detail --screenshot a.png", false, null, null, true)]
+    public void Figures_options_are_read(string commandLine, bool stats, int? maxFps, int? msaa, bool fullDetail)
     {
         var options = OptionParser.Parse(commandLine.Split(' '), out var error);
         Assert.Null(error);
-        Assert.Equal((stats, maxFps, msaa), (options.Stats, options.MaxFps, options.Multisampling));
+        Assert.Equal((stats, maxFps, msaa, fullDetail), (options.Stats, options.MaxFps, options.Multisampling, options.FullDetail));
     }
 
     [Fact]
