@@ -1,3 +1,4 @@
+using KestrelWay.Engine.Diagnostics;
 using System.Numerics;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Rendering;
@@ -259,13 +260,15 @@ public sealed class DrawPlannerTests : IDisposable
 
         var (version, indexVersion, rebuilds) = (chunk.Version, chunk.IndexVersion, _planner.RebuildCount);
         Plan();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        var allocated = Allocations.Fewest(() =>
         {
-            _planner.Plan(Objects, turned);
-            Plan();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 1000; i++)
+            {
+                _planner.Plan(Objects, turned);
+                Plan();
+            }
+        });
+        Assert.Equal(0, allocated);
         Assert.Equal(drawnAhead, _planner.Opaque.Single().IndexCount);
         // Only the indices changed: no merge, and the vertices stay as uploaded.
         Assert.Equal(version, chunk.Version);

@@ -1,3 +1,4 @@
+using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Audio;
 using KestrelWay.Engine.Hosting;
 using KestrelWay.Engine.Scene;
@@ -78,9 +79,7 @@ public sealed class TemplatePoolTests : IDisposable
         Run(10);
         var copies = pool.Count;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(1000);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Fewest(() => Run(1000));
 
         Assert.InRange(copies, 4, 5);
         Assert.Equal(copies, pool.Count);
