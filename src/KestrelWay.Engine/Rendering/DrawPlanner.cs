@@ -47,11 +47,24 @@ public sealed class DrawPlanner
     private readonly List<DrawCommand> _translucentSorted = new();
     private readonly List<MeshRenderer> _staleRenderers = new();
     private readonly List<MeshRenderer> _gathered = new();
+    private readonly List<DrawBatch> _dirty = new();
     private readonly List<Transform> _staleTransforms = new();
     private readonly List<string> _kinds = ["other"];
     private readonly Dictionary<string, int> _kindNumbers = new(StringComparer.Ordinal) { ["other"] = 0 };
     private long[] _kindTriangles = new long[4];
     private int _frame;
+
+    /// <summary>
+    /// Renderers met in the first plan of a scene count as settled at once, so a scene's first frames draw its
+    /// batches rather than every renderer singly; what moves then leaves its batch as it moves.
+    /// </summary>
+    public bool SettledAtStart { get; init; }
+
+    /// <summary>The first frame of the current scene's plans (see <see cref="SettledAtStart"/>).</summary>
+    private int _sceneStartFrame = 1;
+
+    /// <summary>Frames a record made now counts as having stayed still already.</summary>
+    private int StartStill => SettledAtStart && _frame == _sceneStartFrame ? SettleFrames - 1 : 0;
 
     /// <summary>Counts the scenes forgotten: a record kept on a renderer or transform counts only for its own.</summary>
     private int _generation;
@@ -167,7 +180,7 @@ public sealed class DrawPlanner
         {
             if (!_renderers.TryGetValue(renderer, out track))
             {
-                track = new RendererTrack(renderer) { Owner = this, Generation = _generation };
+                track = new RendererTrack(renderer) { Owner = this, Generation = _generation, StillFrames = StartStill };
                 _renderers[renderer] = track;
             }
             renderer.PlannerTrack = track;
@@ -282,7 +295,7 @@ public sealed class DrawPlanner
         var track = Known(transform);
         if (track is null)
         {
-            track = new TransformTrack(transform.Version) { Owner = this, Generation = _generation };
+            track = new TransformTrack(transform.Version) { Owner = this, Generation = _generation, StillFrames = StartStill };
             _transforms[transform] = track;
             transform.PlannerTrack = track;
         }
@@ -383,32 +396,65 @@ public sealed class DrawPlanner
         track.Batch = null;
     }
 
+    /// <summary>Takes out of the batch the members not met this frame: they were switched off or destroyed.</summary>
+    private void DropUnseen(DrawBatch batch)
+    {
+        var members = batch.Members;
+        var kept = 0;
+        for (var i = 0; i < members.Count; i++)
+        {
+            var member = members[i];
+            if (member.SeenFrame == _frame)
+            {
+                members[kept++] = member;
+            }
+            else
+            {
+                batch.ReleaseSlot(member);
+                member.Batch = null;
+            }
+        }
+        if (kept < members.Count)
+        {
+            members.RemoveRange(kept, members.Count - kept);
+        }
+    }
+
+    /// <summary>
+    /// Merges the batches that must be merged again side by side on worker threads when there are several (a new
+    /// scene's first batches), each batch touching only itself and its own members.
+    /// </summary>
+    private void MergeDirtyBatches()
+    {
+        _dirty.Clear();
+        for (var b = 0; b < _batches.Count; b++)
+        {
+            var batch = _batches[b];
+            DropUnseen(batch);
+            if (batch.Dirty && batch.Members.Count > 0)
+            {
+                _dirty.Add(batch);
+            }
+        }
+        if (_dirty.Count >= 2)
+        {
+            MergeSideBySide(_dirty, _kinds.Count);
+            RebuildCount += _dirty.Count;
+        }
+        _dirty.Clear();
+    }
+
+    // On its own: the closure is made only when there is merging to share out.
+    private static void MergeSideBySide(List<DrawBatch> batches, int kinds) => Parallel.For(0, batches.Count, i => batches[i].Update(kinds));
+
     private void PlanBatches()
     {
         BatchCount = 0;
+        MergeDirtyBatches();
         for (var b = _batches.Count - 1; b >= 0; b--)
         {
             var batch = _batches[b];
             var members = batch.Members;
-            // Members not met this frame were switched off or destroyed.
-            var kept = 0;
-            for (var i = 0; i < members.Count; i++)
-            {
-                var member = members[i];
-                if (member.SeenFrame == _frame)
-                {
-                    members[kept++] = member;
-                }
-                else
-                {
-                    batch.ReleaseSlot(member);
-                    member.Batch = null;
-                }
-            }
-            if (kept < members.Count)
-            {
-                members.RemoveRange(kept, members.Count - kept);
-            }
             if (members.Count == 0)
             {
                 // Kept for a while: the same members often come back (see Sweep).
@@ -523,6 +569,7 @@ public sealed class DrawPlanner
         _renderers.Clear();
         _transforms.Clear();
         _generation++;
+        _sceneStartFrame = _frame + 1;
         _opaque.Clear();
         _opaqueByDistance.Clear();
         _translucent.Clear();

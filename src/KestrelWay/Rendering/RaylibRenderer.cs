@@ -21,7 +21,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private const int VertexColorLocation = 3;
     private const float DefaultFogEnd = 260f;
 
-    private readonly DrawPlanner _planner = new();
+    private readonly DrawPlanner _planner = new() { SettledAtStart = true };
     private readonly Raylib_cs.Material _material;
     private readonly Texture2D _plainSurface;
     private readonly FontSet _fonts;
