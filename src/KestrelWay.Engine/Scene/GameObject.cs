@@ -34,6 +34,9 @@ public sealed class GameObject : SceneObject
 
     internal bool KeepAcrossScenes { get; set; }
 
+    /// <summary>The pool this object is a copy of, or null: such a copy is put away by switching it off.</summary>
+    internal TemplatePool? Pool { get; set; }
+
     /// <summary>Kept alive when another scene loads (set through DontDestroyOnLoad).</summary>
     public bool IsKeptAcrossScenes => Transform.Root.GameObject.KeepAcrossScenes;
 

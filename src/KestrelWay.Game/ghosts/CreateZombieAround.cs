@@ -47,6 +47,9 @@ public sealed class CreateZombieAround : Behaviour
 
     private readonly List<zombie> _ghosts = new();
 
+    /// <summary>Ghost copies made as the scene starts, one stock per template that can be picked.</summary>
+    private readonly List<TemplateStock> _stocks = new();
+
     /// <summary>The spawner of the running scene, or null.</summary>
     public static CreateZombieAround? Live => Exists(instance) ? instance : null;
 
@@ -61,6 +64,36 @@ public sealed class CreateZombieAround : Behaviour
         {
             Transform.Position = AuthoredAxes.Position(ModeZeroAuthoredPosition);
         }
+    }
+
+    /// <summary>
+    /// Copies the ghosts ahead, before play, so that a spawn later only switches a copy on: the copies one
+    /// spawner may ever make, shared out between the templates that can be picked.
+    /// </summary>
+    protected override void Start()
+    {
+        var pickable = ghostPrefab.Count <= 1 ? ghostPrefab.Count : ghostPrefab.Count - 1;
+        for (var i = 0; i < pickable; i++)
+        {
+            if (Exists(ghostPrefab[i]))
+            {
+                StockOf(ghostPrefab[i]!).Fill((MaxGhostCopies + pickable - 1) / pickable);
+            }
+        }
+    }
+
+    private TemplateStock StockOf(GameObject template)
+    {
+        foreach (var stock in _stocks)
+        {
+            if (ReferenceEquals(stock.Template, template))
+            {
+                return stock;
+            }
+        }
+        var made = new TemplateStock(template, template.Transform.Parent);
+        _stocks.Add(made);
+        return made;
     }
 
     /// <summary>Starts the endless spawning sequence: one ghost every <see cref="timeToSpawnEachGhost"/> seconds.</summary>
@@ -120,7 +153,11 @@ public sealed class CreateZombieAround : Behaviour
         {
             return null;
         }
-        var copy = Instantiate(template, template.Transform.Parent);
+        var copy = StockOf(template).Take();
+        if (copy is null)
+        {
+            return null;
+        }
         var ghost = copy.GetComponent<zombie>();
         if (GameData.GetMode() != 0)
         {
