@@ -124,7 +124,7 @@ public sealed class ObjectRegistry
                     continue;
                 }
                 b.Started = true;
-                Guard.Run(b, "Start", b.CallStart);
+                Guard.Run(b, "Start", static x => x.CallStart());
             }
         }
         _startBatch.Clear();

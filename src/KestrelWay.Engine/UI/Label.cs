@@ -52,7 +52,8 @@ public sealed class Label : Graphic
     /// <summary>
     /// Sets the text to <paramref name="parts"/> one after another, shown as plain text (no style tags). Text that
     /// changes often can be put together from parts that are kept (a fixed word, a number's cached text): the
-    /// label then makes no string of its own, and parts equal to the last ones change nothing.
+    /// label then makes no string of its own, and parts equal to the last ones change nothing. On one line each
+    /// part is laid out as it is; a line broken inside a part takes a copy of its piece.
     /// </summary>
     public void SetText(params ReadOnlySpan<string> parts)
     {
