@@ -38,6 +38,10 @@ internal static class TemplateCloner
             foreach (var (_, copy, owner) in pairs)
             {
                 owner.AttachComponent(copy);
+                if (switchedOff)
+                {
+                    copy.PrepareAhead();
+                }
             }
             if (parent is not null)
             {

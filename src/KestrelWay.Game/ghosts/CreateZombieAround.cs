@@ -45,7 +45,7 @@ public sealed class CreateZombieAround : Behaviour
     /// </summary>
     public const int MaxGhostCopies = 40;
 
-    private readonly List<zombie> _ghosts = new();
+    private readonly List<zombie> _ghosts = new(MaxGhostCopies);
 
     /// <summary>Ghost copies made as the scene starts, one stock per template that can be picked.</summary>
     private readonly List<TemplateStock> _stocks = new();
@@ -142,7 +142,13 @@ public sealed class CreateZombieAround : Behaviour
         {
             return null;
         }
-        _ghosts.RemoveAll(static g => !Exists(g));
+        for (var i = _ghosts.Count - 1; i >= 0; i--)
+        {
+            if (!Exists(_ghosts[i]))
+            {
+                _ghosts.RemoveAt(i);
+            }
+        }
         if (_ghosts.Count >= MaxGhostCopies)
         {
             return Recycle();
