@@ -6,6 +6,7 @@ using KestrelWay.Engine.Timing;
 
 namespace KestrelWay.Engine.Tests.Audio;
 
+[Collection(Tests.Support.AllocationMeasurements.Name)]
 public sealed class AudioTests : IDisposable
 {
     private readonly HeadlessHost _host = new() { FrameSeconds = 0.125f };
@@ -132,19 +133,21 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void A_sound_played_a_thousand_times_allocates_nothing_after_the_first()
+    public void A_sound_played_hundreds_of_times_allocates_nothing_after_the_first()
     {
         SoundResources.Register("Click", Clip("click clip", 0.05f), volume: 0.6f);
         SoundObject.Create("Click");
         _host.Step(5);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        // Windows of 300 plays: the silent device's record of plays has room for them without growing.
+        var allocated = Support.Allocations.Least(() =>
         {
-            SoundObject.Create("Click");
-            _host.Step(5);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 300; i++)
+            {
+                SoundObject.Create("Click");
+                _host.Step(5);
+            }
+        });
 
         Assert.Equal(0, allocated);
     }

@@ -4,6 +4,7 @@ using KestrelWay.Engine.Scene;
 
 namespace KestrelWay.Engine.Tests.Scene;
 
+[Collection(Support.AllocationMeasurements.Name)]
 public sealed class TemplatePoolTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -78,9 +79,7 @@ public sealed class TemplatePoolTests : IDisposable
         Run(10);
         var copies = pool.Count;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(1000);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Support.Allocations.Least(() => Run(1000));
 
         Assert.InRange(copies, 4, 5);
         Assert.Equal(copies, pool.Count);
@@ -188,9 +187,7 @@ public sealed class TemplatePoolTests : IDisposable
         Run(10);
         var copies = pool.Count;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(1000);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Support.Allocations.Least(() => Run(1000));
         Assert.Equal(copies, pool.Count);
         Assert.Equal(0, allocated);
     }

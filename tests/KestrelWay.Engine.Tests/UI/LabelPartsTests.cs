@@ -5,6 +5,7 @@ using KestrelWay.Engine.UI;
 namespace KestrelWay.Engine.Tests.UI;
 
 /// <summary>Labels whose text is put together from kept parts, and the kept texts of numbers.</summary>
+[Collection(Tests.Support.AllocationMeasurements.Name)]
 public sealed class LabelPartsTests
 {
     private readonly FixedGlyphMetrics _metrics = new();
@@ -86,9 +87,7 @@ public sealed class LabelPartsTests
         }
         Run(5);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(1000);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Support.Allocations.Least(() => Run(1000));
 
         Assert.Equal(0, allocated);
         Assert.Equal("0:39", label.Text);

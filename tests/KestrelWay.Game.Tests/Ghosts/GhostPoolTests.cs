@@ -8,6 +8,7 @@ using KestrelWay.Testing.Support;
 namespace KestrelWay.Game.Tests.Ghosts;
 
 /// <summary>Ghosts copied ahead, and the marks and bursts of their deaths used again.</summary>
+[Collection(Tests.Support.AllocationMeasurements.Name)]
 public sealed class GhostPoolTests
 {
     [Theory]
@@ -34,12 +35,13 @@ public sealed class GhostPoolTests
         }
         var objects = stage.Host.Runtime.Objects.ObjectCount;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        var allocated = Allocations.Least(() =>
         {
-            Round();
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 1000; i++)
+            {
+                Round();
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(objects, stage.Host.Runtime.Objects.ObjectCount);

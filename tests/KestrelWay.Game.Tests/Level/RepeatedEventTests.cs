@@ -5,6 +5,7 @@ using KestrelWay.Testing.Support;
 namespace KestrelWay.Game.Tests.Level;
 
 /// <summary>Events a driver repeats all the time make nothing new once they have happened a few times.</summary>
+[Collection(Tests.Support.AllocationMeasurements.Name)]
 public sealed class RepeatedEventTests
 {
     [Fact]

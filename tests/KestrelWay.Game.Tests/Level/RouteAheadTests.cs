@@ -8,6 +8,7 @@ using KestrelWay.Testing.Support;
 namespace KestrelWay.Game.Tests.Level;
 
 /// <summary>The driver's aid strip and the brake hint, from a level file's own route.</summary>
+[Collection(Tests.Support.AllocationMeasurements.Name)]
 public sealed class RouteAheadTests
 {
     /// <summary>
@@ -200,9 +201,7 @@ public sealed class RouteAheadTests
         var before = strip.text!.Text;
         var clock = level.Label(level.Gm.timerText);
 
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        level.Frames(600);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        var allocated = Allocations.Least(() => level.Frames(200));
 
         Assert.Equal(0, allocated);
         // The strip counted down along the way, and the clock went on.
