@@ -327,5 +327,5 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
-    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Decimal(int value) => NumberText.Of(value);
 }
