@@ -81,6 +81,9 @@ public sealed class TemplatePool
     /// <summary>Copies made so far.</summary>
     public int Count => _copies.Count;
 
+    /// <summary>The copies made so far, in use or not (for setting up copies made ahead).</summary>
+    public IReadOnlyList<GameObject> Copies => _copies;
+
     /// <summary>Switches on a copy for <paramref name="seconds"/> of game time and returns it (null once the template is gone).</summary>
     public GameObject? Spawn(float seconds)
     {

@@ -68,7 +68,8 @@ public sealed class CreateZombieAround : Behaviour
 
     /// <summary>
     /// Copies the ghosts ahead, before play, so that a spawn later only switches a copy on: the copies one
-    /// spawner may ever make, shared out between the templates that can be picked.
+    /// spawner may ever make, shared out between the templates that can be picked; and the first marks and
+    /// bursts their deaths leave.
     /// </summary>
     protected override void Start()
     {
@@ -78,6 +79,35 @@ public sealed class CreateZombieAround : Behaviour
             if (Exists(ghostPrefab[i]))
             {
                 StockOf(ghostPrefab[i]!).Fill((MaxGhostCopies + pickable - 1) / pickable);
+                PrepareDeaths(ghostPrefab[i]!.GetComponent<zombie>());
+            }
+        }
+    }
+
+    /// <summary>Marks and bursts (with their pieces) kept ready for the first deaths.</summary>
+    public const int MarksAhead = 8;
+    public const int BurstsAhead = 3;
+
+    private static void PrepareDeaths(zombie? ghost)
+    {
+        if (ghost is null)
+        {
+            return;
+        }
+        if (Exists(ghost.puddleObj))
+        {
+            TemplatePool.Of(ghost.puddleObj).Prepare(MarksAhead);
+        }
+        if (Exists(ghost.exploderObj))
+        {
+            var bursts = TemplatePool.Of(ghost.exploderObj);
+            bursts.Prepare(BurstsAhead);
+            if (Exists(ghost.particlesEmitter))
+            {
+                foreach (var burst in bursts.Copies)
+                {
+                    burst.GetComponent<GhostExplosion>()?.PrepareAhead(ghost.particlesEmitter);
+                }
             }
         }
     }

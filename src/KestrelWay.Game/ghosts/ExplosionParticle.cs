@@ -18,7 +18,25 @@ public sealed class ExplosionParticle : Behaviour
     private Color _colour;
     private Vector3 _scale;
 
+    /// <summary>Set up ahead of its first flight (<see cref="PrepareAhead"/>), so its waking makes nothing.</summary>
+    private bool _prepared;
+
     protected override void Awake()
+    {
+        if (!_prepared)
+        {
+            OwnMaterial();
+        }
+    }
+
+    /// <summary>Does the piece's set-up now, for a piece made ahead of the burst it belongs to.</summary>
+    public void PrepareAhead()
+    {
+        OwnMaterial();
+        _prepared = true;
+    }
+
+    private void OwnMaterial()
     {
         _renderer = GetComponent<MeshRenderer>();
         if (_renderer?.Material is { } shared)

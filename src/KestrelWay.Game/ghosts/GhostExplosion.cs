@@ -24,13 +24,10 @@ public sealed class GhostExplosion : Behaviour
         away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.Zero;
         if (Exists(particlesEmitter))
         {
-            if (!ReferenceEquals(_pieces.Template, particlesEmitter))
-            {
-                _pieces = (particlesEmitter, new TemplatePool(particlesEmitter, Transform));
-            }
+            var pieces = PiecesOf(particlesEmitter);
             for (var i = 0; i < particleCount; i++)
             {
-                var copy = _pieces.Pool!.Take()!;
+                var copy = pieces.Take()!;
                 copy.Transform.Position = centre;
                 var spark = copy.GetComponent<ExplosionParticle>() ?? copy.AddComponent<ExplosionParticle>();
                 var direction = new Vector3(GhostDice.Range(-1f, 1f), GhostDice.Range(0.3f, 1.2f), GhostDice.Range(-1f, 1f));
@@ -42,6 +39,27 @@ public sealed class GhostExplosion : Behaviour
         TemplatePool.PutAway(GameObject, lifeSeconds + 0.4f);
     }
 
+    /// <summary>Makes this burst's pieces of <paramref name="particles"/> ahead, so that its first use makes nothing.</summary>
+    public void PrepareAhead(GameObject particles)
+    {
+        ArgumentNullException.ThrowIfNull(particles);
+        var pieces = PiecesOf(particles);
+        pieces.Prepare(particleCount);
+        foreach (var piece in pieces.Copies)
+        {
+            piece.GetComponent<ExplosionParticle>()?.PrepareAhead();
+        }
+    }
+
     /// <summary>The pieces of this burst, kept under it for its next use.</summary>
     private (GameObject? Template, TemplatePool? Pool) _pieces;
+
+    private TemplatePool PiecesOf(GameObject particles)
+    {
+        if (!ReferenceEquals(_pieces.Template, particles))
+        {
+            _pieces = (particles, new TemplatePool(particles, Transform));
+        }
+        return _pieces.Pool!;
+    }
 }

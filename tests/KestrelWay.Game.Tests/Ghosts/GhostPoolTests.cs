@@ -71,6 +71,14 @@ public sealed class GhostPoolTests
         ghost.Transform.Position = new Vector3(0f, 0f, -5f);
         stage.Host.Step(2);
         Assert.Equal(zombie.ClimbOut, ghost.behaviour);
+
+        // Its death takes a mark and a burst with its pieces made ahead as well.
+        var before = stage.Host.Runtime.Objects.ObjectCount;
+        ghost.OnTap();
+        Assert.Equal(before, stage.Host.Runtime.Objects.ObjectCount);
+        var burst = GameObject.Find("Ghost burst(Clone)")!;
+        Assert.Equal(burst.GetComponent<GhostExplosion>()!.particleCount, burst.GetComponentsInChildren<ExplosionParticle>().Count);
+        Assert.True(GameObject.Find("Ghost mark(Clone)")!.ActiveSelf);
     }
 
     [Fact]
