@@ -1,23 +1,23 @@
 namespace KestrelWay.Engine.Diagnostics;
 
-/// <summary>Bytes the current thread allocates over a piece of work.</summary>
+/// <summary>Bytes the current thread allocates over a repeated piece of work.</summary>
 public static class Allocations
 {
     /// <summary>
-    /// The fewest bytes any of <paramref name="attempts"/> runs of <paramref name="work"/> allocated on this thread. A
-    /// cost of the work itself shows in every run; the runtime now and then allocates a little of its own on the
-    /// thread (while other threads compile and collect), which shows in one run and not the next.
+    /// The least bytes any of up to <paramref name="windows"/> runs of <paramref name="window"/> allocated on this thread.
+    /// A garbage collection started by another thread can charge the unused rest of this thread's allocation buffer,
+    /// a few KB, to whatever is being measured; a real allocation per event shows in every run.
     /// </summary>
-    public static long Fewest(Action work, int attempts = 3)
+    public static long Least(Action window, int windows = 3)
     {
-        ArgumentNullException.ThrowIfNull(work);
-        var fewest = long.MaxValue;
-        for (var i = 0; i < Math.Max(1, attempts) && fewest > 0; i++)
+        ArgumentNullException.ThrowIfNull(window);
+        var least = long.MaxValue;
+        for (var i = 0; i < Math.Max(1, windows) && least > 0; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            work();
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+            window();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        return fewest;
+        return least;
     }
 }

@@ -69,5 +69,7 @@ public abstract class Collider : Behaviour
 
     protected override void OnEnable() => World.Register(this);
 
+    internal override void PrepareAhead() => _ = Entry;
+
     protected override void OnDisable() => World.Unregister(this);
 }

@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace KestrelWay.Engine.Physics;
 
-/// <summary>What a behaviour learns when its object's solid collider touches another.</summary>
-public sealed class Collision(Collider collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+/// <summary>What a behaviour learns when its object's solid collider touches another (a value: a contact allocates nothing).</summary>
+public readonly struct Collision(Collider collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
 {
     /// <summary>The other object's collider.</summary>
     public Collider Collider { get; } = collider;

@@ -104,9 +104,17 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
+        var body = FindBody(collider);
+        if (stamp == entry.Stamp && ReferenceEquals(body, entry.Body) && entry.Index >= 0
+            && (body is null ? entry.InGrid || entry.InLarge : entry.IsMover))
+        {
+            // Only some other body came or went: this collider's shape and filing stand.
+            entry.BodyTopology = _topology;
+            return;
+        }
         entry.Stamp = stamp;
         entry.BodyTopology = _topology;
-        entry.Body = FindBody(collider);
+        entry.Body = body;
         collider.UpdateWorldShape(entry);
         if (entry.Index < 0)
         {

@@ -20,19 +20,21 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private const float SleepSeconds = 0.5f;
     private const float WakeSpeed = 0.3f;
 
-    private readonly List<ColliderEntry> _entries = new();
-    private readonly List<ColliderEntry> _movers = new();
-    private readonly List<BodyState> _bodies = new();
+    // Room ahead for a scene that fills up as it is played (bodies, touching pairs, contacts), so that the
+    // first minutes of play do not grow these lists step by step.
+    private readonly List<ColliderEntry> _entries = new(256);
+    private readonly List<ColliderEntry> _movers = new(128);
+    private readonly List<BodyState> _bodies = new(128);
     private readonly List<ConfigurableJoint> _joints = new();
     private readonly List<JointConstraint> _jointConstraints = new();
-    private readonly List<Contact> _contacts = new();
-    private readonly List<ColliderEntry> _candidates = new();
-    private readonly List<PhysicsEvent> _events = new();
-    private readonly Dictionary<long, PairState> _pairs = new();
+    private readonly List<Contact> _contacts = new(256);
+    private readonly List<ColliderEntry> _candidates = new(128);
+    private readonly List<PhysicsEvent> _events = new(128);
+    private readonly Dictionary<long, PairState> _pairs = new(256);
     private readonly StaticGrid _grid = new();
     private readonly Narrowphase _narrowphase;
-    private Vector3[] _pushes = new Vector3[16];
-    private int[] _pushCounts = new int[16];
+    private Vector3[] _pushes = new Vector3[128];
+    private int[] _pushCounts = new int[128];
     private int _nextColliderId = 1;
     private int _topology;
     private int _queryMark;

@@ -146,6 +146,8 @@ public sealed class Rigidbody : Behaviour
 
     protected override void OnEnable() => EngineRuntime.Current.GetSystem<PhysicsWorld>().Register(this);
 
+    internal override void PrepareAhead() => _ = State;
+
     protected override void OnDisable() => EngineRuntime.Current.GetSystem<PhysicsWorld>().Unregister(this);
 
     private static Vector3 SafeVector(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) ? v : Vector3.Zero;

@@ -4,7 +4,9 @@ namespace KestrelWay.Engine.Physics;
 
 /// <summary>
 /// Colliders without a body, filed by the grid cells their bounds cover; very large ones are kept apart
-/// and offered to every query. Cell lists are kept once made, so steady use allocates nothing.
+/// and offered to every query. A cell's list is made when something first lies in it; a list a removal
+/// empties goes back to a spare stack for the next new cell, so steady use allocates nothing, even for
+/// colliders switched on and off in ever new places.
 /// </summary>
 internal sealed class StaticGrid
 {
@@ -13,6 +15,7 @@ internal sealed class StaticGrid
 
     private readonly Dictionary<long, List<ColliderEntry>> _cells = new();
     private readonly List<ColliderEntry> _large = new();
+    private readonly Stack<List<ColliderEntry>> _spare = new();
 
     public void Insert(ColliderEntry entry)
     {
@@ -34,7 +37,7 @@ internal sealed class StaticGrid
                     var key = Key(x, y, z);
                     if (!_cells.TryGetValue(key, out var list))
                     {
-                        list = new List<ColliderEntry>(4);
+                        list = _spare.Count > 0 ? _spare.Pop() : new List<ColliderEntry>(4);
                         _cells[key] = list;
                     }
                     list.Add(entry);
@@ -62,9 +65,15 @@ internal sealed class StaticGrid
             {
                 for (var z = entry.CellMinZ; z <= entry.CellMaxZ; z++)
                 {
-                    if (_cells.TryGetValue(Key(x, y, z), out var list))
+                    var key = Key(x, y, z);
+                    if (_cells.TryGetValue(key, out var list))
                     {
                         list.Remove(entry);
+                        if (list.Count == 0)
+                        {
+                            _cells.Remove(key);
+                            _spare.Push(list);
+                        }
                     }
                 }
             }

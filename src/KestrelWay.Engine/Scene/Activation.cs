@@ -77,7 +77,7 @@ internal static class Activation
         if (go.ActiveInHierarchy && !b.Awoken)
         {
             b.Awoken = true;
-            Guard.Run(b, "Awake", b.CallAwake);
+            Guard.Run(b, "Awake", static x => x.CallAwake());
             if (b.IsDestroyed)
             {
                 return;
@@ -129,7 +129,7 @@ internal static class Activation
         }
         if (b.Awoken)
         {
-            Guard.Run(b, "OnDestroy", b.CallOnDestroy);
+            Guard.Run(b, "OnDestroy", static x => x.CallOnDestroy());
         }
     }
 }

@@ -70,5 +70,13 @@ public abstract class Component : SceneObject
         IsDestroyed = false;
     }
 
+    /// <summary>
+    /// Engine hook: the component is part of a copy made ahead of its use (switched off); records it would make
+    /// on first use are made now, so that switching the copy on later allocates nothing.
+    /// </summary>
+    internal virtual void PrepareAhead()
+    {
+    }
+
     public override string ToString() => $"{GameObject?.Name} ({GetType().Name})";
 }

@@ -34,6 +34,9 @@ public sealed class GameObject : SceneObject
 
     internal bool KeepAcrossScenes { get; set; }
 
+    /// <summary>The pool this object is a copy of, or null: such a copy is put away by switching it off.</summary>
+    internal TemplatePool? Pool { get; set; }
+
     /// <summary>Kept alive when another scene loads (set through DontDestroyOnLoad).</summary>
     public bool IsKeptAcrossScenes => Transform.Root.GameObject.KeepAcrossScenes;
 
@@ -127,9 +130,10 @@ public sealed class GameObject : SceneObject
         {
             return own;
         }
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;

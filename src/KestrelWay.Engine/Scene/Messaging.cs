@@ -22,18 +22,25 @@ internal static class Messaging
             {
                 continue;
             }
-            var method = Find(b.GetType(), operationName, withArgument ? 1 : 0);
-            if (method is null && withArgument)
-            {
-                // A receiver may take no argument even when the sender passes one.
-                method = Find(b.GetType(), operationName, 0);
-            }
+            var method = withArgument ? Find(b.GetType(), operationName, 1) : null;
+            var args = method is null ? null : new[] { argument };
+            // A receiver may take no argument even when the sender passes one.
+            method ??= Find(b.GetType(), operationName, 0);
             if (method is null)
             {
                 continue;
             }
-            var args = method.GetParameters().Length == 1 ? new[] { argument } : null;
-            Guard.Run(b, operationName, () => method.Invoke(b, args));
+            // Called here rather than through a closure, so that a message without an argument allocates nothing.
+            try
+            {
+                method.Invoke(b, args);
+            }
+#pragma warning disable CA1031 // a component's fault is logged, never propagated into the frame loop
+            catch (Exception ex)
+#pragma warning restore CA1031
+            {
+                Guard.Report(b, operationName, ex);
+            }
         }
     }
 

@@ -16,8 +16,8 @@ public sealed class ObjectRegistry
     private readonly List<Behaviour> _updaters = new();
     private readonly List<Behaviour> _fixedUpdaters = new();
     private readonly List<Behaviour> _lateUpdaters = new();
-    private readonly List<Behaviour> _startQueue = new();
-    private readonly List<Behaviour> _startBatch = new();
+    private readonly List<Behaviour> _startQueue = new(64);
+    private readonly List<Behaviour> _startBatch = new(64);
     private readonly List<Behaviour> _syncQueue = new();
     private long _nextId = 1;
     private bool _dirty;
@@ -124,7 +124,7 @@ public sealed class ObjectRegistry
                     continue;
                 }
                 b.Started = true;
-                Guard.Run(b, "Start", b.CallStart);
+                Guard.Run(b, "Start", static x => x.CallStart());
             }
         }
         _startBatch.Clear();

@@ -14,7 +14,10 @@ internal static class TemplateCloner
     private static readonly Dictionary<Type, FieldInfo[]> FieldsByType = new();
     private static readonly object FieldsLock = new();
 
-    public static GameObject Clone(GameObject template, Transform? parent)
+    public static GameObject Clone(GameObject template, Transform? parent) => Clone(template, parent, switchedOff: false);
+
+    /// <summary>Copies the template; with <paramref name="switchedOff"/> the copy starts switched off, so nothing in it runs yet.</summary>
+    public static GameObject Clone(GameObject template, Transform? parent, bool switchedOff)
     {
         var runtime = Hosting.EngineRuntime.Current;
         var map = new Dictionary<SceneObject, SceneObject>(ReferenceEqualityComparer.Instance);
@@ -24,6 +27,10 @@ internal static class TemplateCloner
         {
             copyRoot = CopyObjects(template, map, pairs);
             copyRoot.Name = template.Name + "(Clone)";
+            if (switchedOff)
+            {
+                copyRoot.SetActive(false);
+            }
             foreach (var (source, copy, _) in pairs)
             {
                 CopyFields(source, copy, map);
@@ -33,6 +40,10 @@ internal static class TemplateCloner
             foreach (var (_, copy, owner) in pairs)
             {
                 owner.AttachComponent(copy);
+                if (switchedOff)
+                {
+                    copy.PrepareAhead();
+                }
             }
             if (parent is not null)
             {

@@ -133,6 +133,19 @@ public sealed class Scheduler
         _deactivations.Add((target, due));
     }
 
+    /// <summary>Drops a pending switch-off of the object, if any.</summary>
+    internal void CancelDeactivate(GameObject target)
+    {
+        for (var i = 0; i < _deactivations.Count; i++)
+        {
+            if (ReferenceEquals(_deactivations[i].Target, target))
+            {
+                _deactivations.RemoveAt(i);
+                return;
+            }
+        }
+    }
+
     /// <summary>After Update: due delayed calls, then timed sequences whose wait is over, then due destroys.</summary>
     internal void Tick()
     {

@@ -7,6 +7,9 @@ namespace KestrelWay.Engine.UI;
 public sealed class Label : Graphic
 {
     private readonly List<TextRun> _runs = new();
+    private readonly List<string> _parts = new();
+    private bool _fromParts;
+    private bool _joined;
     private readonly TextLayout _layout = new();
     private string _text = string.Empty;
     private float _fontSize = 24f;
@@ -22,8 +25,74 @@ public sealed class Label : Graphic
 
     public string Text
     {
-        get => _text;
-        set => Change(ref _text, value ?? string.Empty, runs: true);
+        get
+        {
+            if (_fromParts && !_joined)
+            {
+                // Joined only when asked for: drawing reads the parts.
+                _text = string.Concat(_parts);
+                _joined = true;
+            }
+            return _text;
+        }
+        set
+        {
+            var text = value ?? string.Empty;
+            if (_fromParts)
+            {
+                _fromParts = false;
+                _text = text;
+                Invalidate(runs: true);
+                return;
+            }
+            Change(ref _text, text, runs: true);
+        }
+    }
+
+    /// <summary>
+    /// Sets the text to <paramref name="parts"/> one after another, shown as plain text (no style tags). Text that
+    /// changes often can be put together from parts that are kept (a fixed word, a number's cached text): the
+    /// label then makes no string of its own, and parts equal to the last ones change nothing. On one line each
+    /// part is laid out as it is; a line broken inside a part takes a copy of its piece.
+    /// </summary>
+    public void SetText(params ReadOnlySpan<string> parts)
+    {
+        if (_fromParts && SameParts(parts))
+        {
+            return;
+        }
+        _parts.Clear();
+        foreach (var part in parts)
+        {
+            if (!string.IsNullOrEmpty(part))
+            {
+                _parts.Add(part);
+            }
+        }
+        _fromParts = true;
+        _joined = false;
+        Invalidate(runs: true);
+    }
+
+    /// <summary>The label has text to show.</summary>
+    public bool HasText => _fromParts ? _parts.Count > 0 : _text.Length > 0;
+
+    private bool SameParts(ReadOnlySpan<string> parts)
+    {
+        var k = 0;
+        foreach (var part in parts)
+        {
+            if (string.IsNullOrEmpty(part))
+            {
+                continue;
+            }
+            if (k >= _parts.Count || !string.Equals(_parts[k], part, StringComparison.Ordinal))
+            {
+                return false;
+            }
+            k++;
+        }
+        return k == _parts.Count;
     }
 
     /// <summary>Height of the text in canvas units.</summary>
@@ -73,7 +142,15 @@ public sealed class Label : Graphic
         {
             if (!_runsValid)
             {
-                if (_richText)
+                if (_fromParts)
+                {
+                    _runs.Clear();
+                    foreach (var part in _parts)
+                    {
+                        _runs.Add(new TextRun(part, null, null, false));
+                    }
+                }
+                else if (_richText)
                 {
                     UI.RichText.Parse(_text, _runs);
                 }
@@ -110,6 +187,11 @@ public sealed class Label : Graphic
             return;
         }
         field = value;
+        Invalidate(runs);
+    }
+
+    private void Invalidate(bool runs)
+    {
         _layoutValid = false;
         if (runs)
         {

@@ -41,6 +41,15 @@ public static class RichText
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
+        if (!text.Contains('<', StringComparison.Ordinal))
+        {
+            // No tags: one run, the text itself.
+            if (text.Length > 0)
+            {
+                into.Add(new TextRun(text, null, null, false));
+            }
+            return;
+        }
         var colours = new List<Color>();
         var sizes = new List<float>();
         var bold = 0;

@@ -171,7 +171,8 @@ public sealed class TextLayout
                 var runBold = bold || run.Bold;
                 var startChar = _glyphs[first].Index;
                 var last = _glyphs[k - 1];
-                var text = run.Text.Substring(startChar, last.Index + last.Length - startChar);
+                var length = last.Index + last.Length - startChar;
+                var text = startChar == 0 && length == run.Text.Length ? run.Text : run.Text.Substring(startChar, length);
                 var y = top + line.Top + line.Ascent - metrics.Baseline(size, runBold);
                 _segments.Add(new TextSegment(text, new Vector2(x, y), size, run.Color, runBold, width));
                 x += width;

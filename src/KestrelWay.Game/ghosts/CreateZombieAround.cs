@@ -45,7 +45,10 @@ public sealed class CreateZombieAround : Behaviour
     /// </summary>
     public const int MaxGhostCopies = 40;
 
-    private readonly List<zombie> _ghosts = new();
+    private readonly List<zombie> _ghosts = new(MaxGhostCopies);
+
+    /// <summary>Ghost copies made as the scene starts, one stock per template that can be picked.</summary>
+    private readonly List<TemplateStock> _stocks = new();
 
     /// <summary>The spawner of the running scene, or null.</summary>
     public static CreateZombieAround? Live => Exists(instance) ? instance : null;
@@ -61,6 +64,66 @@ public sealed class CreateZombieAround : Behaviour
         {
             Transform.Position = AuthoredAxes.Position(ModeZeroAuthoredPosition);
         }
+    }
+
+    /// <summary>
+    /// Copies the ghosts ahead, before play, so that a spawn later only switches a copy on: the copies one
+    /// spawner may ever make, shared out between the templates that can be picked; and the first marks and
+    /// bursts their deaths leave.
+    /// </summary>
+    protected override void Start()
+    {
+        var pickable = ghostPrefab.Count <= 1 ? ghostPrefab.Count : ghostPrefab.Count - 1;
+        for (var i = 0; i < pickable; i++)
+        {
+            if (Exists(ghostPrefab[i]))
+            {
+                StockOf(ghostPrefab[i]!).Fill((MaxGhostCopies + pickable - 1) / pickable);
+                PrepareDeaths(ghostPrefab[i]!.GetComponent<zombie>());
+            }
+        }
+    }
+
+    /// <summary>Marks and bursts (with their pieces) kept ready for the first deaths.</summary>
+    public const int MarksAhead = 8;
+    public const int BurstsAhead = 3;
+
+    private static void PrepareDeaths(zombie? ghost)
+    {
+        if (ghost is null)
+        {
+            return;
+        }
+        if (Exists(ghost.puddleObj))
+        {
+            TemplatePool.Of(ghost.puddleObj).Prepare(MarksAhead);
+        }
+        if (Exists(ghost.exploderObj))
+        {
+            var bursts = TemplatePool.Of(ghost.exploderObj);
+            bursts.Prepare(BurstsAhead);
+            if (Exists(ghost.particlesEmitter))
+            {
+                foreach (var burst in bursts.Copies)
+                {
+                    burst.GetComponent<GhostExplosion>()?.PrepareAhead(ghost.particlesEmitter);
+                }
+            }
+        }
+    }
+
+    private TemplateStock StockOf(GameObject template)
+    {
+        foreach (var stock in _stocks)
+        {
+            if (ReferenceEquals(stock.Template, template))
+            {
+                return stock;
+            }
+        }
+        var made = new TemplateStock(template, template.Transform.Parent);
+        _stocks.Add(made);
+        return made;
     }
 
     /// <summary>Starts the endless spawning sequence: one ghost every <see cref="timeToSpawnEachGhost"/> seconds.</summary>
@@ -109,7 +172,13 @@ public sealed class CreateZombieAround : Behaviour
         {
             return null;
         }
-        _ghosts.RemoveAll(static g => !Exists(g));
+        for (var i = _ghosts.Count - 1; i >= 0; i--)
+        {
+            if (!Exists(_ghosts[i]))
+            {
+                _ghosts.RemoveAt(i);
+            }
+        }
         if (_ghosts.Count >= MaxGhostCopies)
         {
             return Recycle();
@@ -120,7 +189,11 @@ public sealed class CreateZombieAround : Behaviour
         {
             return null;
         }
-        var copy = Instantiate(template, template.Transform.Parent);
+        var copy = StockOf(template).Take();
+        if (copy is null)
+        {
+            return null;
+        }
         var ghost = copy.GetComponent<zombie>();
         if (GameData.GetMode() != 0)
         {

@@ -8,6 +8,6 @@ public sealed class CurrencyAnimHandler : Behaviour
     public void CoinsFinishAnimation()
     {
         SpawnerManager.Live?.CoinsFinishAnimation();
-        Destroy(GameObject);
+        TemplatePool.PutAway(GameObject);
     }
 }

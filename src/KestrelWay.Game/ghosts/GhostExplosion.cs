@@ -5,7 +5,7 @@ namespace KestrelWay.Game.Ghosts;
 
 /// <summary>
 /// The burst a ghost dies in: copies of its particle template flung out from the ghost, away from the point
-/// of the hit, each fading as it falls; the effect removes itself when they are gone.
+/// of the hit, each fading as it falls; the effect puts itself away when they are gone.
 /// </summary>
 public sealed class GhostExplosion : Behaviour
 {
@@ -24,18 +24,42 @@ public sealed class GhostExplosion : Behaviour
         away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.Zero;
         if (Exists(particlesEmitter))
         {
+            var pieces = PiecesOf(particlesEmitter);
             for (var i = 0; i < particleCount; i++)
             {
-                var copy = Instantiate(particlesEmitter, Transform);
+                var copy = pieces.Take()!;
                 copy.Transform.Position = centre;
                 var spark = copy.GetComponent<ExplosionParticle>() ?? copy.AddComponent<ExplosionParticle>();
                 var direction = new Vector3(GhostDice.Range(-1f, 1f), GhostDice.Range(0.3f, 1.2f), GhostDice.Range(-1f, 1f));
                 direction = Vector3.Normalize(direction + (away * 0.6f));
                 spark.velocity = direction * GhostDice.Range(minSpeed, maxSpeed);
                 spark.lifeSeconds = lifeSeconds * GhostDice.Range(0.7f, 1f);
-                copy.SetActive(true);
             }
         }
-        Destroy(GameObject, lifeSeconds + 0.4f);
+        TemplatePool.PutAway(GameObject, lifeSeconds + 0.4f);
+    }
+
+    /// <summary>Makes this burst's pieces of <paramref name="particles"/> ahead, so that its first use makes nothing.</summary>
+    public void PrepareAhead(GameObject particles)
+    {
+        ArgumentNullException.ThrowIfNull(particles);
+        var pieces = PiecesOf(particles);
+        pieces.Prepare(particleCount);
+        foreach (var piece in pieces.Copies)
+        {
+            piece.GetComponent<ExplosionParticle>()?.PrepareAhead();
+        }
+    }
+
+    /// <summary>The pieces of this burst, kept under it for its next use.</summary>
+    private (GameObject? Template, TemplatePool? Pool) _pieces;
+
+    private TemplatePool PiecesOf(GameObject particles)
+    {
+        if (!ReferenceEquals(_pieces.Template, particles))
+        {
+            _pieces = (particles, new TemplatePool(particles, Transform));
+        }
+        return _pieces.Pool!;
     }
 }

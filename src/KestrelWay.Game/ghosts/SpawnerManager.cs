@@ -44,13 +44,18 @@ public sealed class SpawnerManager : Behaviour
             DeathClip();
             return;
         }
-        var coin = Instantiate(coinsImage.GameObject, coinsImage.Transform.Parent);
+        // Coins are copies kept for the next tap: each goes when it arrives and flies again from the template's place.
+        if (!ReferenceEquals(_coins.Template, coinsImage.GameObject))
+        {
+            _coins = (coinsImage.GameObject, new TemplatePool(coinsImage.GameObject, coinsImage.Transform.Parent));
+        }
+        var coin = _coins.Pool!.Take()!;
+        coin.Transform.LocalPosition = coinsImage.Transform.LocalPosition;
         if (Exists(myCanvas))
         {
             coin.Transform.Position = UiSpace.ScreenToWorld(myCanvas, Input.PointerPosition);
         }
         coin.Transform.LocalScale = coinsImage.Transform.LocalScale;
-        coin.SetActive(true);
         DeathClip();
         var target = Exists(currency_Coin) ? currency_Coin.Transform.LocalPosition : Vector3.Zero;
         Tween.MoveLocal(coin, new Vector2(target.X, target.Y), FlightSeconds)
@@ -66,10 +71,10 @@ public sealed class SpawnerManager : Behaviour
         {
             return;
         }
-        var sound = Instantiate(deathClipPref);
-        sound.Transform.Position = Camera.Main?.Transform.Position ?? Vector3.Zero;
-        sound.SetActive(true);
+        TemplatePool.Of(deathClipPref).Take(Camera.Main?.Transform.Position ?? Vector3.Zero, deathClipPref.Transform.LocalRotation);
     }
+
+    private (GameObject? Template, TemplatePool? Pool) _coins;
 
     /// <summary>A coin arrived: the counter blinks, a dollar is paid, and after fifty coins a gem.</summary>
     public void CoinsFinishAnimation()

@@ -22,10 +22,17 @@ public sealed class puddle : Behaviour
 
     private float _cleanUpAt;
 
-    protected override void Awake()
+    /// <summary>Set up each time the mark is laid, so that a mark used again starts as a new one.</summary>
+    protected override void OnEnable()
     {
+        cleaning = false;
         Transform.LocalScale = new Vector3(0.2f);
         _cleanUpAt = Time.GameSeconds + CleanUpSeconds;
+        if (GetComponent<Collider>() is { } collider)
+        {
+            collider.Enabled = true;
+        }
+        CancelInvoke(nameof(ColliderOff));
         Invoke(nameof(ColliderOff), ColliderSeconds);
     }
 
@@ -48,10 +55,10 @@ public sealed class puddle : Behaviour
         var camera = Camera.Main;
         if (camera is null || !ScreenProjection.IsOnScreen(camera, Transform.Position, Transform.LossyScale.X))
         {
-            Destroy(GameObject);
+            TemplatePool.PutAway(GameObject);
             return;
         }
-        Destroy(GameObject, LingerSeconds);
+        TemplatePool.PutAway(GameObject, LingerSeconds);
     }
 
     public void ColliderOff()

@@ -249,23 +249,21 @@ public sealed class zombie : Behaviour
         GameObject.SetActive(false);
         var position = Transform.Position;
         var rotation = Transform.Rotation;
+        // Marks and bursts are copies kept for the next death: switched off when they are done, not destroyed.
         if (Exists(puddleObj))
         {
-            var mark = Instantiate(puddleObj);
             var markPosition = position + new Vector3(0f, 0.1f, 0f);
-            mark.Transform.SetPositionAndRotation(markPosition, rotation);
+            var markRotation = rotation;
             if (Physics.Raycast(markPosition, -Vector3.UnitY, out var hit, ProbeDepth, includeTriggers: false))
             {
-                mark.Transform.Rotation = FromTo(mark.Transform.Up, hit.Normal) * mark.Transform.Rotation;
+                markRotation = FromTo(Vector3.Transform(Vector3.UnitY, rotation), hit.Normal) * rotation;
             }
-            mark.SetActive(true);
+            TemplatePool.Of(puddleObj).Take(markPosition, markRotation);
         }
         if (Exists(exploderObj))
         {
-            var effect = Instantiate(exploderObj);
-            effect.Transform.SetPositionAndRotation(position, rotation);
-            effect.SetActive(true);
-            var explosion = effect.GetComponent<GhostExplosion>();
+            var effect = TemplatePool.Of(exploderObj).Take(position, rotation);
+            var explosion = effect?.GetComponent<GhostExplosion>();
             if (explosion is not null)
             {
                 explosion.particlesEmitter = particlesEmitter;

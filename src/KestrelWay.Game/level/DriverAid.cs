@@ -7,8 +7,8 @@ namespace KestrelWay.Game.Level;
 
 /// <summary>
 /// The driver's aid strip: distances to the next points, limit sign and platform along the level's route.
-/// Hidden when the player turns it off in the settings, off the route, or with nothing ahead. The text is
-/// only made again when a shown figure changes.
+/// Hidden when the player turns it off in the settings, off the route, or with nothing ahead. The line is
+/// put together from kept pieces, so it changes without new strings.
 /// </summary>
 public sealed class DriverAid : Behaviour
 {
@@ -21,7 +21,6 @@ public sealed class DriverAid : Behaviour
     public GameObject? strip;
 
     private float _shownFrom = float.NaN;
-    private (int, int, int, int)? _shownFigures;
     private float _metresPerUnit = 1f;
 
     public static bool TurnedOn => PlayerPrefs.GetString(SettingKey) != "Off";
@@ -37,37 +36,26 @@ public sealed class DriverAid : Behaviour
     {
         var position = guide?.Position(cart);
         var visible = TurnedOn && position is not null;
-        string line = string.Empty;
         if (visible)
         {
-            // Looked at when the train has run about a metre, and made again only when a shown figure changes.
-            if (!float.IsNaN(_shownFrom) && MathF.Abs(position!.Value - _shownFrom) * _metresPerUnit < 1f && Exists(text))
+            // Looked at again when the train has run about a metre; the label changes only when a shown piece does.
+            if (float.IsNaN(_shownFrom) || MathF.Abs(position!.Value - _shownFrom) * _metresPerUnit >= 1f || !Exists(text))
             {
-                line = text.Text;
-            }
-            else
-            {
-                var figures = DriverAidText.Figures(guide!, position!.Value, _metresPerUnit);
-                _shownFrom = position.Value;
-                if (_shownFigures == figures && Exists(text))
+                _shownFrom = position!.Value;
+                _partCount = DriverAidText.Parts(guide!, position.Value, _metresPerUnit, _parts);
+                if (Exists(text))
                 {
-                    line = text.Text;
-                }
-                else
-                {
-                    line = DriverAidText.Format(guide!, position!.Value, _metresPerUnit);
-                    _shownFigures = figures;
-                    if (Exists(text) && text.Text != line)
-                    {
-                        text.Text = line;
-                    }
+                    text.SetText(_parts.AsSpan(0, _partCount));
                 }
             }
-            visible = line.Length > 0;
+            visible = _partCount > 0;
         }
         if (Exists(strip) && strip.ActiveSelf != visible)
         {
             strip.SetActive(visible);
         }
     }
+
+    private readonly string[] _parts = new string[DriverAidText.MaxParts];
+    private int _partCount;
 }

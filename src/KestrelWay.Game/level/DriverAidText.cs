@@ -1,4 +1,5 @@
 using System.Globalization;
+using KestrelWay.Engine.UI;
 using KestrelWay.Game.Content.Levels;
 
 namespace KestrelWay.Game.Level;
@@ -17,25 +18,84 @@ public static class DriverAidText
     /// <summary>The line for a train <paramref name="position"/> units along the route; empty when nothing lies ahead.</summary>
     public static string Format(RouteGuide guide, float position, float metresPerUnit)
     {
+        var parts = new string[MaxParts];
+        return string.Concat(parts.AsSpan(0, Parts(guide, position, metresPerUnit, parts)));
+    }
+
+    /// <summary>Room <see cref="Parts"/> needs.</summary>
+    public const int MaxParts = 16;
+
+    /// <summary>
+    /// The line of <see cref="Format"/> as pieces written into <paramref name="into"/> (at least <see cref="MaxParts"/>
+    /// long), their count returned: fixed words and numbers whose texts are kept, so the strip's label can show
+    /// a changing line without new strings.
+    /// </summary>
+    public static int Parts(RouteGuide guide, float position, float metresPerUnit, string[] into)
+    {
         ArgumentNullException.ThrowIfNull(guide);
-        var parts = new List<string>(3);
+        ArgumentNullException.ThrowIfNull(into);
+        var n = 0;
+        void Add(string part) => into[n++] = part;
+        void AddMetres(float metres)
+        {
+            if (metres < 995f)
+            {
+                Add(NumberText.Of((int)MathF.Round(Math.Max(metres, 0f) / 10f) * 10));
+                Add(" m");
+            }
+            else
+            {
+                Add(NumberText.Tenths(-1 - Figure(metres)));
+                Add(" km");
+            }
+        }
+        void AddMarker(float metres)
+        {
+            if (metres < CountdownMetres)
+            {
+                Add(NumberText.Of((int)MathF.Round(Math.Max(metres, 0f))));
+                Add(" m");
+            }
+            else
+            {
+                AddMetres(metres);
+            }
+        }
         if (guide.Next(RouteMarkKind.Points, position) is { } points)
         {
-            parts.Add("points " + Metres((points.At - position) * metresPerUnit));
+            Add("points ");
+            AddMetres((points.At - position) * metresPerUnit);
         }
         if (guide.Next(RouteMarkKind.Limit, position) is { } limit)
         {
-            parts.Add(limit.Limit.ToString(CultureInfo.InvariantCulture) + " in " + Metres((limit.At - position) * metresPerUnit));
+            if (n > 0)
+            {
+                Add(Separator);
+            }
+            Add(NumberText.Of(limit.Limit));
+            Add(" in ");
+            AddMetres((limit.At - position) * metresPerUnit);
         }
         if (guide.Next(RouteMarkKind.Platform, position) is { } platform)
         {
-            parts.Add("platform " + ToMarker((platform.At - position) * metresPerUnit));
+            if (n > 0)
+            {
+                Add(Separator);
+            }
+            Add("platform ");
+            AddMarker((platform.At - position) * metresPerUnit);
         }
         else if (LastPlatform(guide, position) is { } behind && (position - behind.At) * metresPerUnit < CountdownMetres)
         {
-            parts.Add("platform " + ToMarker((position - behind.At) * metresPerUnit) + " past");
+            if (n > 0)
+            {
+                Add(Separator);
+            }
+            Add("platform ");
+            AddMarker((position - behind.At) * metresPerUnit);
+            Add(" past");
         }
-        return string.Join(Separator, parts);
+        return n;
     }
 
     /// <summary>Within this many metres of the platform's stop marker the strip counts single metres.</summary>

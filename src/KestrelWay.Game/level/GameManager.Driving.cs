@@ -49,7 +49,7 @@ public sealed partial class GameManager
     {
         var v = Throttle;
         var shown = _wrecked ? 0 : maxSliderValue * (int)MathF.Truncate(v);
-        SetText(speedText, shown.ToString(CultureInfo.InvariantCulture));
+        SetText(speedText, NumberText.Of(shown));
         if (Exists(trainSource))
         {
             var max = Exists(speedSlider) ? speedSlider.MaxValue : 20f;
@@ -65,7 +65,7 @@ public sealed partial class GameManager
     /// <summary>Shows <paramref name="limt"/> on the limit label; its colour still compares with the current limit.</summary>
     public void UpdateSpeedLimitText(int limt)
     {
-        SetText(speedLimitText, limt.ToString(CultureInfo.InvariantCulture));
+        SetText(speedLimitText, NumberText.Of(limt));
         RefreshLimitColour(maxSliderValue * (int)MathF.Truncate(Throttle));
     }
 

@@ -202,10 +202,13 @@ public sealed partial class GameManager : Behaviour
     {
         // The label changes once a second; the text is only made when it does.
         var shownSecond = currentTime > 0f ? (int)MathF.Floor(currentTime) : -1;
-        if (shownSecond != _shownSecond || !Exists(timerText) || timerText.Text.Length == 0)
+        if (shownSecond != _shownSecond || !Exists(timerText) || !timerText.HasText)
         {
             _shownSecond = shownSecond;
-            SetText(timerText, LevelClockText.Format(currentTime));
+            if (Exists(timerText))
+            {
+                LevelClockText.Show(timerText, currentTime);
+            }
         }
     }
 
@@ -324,5 +327,5 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
-    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Decimal(int value) => NumberText.Of(value);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using KestrelWay.Engine.UI;
 
 namespace KestrelWay.Game.Level;
 
@@ -16,5 +17,19 @@ public static class LevelClockText
         var m = (int)MathF.Floor(currentTime / 60f);
         var s = (int)MathF.Floor(currentTime - (60f * m));
         return string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", m, s);
+    }
+
+    /// <summary>Shows the clock on <paramref name="label"/> as <see cref="Format"/> writes it, from kept pieces.</summary>
+    public static void Show(Label label, float currentTime)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        if (currentTime <= 0f)
+        {
+            label.SetText(TimeUp);
+            return;
+        }
+        var m = (int)MathF.Floor(currentTime / 60f);
+        var s = (int)MathF.Floor(currentTime - (60f * m));
+        label.SetText(NumberText.Of(m), ":", NumberText.TwoDigits(s));
     }
 }

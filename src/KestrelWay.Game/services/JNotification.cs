@@ -113,8 +113,14 @@ public sealed class JNotification : Behaviour
     public void DeliverDue()
     {
         _lastDueCheck = Time.RealSeconds;
-        foreach (var due in PendingNotifications.TakeDue(LocalClock.Now))
+        if (!PendingNotifications.AnyWaiting)
         {
+            return;
+        }
+        var dueNow = PendingNotifications.TakeDue(LocalClock.Now);
+        for (var i = 0; i < dueNow.Count; i++)
+        {
+            var due = dueNow[i];
             ToastMessage(due.Title + ": " + due.Body);
             if (!Notifications.Notify(due.Title, due.Body))
             {

@@ -32,6 +32,9 @@ public static class PendingNotifications
     }
 
     /// <summary>Removes and returns those whose delivery time is at or before <paramref name="now"/>, earliest first.</summary>
+    /// <summary>Some notification is waiting to be delivered.</summary>
+    public static bool AnyWaiting => PlayerPrefs.HasKey(Key);
+
     public static IReadOnlyList<PendingNotification> TakeDue(DateTime now)
     {
         if (!PlayerPrefs.HasKey(Key))

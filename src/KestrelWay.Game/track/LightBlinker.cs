@@ -22,13 +22,16 @@ public sealed class LightBlinker : Behaviour
 
     protected override void OnDisable() => StopCoroutine(lightRoutine);
 
+    /// <summary>One wait for every blink of every light: a blink allocates nothing.</summary>
+    private static readonly WaitForSeconds HalfPeriod = new(HalfPeriodSeconds);
+
     public IEnumerator BlinkLight()
     {
         while (true)
         {
-            yield return new WaitForSeconds(HalfPeriodSeconds);
+            yield return HalfPeriod;
             Show(lightOn);
-            yield return new WaitForSeconds(HalfPeriodSeconds);
+            yield return HalfPeriod;
             Show(lightOff);
         }
     }

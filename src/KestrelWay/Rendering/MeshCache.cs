@@ -13,7 +13,7 @@ internal sealed unsafe class MeshCache : IDisposable
     private const int FramesBeforeRelease = 600;
 
     private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineMesh> _stale = new();
+    private readonly List<EngineMesh> _stale = new(256);
     private int _frame;
 
     public int Count => _entries.Count;

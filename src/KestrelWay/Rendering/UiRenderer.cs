@@ -96,7 +96,7 @@ internal sealed class UiRenderer(FontSet fonts, RaylibGlyphMetrics metrics, Text
     private void DrawLabel(Label label, Canvas canvas)
     {
         var baseColour = label.DrawColor;
-        if (baseColour.A <= 0.001f || label.Text.Length == 0)
+        if (baseColour.A <= 0.001f || !label.HasText)
         {
             return;
         }

@@ -6,6 +6,7 @@ using KestrelWay.Engine.Timing;
 
 namespace KestrelWay.Engine.Tests.Audio;
 
+[Collection(Tests.Support.AllocationMeasurements.Name)]
 public sealed class AudioTests : IDisposable
 {
     private readonly HeadlessHost _host = new() { FrameSeconds = 0.125f };
@@ -108,7 +109,7 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void A_sound_object_from_a_resource_plays_once_and_destroys_itself()
+    public void A_sound_object_from_a_resource_plays_once_then_goes_and_is_used_again_for_the_next_play()
     {
         SoundResources.Register("Click", Clip("click clip", 0.25f), volume: 0.6f);
         var sound = SoundObject.Create("Click");
@@ -116,10 +117,39 @@ public sealed class AudioTests : IDisposable
         Assert.Equal("Click", sound.Name);
         Assert.Equal(0.6f, Silent.History[0].Volume, 5);
         _host.Step();
-        Assert.True(SceneObject.Exists(sound));
+        Assert.True(sound.ActiveSelf);
         _host.Step();
-        Assert.False(SceneObject.Exists(sound));
+        Assert.False(sound.ActiveSelf);
         Assert.Equal(0, Silent.PlayingCount);
+
+        // Two at once: the finished one plays again, and a second is made beside it.
+        var position = new System.Numerics.Vector3(3f, 0f, 1f);
+        Assert.Same(sound, SoundObject.Create("Click", position));
+        Assert.Equal(position, sound.Transform.Position);
+        var second = SoundObject.Create("Click");
+        Assert.NotSame(sound, second);
+        Assert.Equal(2, Silent.CountPlaying("click clip"));
+        Assert.Equal(3, Silent.History.Count);
+    }
+
+    [Fact]
+    public void A_sound_played_hundreds_of_times_allocates_nothing_after_the_first()
+    {
+        SoundResources.Register("Click", Clip("click clip", 0.05f), volume: 0.6f);
+        SoundObject.Create("Click");
+        _host.Step(5);
+
+        // Windows of 300 plays: the silent device's record of plays has room for them without growing.
+        var allocated = Allocations.Least(() =>
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                SoundObject.Create("Click");
+                _host.Step(5);
+            }
+        });
+
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

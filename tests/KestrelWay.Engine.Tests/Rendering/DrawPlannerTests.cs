@@ -260,7 +260,7 @@ public sealed class DrawPlannerTests : IDisposable
 
         var (version, indexVersion, rebuilds) = (chunk.Version, chunk.IndexVersion, _planner.RebuildCount);
         Plan();
-        var allocated = Allocations.Fewest(() =>
+        var allocated = Allocations.Least(() =>
         {
             for (var i = 0; i < 1000; i++)
             {

@@ -83,10 +83,18 @@ public sealed class CoinRewardTests
         level.Seconds(0.3);
         Assert.Equal(0, GameData.GetTotalDollar());
         level.Seconds(0.25);
-        Assert.False(SceneObject.Exists(coin));
+        // Gone (switched off for the next tap).
+        Assert.False(coin.GameObject.ActiveSelf);
         Assert.Equal(1, GameData.GetTotalDollar());
         Assert.Equal("1", level.Label(level.Gm.inDollarTxt));
         Assert.Equal("Blink", coins.currency_Coin!.GetComponent<Animator>()!.CurrentStateName);
+
+        // The next coin is the same copy, starting again under the pointer.
+        coins.SpawnCoinsAnimation();
+        Assert.True(coin.GameObject.ActiveSelf);
+        Assert.Equal(new Vector2(x, y), UiSpace.WorldToScreen(coins.myCanvas!, coin.Transform.Position));
+        level.Seconds(0.7);
+        Assert.Equal(2, GameData.GetTotalDollar());
     }
 
     [Fact]

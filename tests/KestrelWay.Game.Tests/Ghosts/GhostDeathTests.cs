@@ -105,7 +105,9 @@ public sealed class GhostDeathTests
         Assert.True(pieces[0].GetComponent<MeshRenderer>()!.Material!.Color.A < colour.A);
         Assert.NotSame(pieces[0].GetComponent<MeshRenderer>()!.Material, pieces[1].GetComponent<MeshRenderer>()!.Material);
         stage.Seconds(1.2);
-        Assert.False(SceneObject.Exists(burst));
+        // Put away for the next death: switched off, its pieces with it.
+        Assert.False(burst.ActiveSelf);
+        Assert.All(pieces, p => Assert.False(p.GameObject.ActiveSelf));
     }
 
     [Theory]
@@ -129,9 +131,9 @@ public sealed class GhostDeathTests
         stage.Seconds(1.2);
         Assert.True(mark.Transform.LocalScale.X > 0.9f);
         stage.Seconds(stillThere - 1.5);
-        Assert.True(SceneObject.Exists(mark));
+        Assert.True(mark.ActiveSelf);
         stage.Seconds(gone - stillThere);
-        Assert.False(SceneObject.Exists(mark));
+        Assert.False(mark.ActiveSelf);
     }
 
     [Fact]

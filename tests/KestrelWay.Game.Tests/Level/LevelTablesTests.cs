@@ -40,7 +40,14 @@ public sealed class LevelTablesTests
     [InlineData(0f, "00:00")]
     [InlineData(-3f, "00:00")]
     public void The_clock_label_reads_minutes_and_two_digit_seconds(float seconds, string text)
-        => Assert.Equal(text, LevelClockText.Format(seconds));
+    {
+        Assert.Equal(text, LevelClockText.Format(seconds));
+        // Shown on a label from kept pieces, it reads the same.
+        using var host = new KestrelWay.Engine.Hosting.HeadlessHost();
+        var label = new KestrelWay.Engine.Scene.GameObject("Clock").AddComponent<KestrelWay.Engine.UI.Label>();
+        LevelClockText.Show(label, seconds);
+        Assert.Equal(text, label.Text);
+    }
 
     [Theory]
     [InlineData(750, 800, 93, 3)]

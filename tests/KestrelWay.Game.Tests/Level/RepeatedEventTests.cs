@@ -1,3 +1,4 @@
+using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Audio;
 using KestrelWay.Engine.Scene;
 using KestrelWay.Testing.Support;
@@ -5,6 +6,7 @@ using KestrelWay.Testing.Support;
 namespace KestrelWay.Game.Tests.Level;
 
 /// <summary>Events a driver repeats all the time make nothing new once they have happened a few times.</summary>
+[Collection(Tests.Support.AllocationMeasurements.Name)]
 public sealed class RepeatedEventTests
 {
     [Fact]
@@ -83,4 +85,46 @@ public sealed class RepeatedEventTests
         spawner.StopSpawn();
         Assert.False(sequence.IsRunning);
     }
+
+    [Fact]
+    public void Tapping_ghosts_a_thousand_times_pays_every_coin_and_allocates_nothing_after_the_first_rounds()
+    {
+        // At level 1 a tapped ghost stays dead, so none lives to reach the train.
+        using var level = new LevelFixture(level: 1, mode: 1);
+        // The clock held, so that the level does not run out of time during the long tapping.
+        level.Gm.stopTimer = true;
+        var spawner = Game.Ghosts.CreateZombieAround.Live!;
+        void Tap()
+        {
+            var ghost = spawner.CreateGhost();
+            level.Frames(2);
+            ghost?.OnTap();
+            level.Frames(2);
+        }
+        // Long enough for as many coins, bursts, marks and sounds to be out at once as ever will be, and for the
+        // silent sound device's record of recent plays (test equipment) to reach its full size.
+        for (var i = 0; i < 1100; i++)
+        {
+            Tap();
+        }
+        // Counted from nothing (once the coins in flight are in), so that every count shown is one whose text is kept.
+        level.Seconds(1);
+        Game.State.GameData.SetDollar(0);
+
+        var allocated = Allocations.Least(() =>
+        {
+            for (var i = 0; i < 1000; i++)
+            {
+                Tap();
+            }
+        }, windows: 1);
+
+        // Less than a byte a tap: nothing is made per tap (a single growth of the physics world's records as the
+        // marks spread over the ground may still come).
+        Assert.InRange(allocated, 0, 999);
+        level.Seconds(1);
+        Assert.Equal(1000, Game.State.GameData.GetTotalDollar());
+        Assert.Equal("1000", level.Label(level.Gm.inDollarTxt));
+    }
 }
+

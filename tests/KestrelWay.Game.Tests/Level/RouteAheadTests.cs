@@ -1,4 +1,6 @@
+using KestrelWay.Engine.Diagnostics;
 using KestrelWay.Engine.Rail;
+using KestrelWay.Engine.Scene;
 using KestrelWay.Engine.Storage;
 using KestrelWay.Game.Content.Levels;
 using KestrelWay.Game.Level;
@@ -7,6 +9,7 @@ using KestrelWay.Testing.Support;
 namespace KestrelWay.Game.Tests.Level;
 
 /// <summary>The driver's aid strip and the brake hint, from a level file's own route.</summary>
+[Collection(Tests.Support.AllocationMeasurements.Name)]
 public sealed class RouteAheadTests
 {
     /// <summary>
@@ -185,4 +188,26 @@ public sealed class RouteAheadTests
             Assert.True(changes > 20, $"only {changes} changes of text at scale {scale}");
         }
     }
+
+    [Fact]
+    public void Driving_along_the_route_the_strip_and_the_clock_change_and_the_level_allocates_nothing()
+    {
+        using var level = Level();
+        var strip = level.Gm.GetComponent<DriverAid>()!;
+        // Closing the carriage panel starts the clock and the ghosts, as a player does.
+        SceneObject.FindObjectOfType<Game.Frontend.AttachCarriage>()!.OnCloseCarraigePanel();
+        level.Throttle = 4f;
+        // Past the scene's start-up sequences (the promotions' first look-up comes at 2 s) and the first ghost.
+        level.Frames(300);
+        var before = strip.text!.Text;
+        var clock = level.Label(level.Gm.timerText);
+
+        var allocated = Allocations.Least(() => level.Frames(200));
+
+        Assert.Equal(0, allocated);
+        // The strip counted down along the way, and the clock went on.
+        Assert.NotEqual(before, strip.text.Text);
+        Assert.NotEqual(clock, level.Label(level.Gm.timerText));
+    }
 }
+
