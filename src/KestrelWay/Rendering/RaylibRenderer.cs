@@ -143,7 +143,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var aspect = Raylib.GetScreenHeight() > 0 ? (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight() : 1f;
         // Where the fog is complete it hides everything but outlines, and details have none worth drawing.
         var detailDistance = settings?.FogEnd ?? DefaultFogEnd;
-        _planner.Plan(runtime.Objects.Objects, ViewPoint.Of(camera, aspect) with { DetailDistance = detailDistance, FullDetail = _fullDetail });
+        _planner.Plan(runtime.GetSystem<LiveRenderers>().Renderers, ViewPoint.Of(camera, aspect) with { DetailDistance = detailDistance, FullDetail = _fullDetail });
         var opaque = _planner.Opaque;
         for (var i = 0; i < opaque.Count; i++)
         {
