@@ -420,9 +420,12 @@ public sealed class DrawPlanner
         }
     }
 
+    /// <summary>From this many batches to merge at once (a new scene's first), the merges are shared out to worker threads.</summary>
+    private const int MergesShared = 8;
+
     /// <summary>
-    /// Merges the batches that must be merged again side by side on worker threads when there are several (a new
-    /// scene's first batches), each batch touching only itself and its own members.
+    /// Merges the batches that must be merged again side by side on worker threads when there are many (a new
+    /// scene's first batches), each batch touching only itself and its own members; a few are merged one by one.
     /// </summary>
     private void MergeDirtyBatches()
     {
@@ -436,7 +439,7 @@ public sealed class DrawPlanner
                 _dirty.Add(batch);
             }
         }
-        if (_dirty.Count >= 2)
+        if (_dirty.Count >= MergesShared)
         {
             MergeSideBySide(_dirty, _kinds.Count);
             RebuildCount += _dirty.Count;
