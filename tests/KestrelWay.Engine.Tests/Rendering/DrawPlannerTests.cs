@@ -277,6 +277,46 @@ public sealed class DrawPlannerTests : IDisposable
     }
 
     [Fact]
+    public void Settled_at_start_a_scenes_first_renderers_are_batched_in_its_first_plan_and_later_ones_wait_as_before()
+    {
+        var planner = new DrawPlanner { SettledAtStart = true };
+        // Twelve ground cells ahead, three boxes each: more batches than are merged one by one.
+        var boxes = new List<MeshRenderer>();
+        for (var cell = 0; cell < 12; cell++)
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                boxes.Add(Box($"box {cell}.{k}", new Vector3((k * 2f) + 2f, 0f, -20f - (cell * DrawPlanner.CellSize))));
+            }
+        }
+        var mover = Box("mover", new Vector3(3f, 0f, -30f));
+        planner.Plan(Objects, View);
+        Assert.All(boxes, b => Assert.True(planner.IsBatched(b)));
+        Assert.True(planner.IsBatched(mover));
+        Assert.Equal(12, planner.BatchCount);
+        // Drawn from their batches: one draw per batch in view, none singly.
+        Assert.All(planner.Opaque, c => Assert.True(c.IndexCount > 0));
+
+        // What moves leaves its batch as it moves; what comes later waits to settle.
+        mover.Transform.LocalPosition += Vector3.UnitX;
+        var late = Box("late", new Vector3(5f, 0f, -32f));
+        planner.Plan(Objects, View);
+        Assert.False(planner.IsBatched(mover));
+        Assert.False(planner.IsBatched(late));
+        for (var i = 0; i < DrawPlanner.SettleFrames; i++)
+        {
+            planner.Plan(Objects, View);
+        }
+        Assert.True(planner.IsBatched(late));
+
+        // A new scene's first plan batches at once again.
+        planner.Forget();
+        var next = Box("next scene", new Vector3(2f, 0f, -10f));
+        planner.Plan(Objects, View);
+        Assert.True(planner.IsBatched(next));
+    }
+
+    [Fact]
     public void Still_boxes_far_apart_are_split_by_ground_cell_so_the_unseen_cell_is_culled()
     {
         Box("ahead", new Vector3(0f, 0f, -20f));
