@@ -10,6 +10,41 @@ internal static class TieStretches
 {
     public const float StretchLength = 20f;
 
+    /// <summary>
+    /// The ties repeated along <paramref name="path"/> and their far strip: whole where there is no strip or the path
+    /// is short, else cut into stretches, the strip of each made along its own stretch. Values only, so on any thread.
+    /// </summary>
+    /// <param name="tie">One tie, or null for none.</param>
+    /// <param name="strip">Whether the ties have a strip (they lie on a bed).</param>
+    public static (Mesh Ties, Mesh Strip)[] Make(ICurvePath path, Mesh? tie, float spacing, bool strip, float sectionLength)
+    {
+        if (tie is null || tie.TriangleCount == 0)
+        {
+            return [(new Mesh { Name = "Ties" }, new Mesh { Name = "Tie strip" })];
+        }
+        var all = CurveMeshes.Repeat(path, tie, spacing, "Ties");
+        if (!strip)
+        {
+            return [(all, new Mesh { Name = "Tie strip" })];
+        }
+        var count = CurveMeshes.RepeatCount(path, spacing);
+        var stretches = Count(count, path.Length);
+        if (stretches == 1)
+        {
+            return [(all, CurveMeshes.Extrude(path, TrackMeshes.TieStripSection, sectionLength, "Tie strip"))];
+        }
+        var slot = path.Length / count;
+        var made = new (Mesh Ties, Mesh Strip)[stretches];
+        for (var s = 0; s < stretches; s++)
+        {
+            var from = FirstTie(count, stretches, s);
+            var to = FirstTie(count, stretches, s + 1);
+            made[s] = (Slice(all, count, from, to, "Ties"),
+                CurveMeshes.Extrude(new CurveSpan(path, from * slot, (to - from) * slot), TrackMeshes.TieStripSection, sectionLength, "Tie strip"));
+        }
+        return made;
+    }
+
     /// <summary>How many stretches a piece <paramref name="length"/> long with <paramref name="ties"/> ties is cut into.</summary>
     public static int Count(int ties, float length) => Math.Clamp((int)MathF.Floor(length / StretchLength), 1, Math.Max(ties, 1));
 

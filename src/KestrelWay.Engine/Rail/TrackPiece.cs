@@ -283,10 +283,8 @@ public sealed class TrackPiece : Behaviour, ICurvePath
         _tieStrip.Kind = "ties";
         _bed.Kind = "bed";
         _rails.Mesh = prepared?.Take(RailsPart) ?? MakeMesh(shape, RailsPart);
-        var ties = prepared?.Take(TiesPart) ?? MakeMesh(shape, TiesPart);
+        GiveTies(prepared?.TakeTies() ?? MakeTies(shape));
         _bed.Mesh = prepared?.Take(BedPart) ?? MakeMesh(shape, BedPart);
-        var strip = prepared?.Take(TieStripPart) ?? MakeMesh(shape, TieStripPart);
-        CutTies(shape, ties, strip);
         _farRails.Mesh = prepared?.Take(FarRailsPart) ?? MakeMesh(shape, FarRailsPart);
         _farBed.Mesh = prepared?.Take(FarBedPart) ?? MakeMesh(shape, FarBedPart);
         _rails.Material = new Material(RailColor);
@@ -363,42 +361,34 @@ public sealed class TrackPiece : Behaviour, ICurvePath
     }
 
     /// <summary>
-    /// Gives the ties and their strip to the renderers: whole on a short piece or one without a strip, else cut
-    /// into stretches of their own (see <see cref="TieStretches"/>), the strip of each made along its stretch.
+    /// Gives the ties and their strip to the renderers: one pair on a short piece or one without a strip, else a
+    /// pair per stretch (see <see cref="TieStretches"/>), the first to the piece's own ties and strip.
     /// </summary>
-    private void CutTies(PieceShape shape, Mesh ties, Mesh strip)
+    private void GiveTies((Mesh Ties, Mesh Strip)[] stretches)
     {
-        var count = ties.TriangleCount > 0 ? CurveMeshes.RepeatCount(shape, shape.TieSpacing) : 0;
-        var stretches = strip.TriangleCount > 0 && count > 0 ? TieStretches.Count(count, shape.Length) : 1;
-        while (_moreStretches.Count > stretches - 1)
+        while (_moreStretches.Count > stretches.Length - 1)
         {
             var (extraTies, extraStrip) = _moreStretches[^1];
             _moreStretches.RemoveAt(_moreStretches.Count - 1);
             SceneObject.Destroy(extraTies.GameObject);
             SceneObject.Destroy(extraStrip.GameObject);
         }
-        while (_moreStretches.Count < stretches - 1)
+        while (_moreStretches.Count < stretches.Length - 1)
         {
             _moreStretches.Add((EnsureRenderer(null, "Ties"), EnsureRenderer(null, "Tie strip")));
         }
-        if (stretches == 1)
+        for (var s = 0; s < stretches.Length; s++)
         {
-            _ties!.Mesh = ties;
-            _tieStrip!.Mesh = strip;
-            return;
-        }
-        var slot = shape.Length / count;
-        for (var s = 0; s < stretches; s++)
-        {
-            var from = TieStretches.FirstTie(count, stretches, s);
-            var to = TieStretches.FirstTie(count, stretches, s + 1);
-            var stretchTies = TieStretches.Slice(ties, count, from, to, "Ties");
-            var stretchStrip = CurveMeshes.Extrude(new CurveSpan(shape, from * slot, (to - from) * slot), TrackMeshes.TieStripSection, shape.SectionLength, "Tie strip");
             var (tiesRenderer, stripRenderer) = s == 0 ? (_ties!, _tieStrip!) : _moreStretches[s - 1];
-            tiesRenderer.Mesh = stretchTies;
-            stripRenderer.Mesh = stretchStrip;
+            tiesRenderer.Mesh = stretches[s].Ties;
+            stripRenderer.Mesh = stretches[s].Strip;
         }
     }
+
+    /// <summary>The piece's ties and strip, whole or in stretches; made from values only, so on any thread.</summary>
+    // Without a bed the gaps between ties show what lies below, which a strip would cover: no strip then.
+    private static (Mesh Ties, Mesh Strip)[] MakeTies(PieceShape shape)
+        => TieStretches.Make(shape, shape.Tie is null ? null : Resting(shape, shape.Tie), shape.TieSpacing, shape.ShowBed, shape.SectionLength);
 
     private static void Pair(MeshRenderer near, MeshRenderer far, DistanceVersions? versions)
     {
@@ -451,13 +441,11 @@ public sealed class TrackPiece : Behaviour, ICurvePath
     }
 
     private const int RailsPart = 0;
-    private const int TiesPart = 1;
-    private const int BedPart = 2;
-    private const int ColliderPart = 3;
-    private const int TieStripPart = 4;
-    private const int FarRailsPart = 5;
-    private const int FarBedPart = 6;
-    private const int Parts = 7;
+    private const int BedPart = 1;
+    private const int ColliderPart = 2;
+    private const int FarRailsPart = 3;
+    private const int FarBedPart = 4;
+    private const int Parts = 5;
 
     /// <summary>One of a rebuild's meshes, made from values only, so on any thread.</summary>
     private static Mesh MakeMesh(PieceShape shape, int part) => part switch
@@ -468,10 +456,7 @@ public sealed class TrackPiece : Behaviour, ICurvePath
         FarRailsPart => shape.Rail is null || shape.Rail.TriangleCount == 0 || shape.IsStraight ? new Mesh { Name = "Rails far" }
             : CurveMeshes.Bend(shape, Stretched(Resting(shape, shape.Rail), shape.FarSectionLength), "Rails far"),
         FarBedPart => !shape.ShowBed || shape.IsStraight ? new Mesh { Name = "Bed far" } : CurveMeshes.Extrude(shape, TrackMeshes.BedSection, shape.FarSectionLength, "Bed far"),
-        TiesPart => shape.Tie is null || shape.Tie.TriangleCount == 0 ? new Mesh { Name = "Ties" } : CurveMeshes.Repeat(shape, Resting(shape, shape.Tie), shape.TieSpacing, "Ties"),
         BedPart => shape.ShowBed ? CurveMeshes.Extrude(shape, TrackMeshes.BedSection, shape.SectionLength, "Bed") : new Mesh { Name = "Bed" },
-        // Without a bed the gaps between ties show what lies below, which a strip would cover.
-        TieStripPart => shape.ShowBed && shape.Tie is { TriangleCount: > 0 } ? CurveMeshes.Extrude(shape, TrackMeshes.TieStripSection, shape.SectionLength, "Tie strip") : new Mesh { Name = "Tie strip" },
         _ => CurveMeshes.Extrude(shape, TrackMeshes.ColliderSection, shape.SectionLength, "Track bed"),
     };
 
@@ -502,6 +487,7 @@ public sealed class TrackPiece : Behaviour, ICurvePath
     private sealed class PreparedMeshes
     {
         private readonly WorkAhead<Mesh>[] _parts = new WorkAhead<Mesh>[Parts];
+        private readonly WorkAhead<(Mesh Ties, Mesh Strip)[]> _ties;
 
         public PreparedMeshes(PieceShape shape)
         {
@@ -511,11 +497,14 @@ public sealed class TrackPiece : Behaviour, ICurvePath
                 var which = part;
                 _parts[part] = WorkAhead<Mesh>.Start(() => MakeMesh(shape, which));
             }
+            _ties = WorkAhead<(Mesh Ties, Mesh Strip)[]>.Start(() => MakeTies(shape));
         }
 
         public PieceShape Shape { get; }
 
         public Mesh? Take(int part) => _parts[part].TakeIfReady();
+
+        public (Mesh Ties, Mesh Strip)[]? TakeTies() => _ties.TakeIfReady();
     }
 
     protected override void Awake()
