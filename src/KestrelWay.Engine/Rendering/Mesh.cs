@@ -35,6 +35,12 @@ public sealed class Mesh
 
     public int TriangleCount => _indices.Length / 3;
 
+    /// <summary>
+    /// One past the highest vertex the indices name: the vertices a draw can reach (a merged mesh keeps unused room
+    /// after them). Worked out as the indices are checked.
+    /// </summary>
+    public int VerticesReached { get; private set; }
+
     /// <summary>Axis-aligned bounds of the vertices.</summary>
     public (Vector3 Min, Vector3 Max) Bounds { get; private set; }
 
@@ -47,12 +53,14 @@ public sealed class Mesh
         {
             throw new ArgumentException("Index count must be a multiple of 3.", nameof(indices));
         }
+        var highest = -1;
         foreach (var index in indices)
         {
             if ((uint)index >= (uint)vertices.Length)
             {
                 throw new ArgumentException($"Index {index} is outside the {vertices.Length} vertices.", nameof(indices));
             }
+            highest = Math.Max(highest, index);
         }
         if (normals is not null && normals.Length != vertices.Length)
         {
@@ -71,6 +79,7 @@ public sealed class Mesh
         _colors = colors ?? [];
         _normals = normals ?? ComputeNormals(vertices, indices);
         _uvs = uvs ?? new Vector2[vertices.Length];
+        VerticesReached = highest + 1;
         Bounds = ComputeBounds(vertices);
         Version++;
     }
@@ -81,13 +90,16 @@ public sealed class Mesh
     /// </summary>
     public void IndicesChanged()
     {
+        var highest = -1;
         foreach (var index in _indices)
         {
             if ((uint)index >= (uint)_vertices.Length)
             {
                 throw new InvalidOperationException($"Index {index} is outside the {_vertices.Length} vertices.");
             }
+            highest = Math.Max(highest, index);
         }
+        VerticesReached = highest + 1;
         IndexVersion++;
     }
 

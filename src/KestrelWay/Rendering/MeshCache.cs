@@ -96,7 +96,7 @@ internal sealed unsafe class MeshCache : IDisposable
         // the vertices up to the last one its triangles reach: a merged mesh keeps spare room at its end, which
         // an edit fills and uploads again (every edit sets a new version).
         var indexed = source.Vertices.Length <= ushort.MaxValue;
-        var reached = indexed ? ReachedVertices(source.Indices) : 0;
+        var reached = indexed ? source.VerticesReached : 0;
         var vertexCount = indexed ? reached : source.Indices.Length;
         var mesh = new Mesh(vertexCount, source.TriangleCount);
         mesh.AllocVertices();
@@ -147,23 +147,12 @@ internal sealed unsafe class MeshCache : IDisposable
         return mesh;
     }
 
-    /// <summary>One past the highest vertex the indices name: the vertices a draw can reach.</summary>
     /// <summary>
     /// Whether the mesh's indices can replace those of an upload of <paramref name="vertexCount"/> vertices and
     /// <paramref name="triangleCount"/> triangles: as many triangles, indexed, and reaching no vertex the upload left out.
     /// </summary>
     internal static bool IndicesFit(EngineMesh source, int vertexCount, int triangleCount)
-        => source.Vertices.Length <= ushort.MaxValue && source.TriangleCount == triangleCount && ReachedVertices(source.Indices) <= vertexCount;
-
-    internal static int ReachedVertices(ReadOnlySpan<int> indices)
-    {
-        var highest = -1;
-        foreach (var index in indices)
-        {
-            highest = Math.Max(highest, index);
-        }
-        return highest + 1;
-    }
+        => source.Vertices.Length <= ushort.MaxValue && source.TriangleCount == triangleCount && source.VerticesReached <= vertexCount;
 
     /// <summary>
     /// Writes the mesh's indices into the upload's index buffer in place; a mesh whose indices do not fit the upload

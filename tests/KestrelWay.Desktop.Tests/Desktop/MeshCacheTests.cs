@@ -19,7 +19,15 @@ public sealed class MeshCacheTests
     [Theory]
     [MemberData(nameof(Reaches))]
     public void An_upload_sends_the_vertices_up_to_the_last_one_a_triangle_reaches(int[] indices, int reached)
-        => Assert.Equal(reached, MeshCache.ReachedVertices(indices));
+    {
+        var mesh = new KestrelWay.Engine.Rendering.Mesh();
+        mesh.Set(new System.Numerics.Vector3[8], indices);
+        Assert.Equal(reached, mesh.VerticesReached);
+        // Indices changed in place are counted again as they are checked.
+        mesh.Indices.AsSpan().Fill(0);
+        mesh.IndicesChanged();
+        Assert.Equal(1, mesh.VerticesReached);
+    }
 
     [Theory]
     [InlineData(new[] { 0, 1, 2, 0, 0, 0 }, 3, 2, true)]
