@@ -176,7 +176,7 @@ public sealed class DrawPlanner
     private void PlanRenderer(MeshRenderer renderer, Mesh mesh, Material material)
     {
         var track = renderer.PlannerTrack;
-        if (track is null || !ReferenceEquals(track.Owner, this) || track.Generation != _generation)
+        if (track is null || !Ours(track.Owner, track.Generation))
         {
             if (!_renderers.TryGetValue(renderer, out track))
             {
@@ -317,11 +317,14 @@ public sealed class DrawPlanner
         return track;
     }
 
+    /// <summary>Whether a record kept on a renderer or transform was made by this planner for the current scene.</summary>
+    private bool Ours(DrawPlanner? owner, int generation) => ReferenceEquals(owner, this) && generation == _generation;
+
     /// <summary>The transform's record if this planner has one for the current scene.</summary>
     private TransformTrack? Known(Transform transform)
     {
         var track = transform.PlannerTrack;
-        if (track is not null && ReferenceEquals(track.Owner, this) && track.Generation == _generation)
+        if (track is not null && Ours(track.Owner, track.Generation))
         {
             return track;
         }
